@@ -1,0 +1,1 @@
+namespace Host; internal static class Placeholder { }

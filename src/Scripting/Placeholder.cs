@@ -1,0 +1,1 @@
+namespace Scripting; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Toolkit; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace Tweening; internal static class Placeholder { }
