@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net.Http.Headers;
 
-namespace Engine.Web;
+namespace Engine;
 
 /// <summary>
 /// The fields of a form POST. Text fields alone are sent URL-encoded; once binary data is added the

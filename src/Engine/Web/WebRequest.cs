@@ -1,14 +1,14 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Engine.Web;
+namespace Engine;
 
 /// <summary>
 /// One HTTP request on the engine's shared client: a GET or a form POST that runs off the main
 /// thread. The main thread polls <see cref="IsDone"/> (a routine waits on it) and then reads the
 /// outcome; <see cref="Progress"/> follows the bytes received against the announced length.
 /// </summary>
-public sealed class WebRequest
+public sealed class WebRequest : IOperation
 {
     /// <summary>The HTTP client's default time-out for a whole request.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);

@@ -1,8 +1,7 @@
 using System.Text;
-using Engine.Web;
 using Tests.Shared;
 
-namespace Engine.Tests.Web;
+namespace Engine.Tests;
 
 public class WebRequestTests
 {
@@ -189,5 +188,34 @@ public class WebRequestTests
         await using var server = LoopbackHttpServer.Answering(200, "OK", []);
         var request = await Finish(WebRequest.Get(server.Url()));
         Assert.Throws<InvalidOperationException>(() => request.Send());
+    }
+}
+
+public class WebRequestInRoutineTests
+{
+    [Fact]
+    public async Task ARoutineWaitsForTheRequestAndReadsItOnTheMainThread()
+    {
+        await using var server = LoopbackHttpServer.Answering(200, "OK", "payload"u8.ToArray());
+        var world = new World();
+        var loop = FrameLoop.Headless(world);
+        var mainThread = Environment.CurrentManagedThreadId;
+        string? seen = null;
+        int? seenOnThread = null;
+
+        IEnumerator<object?> Download()
+        {
+            var request = WebRequest.Get(server.Url()).Send();
+            yield return request;
+            seen = System.Text.Encoding.ASCII.GetString(request.Data!);
+            seenOnThread = Environment.CurrentManagedThreadId;
+        }
+
+        var routine = world.Routines.Start(null, Download());
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!routine.IsDone && DateTime.UtcNow < deadline) loop.Step();
+
+        Assert.Equal("payload", seen);
+        Assert.Equal(mainThread, seenOnThread);
     }
 }
