@@ -6,12 +6,14 @@ using Tests.Shared;
 
 namespace Host.Tests.Net;
 
-public class XNetworkRequestTests
+public sealed class XNetworkRequestTests : IDisposable
 {
     private const string FailureText = "404 Not Found!";
-    private readonly HeadlessWorld world = new();
+    private readonly HostWorld world = new(startRegistry: false);
     private readonly int mainThread = Environment.CurrentManagedThreadId;
     private readonly List<(bool Success, string Body, int Thread)> calls = [];
+
+    public void Dispose() => world.Dispose();
 
     private void Record(bool success, byte[] body) => calls.Add((success, Encoding.UTF8.GetString(body), Environment.CurrentManagedThreadId));
 
@@ -32,7 +34,7 @@ public class XNetworkRequestTests
         await using var server = LoopbackHttpServer.Answering(status, reason, body is null ? null : Encoding.UTF8.GetBytes(body));
         XNetwork.Request(server.Url("/api.php"), Form(("data", "x")), Record);
 
-        Assert.True(world.StepUntil(() => calls.Count > 0));
+        Assert.True(world.Loop.StepUntil(() => calls.Count > 0));
         world.Loop.Step(3);
         Assert.Equal([(success, expected, mainThread)], calls);
         Assert.Equal("data=x", server.Requests[0].BodyText);
@@ -42,7 +44,7 @@ public class XNetworkRequestTests
     public void PostToARefusingPortGetsTheFailureBody()
     {
         XNetwork.Request($"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/api.php", Form(), Record);
-        Assert.True(world.StepUntil(() => calls.Count > 0));
+        Assert.True(world.Loop.StepUntil(() => calls.Count > 0));
         Assert.Equal([(false, FailureText, mainThread)], calls);
     }
 
@@ -58,7 +60,7 @@ public class XNetworkRequestTests
         try
         {
             XNetwork.Request(server.Url(), Form(), Record);
-            Assert.True(world.StepUntil(() => calls.Count > 0));
+            Assert.True(world.Loop.StepUntil(() => calls.Count > 0));
         }
         finally
         {
@@ -77,7 +79,7 @@ public class XNetworkRequestTests
         var ended = 0;
         XNetwork.Request(server.Url("/a.png"), Record, () => ended++);
 
-        Assert.True(world.StepUntil(() => ended > 0));
+        Assert.True(world.Loop.StepUntil(() => ended > 0));
         Assert.Equal([(success, expected, mainThread)], calls);
         Assert.Equal(1, ended);
     }
@@ -87,7 +89,7 @@ public class XNetworkRequestTests
     {
         var ended = 0;
         XNetwork.Request($"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/a.png", Record, () => ended++);
-        Assert.True(world.StepUntil(() => ended > 0));
+        Assert.True(world.Loop.StepUntil(() => ended > 0));
         Assert.Empty(calls);
     }
 

@@ -1,2 +1,0 @@
-// Host tests share process-wide statics (the engine log, the cipher keys, the byte maps).
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
