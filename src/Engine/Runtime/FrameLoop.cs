@@ -65,6 +65,9 @@ public sealed class FrameLoop : IDisposable
         World.Shutdown();
     }
 
+    /// <summary>Opens the backend (the window) unless it is open; the first Step does this by itself.</summary>
+    public void Open() => EnsureOpen();
+
     private void EnsureOpen()
     {
         if (opened) return;

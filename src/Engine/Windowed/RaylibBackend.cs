@@ -75,6 +75,8 @@ public sealed class RaylibBackend : IFrameBackend
         canvas.Width = Raylib.GetScreenWidth();
         canvas.Height = Raylib.GetScreenHeight();
         foreach (var pass in passes) pass.Render(world, this);
+        if (world.PendingCaptures.Count == 0) return;
+        Rlgl.DrawRenderBatchActive(); // draws are batched until presented: flush them so the capture sees them
         foreach (var path in world.PendingCaptures) Capture(path);
     }
 
