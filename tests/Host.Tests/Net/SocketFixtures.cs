@@ -38,27 +38,6 @@ internal sealed class EventRecorder
     public int Count => events.Count;
 }
 
-/// <summary>Records the engine's log lines while alive.</summary>
-internal sealed class LogCapture : IDisposable
-{
-    private readonly BlockingCollection<string> lines = new();
-
-    public LogCapture() => Log.AddListener(OnLine);
-
-    /// <summary>Waits for a line containing <paramref name="text"/>.</summary>
-    public string WaitFor(string text)
-    {
-        var deadline = DateTime.UtcNow + EventRecorder.Patience;
-        while (lines.TryTake(out var line, deadline - DateTime.UtcNow > TimeSpan.Zero ? deadline - DateTime.UtcNow : TimeSpan.Zero))
-            if (line.Contains(text, StringComparison.Ordinal)) return line;
-        throw new Xunit.Sdk.XunitException("no log line containing: " + text);
-    }
-
-    public void Dispose() => Log.RemoveListener(OnLine);
-
-    private void OnLine(LogEntry entry) => lines.Add(entry.Message);
-}
-
 /// <summary>Builds packets with the 4-byte header.</summary>
 internal static class Packets
 {

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using Framework;
+using Host.Tests.Support;
 
 namespace Host.Tests.Net;
 

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Framework;
+using Host.Tests.Support;
 
 namespace Host.Tests.Net;
 
