@@ -21,7 +21,16 @@ if (settings.ShowHelp)
     return 0;
 }
 settings.Apply();
-if (settings.PreferencesFile != null) StoredPreferences.Shared = new StoredPreferences(settings.PreferencesFile);
+try
+{
+    StoredPreferences.Shared = new StoredPreferences(settings.PreferencesFile ?? StoredPreferences.DefaultPath);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+{
+    Console.Error.WriteLine($"The stored preferences cannot be opened: {e.Message}");
+    return 1;
+}
+AppPaths.EnsureDataDirectory();
 
 var world = new World { TargetFrameRate = 60 };
 FirstScene.Register(world);
