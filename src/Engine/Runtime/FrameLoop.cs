@@ -1,0 +1,124 @@
+using Engine.Diagnostics;
+
+namespace Engine;
+
+/// <summary>
+/// Drives a world frame by frame on a backend and a clock. Tests use a fixed clock and the headless
+/// backend and step a number of frames; the executable runs until the window closes or the world quits.
+/// </summary>
+public sealed class FrameLoop : IDisposable
+{
+    private readonly List<IRenderPass> passes = [];
+    private bool opened;
+
+    public FrameLoop(World world, IFrameBackend backend, IFrameClock clock)
+    {
+        World = world;
+        Backend = backend;
+        Clock = clock;
+        AddRenderPass(new ImmediateDrawPass());
+    }
+
+    /// <summary>A loop with no window and a clock that advances a fixed step per frame.</summary>
+    public static FrameLoop Headless(World world, float step = 1f / 60f) => new(world, new HeadlessBackend(), new FixedClock(step));
+
+    public World World { get; }
+    public IFrameBackend Backend { get; }
+    public IFrameClock Clock { get; }
+
+    public void AddRenderPass(IRenderPass pass)
+    {
+        passes.Add(pass);
+        passes.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public void RemoveRenderPass(IRenderPass pass) => passes.Remove(pass);
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        EnsureOpen();
+        Backend.PollInput(World);
+        World.BeginFrame(Clock.NextDelta());
+        Backend.Render(World, passes);
+        World.ClearCaptures();
+        World.EndFrame();
+        Backend.Present(World);
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs until the window closes, the world quits or maxFrames frames have run; then shuts the world down.</summary>
+    public void Run(int? maxFrames = null, Action<int>? beforeFrame = null)
+    {
+        EnsureOpen();
+        var frame = 0;
+        while (!Backend.CloseRequested && !World.QuitRequested && (maxFrames == null || frame < maxFrames))
+        {
+            beforeFrame?.Invoke(frame);
+            Step();
+            frame++;
+        }
+        World.Shutdown();
+    }
+
+    /// <summary>Opens the backend (the window) unless it is open; the first Step does this by itself.</summary>
+    public void Open() => EnsureOpen();
+
+    private void EnsureOpen()
+    {
+        if (opened) return;
+        opened = true;
+        Backend.Open(World);
+    }
+
+    public void Dispose() => Backend.Dispose();
+}
+
+/// <summary>No window, no audio: frames run as fast as they can and draw nothing.</summary>
+public sealed class HeadlessBackend : IFrameBackend
+{
+    public bool CloseRequested => false;
+    public bool Draws => false;
+    public IImmediateCanvas Canvas { get; } = new RecordingCanvas();
+
+    public void Open(World world) { }
+
+    public void PollInput(World world) => world.Input.BeginFrame();
+
+    public void Render(World world, IReadOnlyList<IRenderPass> passes)
+    {
+        ((RecordingCanvas)Canvas).Clear();
+        foreach (var pass in passes) pass.Render(world, this);
+        foreach (var path in world.PendingCaptures) Log.Warning($"Screen capture to '{path}' skipped: a headless run draws no frames.");
+    }
+
+    public void Present(World world) { }
+
+    public void Dispose() { }
+}
+
+/// <summary>An immediate canvas that records what would be drawn.</summary>
+public sealed class RecordingCanvas : IImmediateCanvas
+{
+    public readonly record struct Command(string Kind, float X, float Y, float Width, float Height, string Text, Color Color);
+
+    private readonly List<Command> commands = [];
+
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public IReadOnlyList<Command> Commands => commands;
+
+    public void Clear() => commands.Clear();
+
+    public void FillRectangle(float x, float y, float width, float height, Color color) =>
+        commands.Add(new Command("rect", x, y, width, height, "", color));
+
+    public void DrawText(string text, float x, float y, float size, Color color) =>
+        commands.Add(new Command("text", x, y, MeasureText(text, size), size, text, color));
+
+    public float MeasureText(string text, float size) => text.Length * size * 0.5f;
+}

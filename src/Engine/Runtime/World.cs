@@ -1,0 +1,445 @@
+using Engine.Diagnostics;
+
+namespace Engine;
+
+/// <summary>
+/// The running game: loaded scenes and their objects, the behaviours the frame loop drives,
+/// routines, time, input and deferred destruction. One world is current per process (the last one made).
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private Behaviour[] snapshot = new Behaviour[64];
+    private readonly List<(object Target, double Due)> pendingDestroy = [];
+    private readonly List<Scene> loadedScenes = [];
+    private readonly Dictionary<int, (string Name, Action<Scene> Build)> catalog = [];
+    private readonly Queue<SceneOperation> sceneOperations = new();
+    private readonly List<string> pendingCaptures = [];
+    private Scene? buildingScene;
+    private double fixedAccumulator;
+
+    public World()
+    {
+        current = this;
+        Routines = new RoutineScheduler(this);
+        SurvivorScene = new Scene("DontDestroyOnLoad", -1);
+        ActiveScene = new Scene("Untitled", -1);
+        loadedScenes.Add(ActiveScene);
+    }
+
+    /// <summary>The world new scene objects go into. Made by the first <c>new World()</c>.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world exists yet: create one with new World().");
+
+    public GameTime Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Frames per second the loop aims at; -1 means as fast as the backend goes.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>The scene that holds objects marked to survive scene loads.</summary>
+    public Scene SurvivorScene { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => loadedScenes;
+
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Screenshot paths requested for the end of this frame; the backend takes and clears them.</summary>
+    public IReadOnlyList<string> PendingCaptures => pendingCaptures;
+
+    /// <summary>Live behaviours in the order they were added.</summary>
+    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+
+    internal Scene SceneForNewObjects => buildingScene ?? ActiveScene;
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- scenes ----
+
+    /// <summary>Adds a scene to the catalog: its index, name and the code that builds its objects.</summary>
+    public void RegisterScene(int buildIndex, string name, Action<Scene> build) => catalog[buildIndex] = (name, build);
+
+    public bool HasScene(int buildIndex) => catalog.ContainsKey(buildIndex);
+
+    /// <summary>Loads a catalog scene at once, replacing the untitled start scene: how the first scene starts.</summary>
+    public Scene LoadFirstScene(int buildIndex = 0)
+    {
+        var scene = BuildScene(buildIndex);
+        return scene;
+    }
+
+    /// <summary>Loads a catalog scene at the start of the next frame.</summary>
+    public SceneOperation LoadScene(int buildIndex, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        if (!catalog.ContainsKey(buildIndex)) throw new ArgumentException($"Scene {buildIndex} is not in the scene catalog.", nameof(buildIndex));
+        SceneOperation? operation = null;
+        operation = new SceneOperation(() =>
+        {
+            if (mode == SceneLoadMode.Single)
+            {
+                foreach (var scene in loadedScenes.ToArray()) UnloadNow(scene);
+            }
+            operation!.Scene = BuildScene(buildIndex);
+        });
+        sceneOperations.Enqueue(operation);
+        return operation;
+    }
+
+    public SceneOperation LoadScene(string name, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        foreach (var (index, entry) in catalog)
+        {
+            if (entry.Name == name) return LoadScene(index, mode);
+        }
+        throw new ArgumentException($"Scene '{name}' is not in the scene catalog.", nameof(name));
+    }
+
+    /// <summary>Unloads a scene at the start of the next frame, destroying its objects.</summary>
+    public SceneOperation UnloadScene(Scene scene)
+    {
+        var operation = new SceneOperation(() => UnloadNow(scene));
+        sceneOperations.Enqueue(operation);
+        return operation;
+    }
+
+    public Scene? GetSceneByIndex(int buildIndex) => loadedScenes.Find(s => s.BuildIndex == buildIndex);
+
+    /// <summary>Marks a root object to survive scene loads (moves its root to the survivors' scene).</summary>
+    public void DontDestroyOnLoad(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent != null) root = root.Parent;
+        root.MoveToScene(SurvivorScene);
+    }
+
+    private Scene BuildScene(int buildIndex)
+    {
+        var (name, build) = catalog.TryGetValue(buildIndex, out var entry)
+            ? entry
+            : throw new ArgumentException($"Scene {buildIndex} is not in the scene catalog.", nameof(buildIndex));
+        var scene = new Scene(name, buildIndex);
+        if (ActiveScene.BuildIndex == -1 && ActiveScene.RootObjects.Count == 0)
+        {
+            loadedScenes.Remove(ActiveScene);
+            ActiveScene = scene;
+        }
+        loadedScenes.Add(scene);
+        var outer = buildingScene;
+        buildingScene = scene;
+        try
+        {
+            build(scene);
+        }
+        finally
+        {
+            buildingScene = outer;
+        }
+        return scene;
+    }
+
+    private void UnloadNow(Scene scene)
+    {
+        if (!scene.IsLoaded) return;
+        foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
+        scene.IsLoaded = false;
+        loadedScenes.Remove(scene);
+        if (ActiveScene == scene)
+        {
+            ActiveScene = loadedScenes.Count > 0 ? loadedScenes[0] : new Scene("Untitled", -1);
+            if (!loadedScenes.Contains(ActiveScene)) loadedScenes.Add(ActiveScene);
+        }
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (!loadedScenes.Contains(scene)) throw new ArgumentException($"{scene} is not loaded.", nameof(scene));
+        ActiveScene = scene;
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first active object with a tag, searching the loaded scenes and the survivors.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var root in AllRoots())
+        {
+            var found = FindActive(root, o => o.Tag == tag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with a name, or the object at a path "root/child/grandchild".</summary>
+    public SceneObject? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        foreach (var root in AllRoots())
+        {
+            if (slash > 0)
+            {
+                if (root.Name != nameOrPath[..slash] || !root.ActiveInHierarchy) continue;
+                var found = root.Find(nameOrPath[(slash + 1)..]);
+                if (found is { ActiveInHierarchy: true }) return found;
+            }
+            else
+            {
+                var found = FindActive(root, o => o.Name == nameOrPath);
+                if (found != null) return found;
+            }
+        }
+        return null;
+    }
+
+    private IEnumerable<SceneObject> AllRoots()
+    {
+        foreach (var scene in loadedScenes)
+        {
+            foreach (var root in scene.RootObjects) yield return root;
+        }
+        foreach (var root in SurvivorScene.RootObjects) yield return root;
+    }
+
+    private static SceneObject? FindActive(SceneObject obj, Func<SceneObject, bool> match)
+    {
+        if (!obj.ActiveInHierarchy) return null;
+        if (match(obj)) return obj;
+        foreach (var child in obj.Children)
+        {
+            var found = FindActive(child, match);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    // ---- destruction ----
+
+    /// <summary>Destroys an object and its children at the end of the frame, or once delay seconds have passed.</summary>
+    public void Destroy(SceneObject obj, float delay = 0)
+    {
+        if (!obj.IsLive) return;
+        if (delay <= 0) obj.IsDestroying = true;
+        pendingDestroy.Add((obj, Time.Time + Math.Max(0, delay)));
+    }
+
+    public void Destroy(Component component, float delay = 0)
+    {
+        if (!component.IsLive) return;
+        pendingDestroy.Add((component, Time.Time + Math.Max(0, delay)));
+    }
+
+    /// <summary>Destroys at once. For tools and shutdown; game code uses <see cref="Destroy(SceneObject, float)"/>.</summary>
+    public void DestroyImmediate(SceneObject obj) => obj.DestroyNow();
+
+    private void ProcessDestroys()
+    {
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            var (target, due) = pendingDestroy[i];
+            if (due > Time.Time) continue;
+            pendingDestroy.RemoveAt(i--);
+            switch (target)
+            {
+                case SceneObject obj:
+                    obj.DestroyNow();
+                    break;
+                case Component component when component.IsLive:
+                    var wasActive = component.SceneObject.ActiveInHierarchy;
+                    component.DestroyNow(wasActive);
+                    component.SceneObject.RemoveComponent(component);
+                    break;
+            }
+        }
+    }
+
+    // ---- lifecycle ----
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            behaviours.Add(behaviour);
+            pendingStart.Add(behaviour);
+        }
+        if (component.SceneObject.ActiveInHierarchy) Awaken(component);
+    }
+
+    internal void OnComponentRemoved(Component component)
+    {
+        if (component is Behaviour behaviour)
+        {
+            behaviours.Remove(behaviour);
+            pendingStart.Remove(behaviour);
+        }
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject root, bool active)
+    {
+        foreach (var component in root.Components.ToArray())
+        {
+            if (!component.IsLive) continue;
+            if (active)
+            {
+                if (!component.Awoken) Awaken(component);
+                else if (component is Behaviour { Enabled: true } b) Guard(b.OnEnable);
+            }
+            else if (component is Behaviour { Enabled: true } b && b.Awoken)
+            {
+                Guard(b.OnDisable);
+            }
+        }
+        foreach (var child in root.Children.ToArray())
+        {
+            if (child.ActiveSelf) OnHierarchyActiveChanged(child, active);
+        }
+    }
+
+    private static void Awaken(Component component)
+    {
+        try
+        {
+            component.RunAwake();
+            if (component is Behaviour { Enabled: true } behaviour && behaviour.IsLive && behaviour.SceneObject.ActiveInHierarchy) behaviour.OnEnable();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    private static void Guard(Action hook)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    /// <summary>Tells every live behaviour that the application was paused (true) or resumed (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        foreach (var b in behaviours.ToArray())
+        {
+            if (!b.IsLive || !b.Awoken) continue;
+            try
+            {
+                b.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    /// <summary>Screen capture of the drawn frame to a PNG file, taken at the end of this frame by the backend.</summary>
+    public void CaptureScreenshot(string path) => pendingCaptures.Add(path);
+
+    internal void ClearCaptures() => pendingCaptures.Clear();
+
+    /// <summary>Runs the first half of a frame: time, scene loads, Start, fixed steps, Update, routines, LateUpdate.</summary>
+    public void BeginFrame(float unscaledDelta)
+    {
+        current = this;
+        Time.Advance(unscaledDelta);
+        while (sceneOperations.Count > 0)
+        {
+            var operation = sceneOperations.Dequeue();
+            operation.Run();
+            operation.IsDone = true;
+        }
+        RunStarts();
+
+        fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= Time.FixedDeltaTime && steps++ < 8)
+        {
+            fixedAccumulator -= Time.FixedDeltaTime;
+            RunPhase(Phase.FixedUpdate);
+        }
+        if (steps >= 8) fixedAccumulator = 0;
+
+        RunPhase(Phase.Update);
+        Routines.ResumeAfterUpdate();
+        RunPhase(Phase.LateUpdate);
+    }
+
+    /// <summary>Runs the second half of a frame, after drawing: end-of-frame routines, then due destruction.</summary>
+    public void EndFrame()
+    {
+        Routines.ResumeAtEndOfFrame();
+        ProcessDestroys();
+    }
+
+    /// <summary>Destroys every object of every scene, running their destruction hooks: the end of the process.</summary>
+    public void Shutdown()
+    {
+        foreach (var scene in loadedScenes.ToArray())
+        {
+            foreach (var root in scene.RootObjects.ToArray()) root.DestroyNow();
+        }
+        foreach (var root in SurvivorScene.RootObjects.ToArray()) root.DestroyNow();
+        pendingDestroy.Clear();
+    }
+
+    private void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var ready = pendingStart.FindAll(b => b.IsActiveAndEnabled && b.Awoken);
+            if (ready.Count == 0) return;
+            foreach (var b in ready)
+            {
+                pendingStart.Remove(b);
+                if (b.Started || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                Guard(b.Start);
+            }
+        }
+    }
+
+    private enum Phase { FixedUpdate, Update, LateUpdate }
+
+    private void RunPhase(Phase phase)
+    {
+        var count = TakeSnapshot();
+        for (var i = 0; i < count; i++)
+        {
+            var b = snapshot[i];
+            snapshot[i] = null!;
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.FixedUpdate: b.FixedUpdate(); break;
+                    case Phase.Update: b.Update(); break;
+                    case Phase.LateUpdate: b.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    private int TakeSnapshot()
+    {
+        if (snapshot.Length < behaviours.Count) snapshot = new Behaviour[behaviours.Count * 2];
+        behaviours.CopyTo(snapshot);
+        return behaviours.Count;
+    }
+}

@@ -1,0 +1,5 @@
+namespace Framework;
+
+public sealed class LuaManager : Manager
+{
+}

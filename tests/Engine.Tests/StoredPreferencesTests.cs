@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Engine;
+
+namespace Engine.Tests;
+
+public sealed class StoredPreferencesTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("prefs-").FullName;
+    private string DbPath => Path.Combine(folder, "sub", "preferences.db");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Values_keep_their_type_and_missing_or_mistyped_keys_give_the_default()
+    {
+        using var prefs = new StoredPreferences(DbPath);
+        prefs.SetInt("snd_music_enable", 0);
+        prefs.SetFloat("volume", 0.25f);
+        prefs.SetString("app_language_name", "id");
+        Assert.Equal(0, prefs.GetInt("snd_music_enable", 1));
+        Assert.Equal(0.25f, prefs.GetFloat("volume"));
+        Assert.Equal("id", prefs.GetString("app_language_name"));
+        Assert.Equal(7, prefs.GetInt("volume", 7));
+        Assert.Equal("x", prefs.GetString("missing", "x"));
+        Assert.True(prefs.HasKey("volume"));
+        prefs.DeleteKey("volume");
+        Assert.False(prefs.HasKey("volume"));
+        prefs.SetString("snd_music_enable", "now text");
+        Assert.Equal(1, prefs.GetInt("snd_music_enable", 1));
+    }
+
+    [Fact]
+    public void Writes_are_on_disk_for_another_process_and_its_writes_are_read_back()
+    {
+        using (var prefs = new StoredPreferences(DbPath))
+        {
+            prefs.SetInt("com.tarvel.dezezo", 165);
+            prefs.SetString("quote", "it's; DROP TABLE prefs; --");
+        }
+        var read = Python($"""
+            import sqlite3
+            c = sqlite3.connect({Quote(DbPath)})
+            print(c.execute("select value from prefs where key='com.tarvel.dezezo'").fetchone()[0])
+            print(c.execute("select value from prefs where key='quote'").fetchone()[0])
+            c.execute("insert or replace into prefs(key, kind, value) values('from_python', 0, 42)")
+            c.commit()
+            """);
+        Assert.Equal(["165", "it's; DROP TABLE prefs; --"], read);
+        using var again = new StoredPreferences(DbPath);
+        Assert.Equal(42, again.GetInt("from_python"));
+        Assert.Equal(165, again.GetInt("com.tarvel.dezezo"));
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_kept_aside_and_a_new_store_starts()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
+        File.WriteAllText(DbPath, "this is not a database, but somebody's data");
+        using var prefs = new StoredPreferences(DbPath);
+        prefs.SetInt("k", 1);
+        Assert.Equal(1, prefs.GetInt("k"));
+        var aside = Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "preferences.db.unreadable-*").Single();
+        Assert.Equal("this is not a database, but somebody's data", File.ReadAllText(aside));
+    }
+
+    private static string Quote(string s) => "'" + s.Replace("\\", "\\\\").Replace("'", "\\'") + "'";
+
+    private static string[] Python(string script)
+    {
+        var start = new ProcessStartInfo("python3") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        using var process = Process.Start(start)!;
+        process.StandardInput.Write(string.Join('\n', script.Split('\n').Select(l => l.Trim())));
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEnd();
+        var error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, error);
+        return output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+    }
+}

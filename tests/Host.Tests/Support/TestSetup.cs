@@ -1,0 +1,2 @@
+// The registry, the configuration and the engine world are process-wide: host tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
