@@ -22,6 +22,7 @@ public sealed class AppSystem
     public static void Start(SceneObject owner)
     {
         if (Instance != null) return;
+        LabelTranslation.Install();
         var system = new AppSystem(owner);
         Instance = system;
         system.messager.AddListener(system.Dispatch);
