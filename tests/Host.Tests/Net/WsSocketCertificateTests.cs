@@ -26,7 +26,8 @@ public class WsSocketCertificateTests
             try
             {
                 await tls.AuthenticateAsServerAsync(certificate);
-                return true;
+                // A client that trusted the certificate goes on with its upgrade request.
+                return await tls.ReadAsync(new byte[1]) > 0;
             }
             catch (Exception e) when (e is IOException or AuthenticationException)
             {
@@ -41,7 +42,7 @@ public class WsSocketCertificateTests
         events.Expect(SocketEvent.Failed);
         log.WaitFor("WebSocket OnError:");
         Assert.Equal(0, events.Count);
-        // The client broke off the TLS handshake: it did not accept the certificate.
+        // The client broke off before its upgrade request: it did not accept the certificate.
         Assert.False(await serving.WaitAsync(EventRecorder.Patience));
         listener.Stop();
     }
