@@ -1,1 +1,28 @@
-Console.WriteLine("devserver");
+using System.Runtime.InteropServices;
+using DevServer.Game;
+
+GameServerOptions game;
+try
+{
+    game = GameServerOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine("devserver: " + e.Message);
+    return 2;
+}
+
+await using var gameServer = GameServer.Start(game.TcpPort, game.WebSocketPort, game.CreateRoom(), Console.Out);
+Console.WriteLine($"game server ({game.Room} room): tcp 127.0.0.1:{gameServer.TcpPort}, websocket {gameServer.WebSocketUrl}");
+
+var stopped = new TaskCompletionSource();
+void Stop(PosixSignalContext signal)
+{
+    signal.Cancel = true;
+    stopped.TrySetResult();
+}
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+await stopped.Task;
+Console.WriteLine("game server stopped");
+return 0;

@@ -1,3 +1,5 @@
+using Framework;
+
 namespace Packer;
 
 /// <summary>One line of the bundle map: a bundle and the asset sources it holds, relative to the assets folder.</summary>
@@ -24,7 +26,7 @@ internal static class BundleMap
                 throw new PackerException($"{fileName}:{number}: bundle name '{name}' must be lower case, without '/', and not 'res'");
             var sources = line[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (sources.Length == 0) throw new PackerException($"{fileName}:{number}: bundle '{name}' has no sources");
-            if (bundles.Any(b => BundleNames.FileName(b.Bundle) == BundleNames.FileName(name)))
+            if (bundles.Any(b => ResManager.BundleFileName(b.Bundle) == ResManager.BundleFileName(name)))
                 throw new PackerException($"{fileName}:{number}: bundle '{name}' is listed twice");
             bundles.Add(new BundleSources(name, sources, number));
         }

@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Assets;
+using Framework;
 
 namespace Packer;
 
@@ -18,7 +19,7 @@ internal static class GameBuilder
         if (!File.Exists(mapPath)) throw new PackerException($"{mapPath}: bundle map not found");
         var map = BundleMap.Parse(File.ReadAllText(mapPath), "bundles.txt");
         var assetsDirectory = Path.Combine(gameDirectory, "assets");
-        var bundles = map.ToDictionary(b => BundleNames.FileName(b.Bundle), b => Compile(assetsDirectory, b));
+        var bundles = map.ToDictionary(b => ResManager.BundleFileName(b.Bundle), b => Compile(assetsDirectory, b));
         var manifest = AssetBundleManifest.FromDirect(bundles.ToDictionary(b => b.Key, b => DirectDependencies(b.Key, b.Value, bundles)));
 
         var tree = Path.Combine(outDirectory, DataFiles.Tree);
@@ -81,7 +82,7 @@ internal static class GameBuilder
         foreach (var asset in assets)
             foreach (var reference in asset.References)
             {
-                var target = BundleNames.FileName(reference.Bundle);
+                var target = ResManager.BundleFileName(reference.Bundle);
                 if (!bundles.TryGetValue(target, out var held) || held.All(a => a.Entry.Name != reference.Asset))
                     throw new PackerException($"{asset.Source}: refers to @{reference.Bundle}/{reference.Asset}, which no bundle holds");
                 if (target != file && !needs.Contains(target)) needs.Add(target);
