@@ -133,17 +133,4 @@ public sealed partial class AppManager
         Services.DoFile("Version");
         Services.CallFunction("Version.OnVersion");
     }
-
-    /// <summary>The services of a build without a Lua host: starting the scripts fails with a clear error.</summary>
-    private sealed class UnavailableStartupServices : IStartupServices
-    {
-        public void InitializeResources() { }
-        public void StartScripts(IReadOnlyList<string> searchRoots) => throw new InvalidOperationException("This build has no Lua host to start the scripts.");
-        public void DoFile(string name) { }
-        public void CallFunction(string name, params object[] arguments) { }
-        public bool ScriptsAlive => false;
-        public void CloseScripts() { }
-        public void AttachBridge(SceneObject owner) { }
-        public void AddSceneData(string key, string value) { }
-    }
 }

@@ -16,7 +16,7 @@ public sealed partial class AppManager : Manager
     private Thread? worker;
 
     /// <summary>How the manager reaches the asset manager, the Lua host and the native bridge.</summary>
-    public static IStartupServices Services { get; set; } = new UnavailableStartupServices();
+    public static IStartupServices Services { get; set; } = new RegistryStartupServices();
 
     /// <summary>
     /// Development mode: the scripts of this folder are run instead of the extracted ones, so an edited
@@ -64,7 +64,7 @@ public sealed partial class AppManager : Manager
     protected override void OnApplicationPause(bool paused)
     {
         if (!gameStarted) return;
-        Services.AddSceneData("Home", paused ? "Pause" : "Resume");
+        Services.AddSceneData(SceneData.Home, paused ? "Pause" : "Resume");
         Services.CallFunction(paused ? "Game.OnGamePause" : "Game.OnGameResume");
     }
 

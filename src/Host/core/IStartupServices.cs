@@ -29,5 +29,5 @@ public interface IStartupServices
     void AttachBridge(SceneObject owner);
 
     /// <summary>Records a crash-report scene value.</summary>
-    void AddSceneData(string key, string value);
+    void AddSceneData(SceneData key, string value);
 }

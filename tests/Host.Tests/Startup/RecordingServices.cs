@@ -45,5 +45,5 @@ public sealed class RecordingServices : IStartupServices
 
     public void AttachBridge(SceneObject owner) => calls.Add("AttachBridge " + owner.Name);
 
-    public void AddSceneData(string key, string value) => calls.Add($"AddSceneData {key}={value}");
+    public void AddSceneData(SceneData key, string value) => calls.Add($"AddSceneData {key}={value}");
 }
