@@ -12,10 +12,10 @@ public static class HostString
         return cut < 0 ? host : host[..cut];
     }
 
-    /// <summary>True when the part after the first "&amp;&amp;" is exactly "ipv6".</summary>
+    /// <summary>True when the second "&amp;&amp;"-separated part is exactly "ipv6".</summary>
     public static bool IsIPv6(string host)
     {
-        var cut = host.IndexOf(Separator, StringComparison.Ordinal);
-        return cut >= 0 && host.AsSpan(cut + Separator.Length).SequenceEqual("ipv6");
+        var parts = host.Split(Separator);
+        return parts.Length > 1 && parts[1] == "ipv6";
     }
 }
