@@ -34,6 +34,12 @@ public sealed class RaylibBackend : IFrameBackend
 
     public void Open(World world)
     {
+        if (open)
+        {
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            return;
+        }
         if (!DisplayProbe.CanReachDisplay()) throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
