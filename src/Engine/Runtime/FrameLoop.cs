@@ -100,7 +100,7 @@ public sealed class HeadlessBackend : IFrameBackend
         Recording.ScreenWidth = world.Screen.Width;
         Recording.ScreenHeight = world.Screen.Height;
         Recording.BeginFrame();
-        foreach (var pass in passes) pass.Render(world, this);
+        for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
         var captures = world.PendingCaptures;
         for (var i = 0; i < captures.Count; i++) Log.Warning($"Screen capture to '{captures[i]}' skipped: a headless run draws no frames.");
     }

@@ -83,7 +83,7 @@ public sealed class RaylibBackend : IFrameBackend
         canvas.Width = Raylib.GetScreenWidth();
         canvas.Height = Raylib.GetScreenHeight();
         surface.BeginFrame();
-        foreach (var pass in passes) pass.Render(world, this);
+        for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
         if (world.PendingCaptures.Count == 0) return;
         Rlgl.DrawRenderBatchActive(); // draws are batched until presented: flush them so the capture sees them
         foreach (var path in world.PendingCaptures) Capture(path);

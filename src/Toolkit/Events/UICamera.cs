@@ -24,7 +24,11 @@ public sealed class UICamera : Behaviour
 
     private static PointerState? state;
     private static readonly List<UICamera> RaycastCameras = [];
-    private static readonly IComparer<UICamera> HighestDepthFirst = Comparer<UICamera>.Create((a, b) => b.Camera!.Depth.CompareTo(a.Camera!.Depth));
+
+    private readonly struct HighestDepthFirst : IComparer<UICamera>
+    {
+        public int Compare(UICamera? a, UICamera? b) => b!.Camera!.Depth.CompareTo(a!.Camera!.Depth);
+    }
 
     /// <summary>Layers this camera takes input from: bit i for layer i; 32 is the UI layer; 0 takes none.</summary>
     public int EventReceiverMask { get; set; } = -1;
@@ -153,7 +157,7 @@ public sealed class UICamera : Behaviour
         {
             if (behaviours[i] is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { IsActiveAndEnabled: true }) cameras.Add(ui);
         }
-        cameras.Sort(HighestDepthFirst);
+        InsertionSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cameras), new HighestDepthFirst());
         foreach (var ui in cameras)
         {
             var camera = ui.Camera!;
