@@ -1,10 +1,13 @@
 using System.Runtime.InteropServices;
 using DevServer.Game;
+using DevServer.Http;
 
 GameServerOptions game;
+HttpServerOptions http;
 try
 {
     game = GameServerOptions.Parse(args);
+    http = HttpServerOptions.Parse(args);
 }
 catch (ArgumentException e)
 {
@@ -14,6 +17,9 @@ catch (ArgumentException e)
 
 await using var gameServer = GameServer.Start(game.TcpPort, game.WebSocketPort, game.CreateRoom(), Console.Out);
 Console.WriteLine($"game server ({game.Room} room): tcp 127.0.0.1:{gameServer.TcpPort}, websocket {gameServer.WebSocketUrl}");
+var updates = new UpdateRoutes(http.UpdatesFolder);
+await using var httpServer = HttpServer.Start(http.Port, [updates], Console.Out);
+Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder})");
 
 var stopped = new TaskCompletionSource();
 void Stop(PosixSignalContext signal)
