@@ -11,8 +11,6 @@ namespace Framework;
 /// </summary>
 public sealed class GameManager : Manager
 {
-    public const string MainCameraTag = "MainCamera";
-
     private SceneObject? gameCamera;
 
     /// <summary>The main camera's object of the game scene, as last looked up by <see cref="EnterGame"/>.</summary>
@@ -94,10 +92,10 @@ public sealed class GameManager : Manager
             if (template == null) yield break;
             yield return WaitForEndOfFrame.Instance;
 
-            if (gameCamera is not { IsLive: true }) gameCamera = World.FindWithTag(MainCameraTag);
+            if (gameCamera is not { IsLive: true }) gameCamera = Camera.Main?.SceneObject;
             if (gameCamera == null)
             {
-                Log.Error($"EnterGame: the game scene has no object tagged {MainCameraTag}");
+                Log.Error("EnterGame: no main camera to put " + name + " under");
                 yield break;
             }
             var view = ViewCreation.Place(template, name, gameCamera);

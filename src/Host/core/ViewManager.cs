@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
+using Toolkit;
 
 namespace Framework;
 
@@ -59,11 +60,10 @@ public sealed class ViewManager : Manager
         else Visibility.Hide(view);
     }
 
-    /// <summary>Switches the scene camera's rendering on or off; nothing before the scene camera exists.</summary>
+    /// <summary>Switches the scene camera's camera component on or off; nothing before a scene camera exists.</summary>
     public void SetViewActive(bool active)
     {
-        if (SceneCamera is not { } camera) return;
-        SceneCameras.SetRendering(camera, active);
+        if (SceneCamera?.GetComponent<Camera>() is { } camera) camera.Enabled = active;
     }
 
     /// <summary>Input on (the UI layer) or off; off comes back by itself after <see cref="EventPauseSeconds"/>.</summary>
@@ -74,14 +74,20 @@ public sealed class ViewManager : Manager
             Log.Error("ViewManager: no object tagged " + SceneCameraTag);
             return;
         }
-        SceneCameras.SetEventMask(camera, enable ? UiEventMask : 0);
+        SetEventMask(camera, enable ? UiEventMask : 0);
         if (!enable) StartRoutine(RestoreEvents());
     }
 
     private IEnumerator RestoreEvents()
     {
         yield return new WaitForSeconds(EventPauseSeconds);
-        if (SceneCamera is { } camera) SceneCameras.SetEventMask(camera, UiEventMask);
+        if (SceneCamera is { } camera) SetEventMask(camera, UiEventMask);
+    }
+
+    private static void SetEventMask(SceneObject camera, int mask)
+    {
+        if (camera.GetComponent<UICamera>() is { } events) events.EventReceiverMask = mask;
+        else Log.Error($"ViewManager: {camera.Name} has no UI event camera");
     }
 
     private void Create(string name, SceneObject? parent, string parentTag, ViewCallback? callback)

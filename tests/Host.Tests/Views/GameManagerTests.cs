@@ -36,6 +36,7 @@ public class GameManagerTests : IDisposable
         Assert.Equal(1, probe.Releases);
         Assert.Equal(Vector3.Zero, root.Placement.LocalPosition);
         Assert.Same(GameCamera, fx.Games.GameCamera);
+        Assert.False(fx.SceneCamera.GetComponent<Camera>()!.Enabled);
         Assert.Equal([("Game", "DominoGame")], fx.Reporter.SceneData);
     }
 
@@ -80,6 +81,7 @@ public class GameManagerTests : IDisposable
 
         fx.Games.ExitGame();
         Assert.False(fx.World.Screen.NeverSleep);
+        Assert.True(fx.SceneCamera.GetComponent<Camera>()!.Enabled);
         fx.Step();
         Assert.False(root.IsLive);
         Assert.Null(fx.Games.GameCamera);

@@ -1,6 +1,7 @@
 using Engine;
 using Framework;
 using Host.Tests.Resources;
+using Toolkit;
 
 namespace Host.Tests.Views;
 
@@ -19,7 +20,7 @@ public sealed class ViewFixture : IDisposable
         World.RegisterScene((int)GameScene.Game, "Game", _ =>
         {
             var root = new SceneObject("GameRoot");
-            new SceneObject("Camera", root) { Tag = GameManager.MainCameraTag };
+            new SceneObject("Camera", root) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         });
     }
 
@@ -35,7 +36,10 @@ public sealed class ViewFixture : IDisposable
     {
         var parts = path.Split('/');
         var root = new SceneObject(parts[0]);
-        return new SceneObject(parts[1], root) { Tag = tag };
+        var camera = new SceneObject(parts[1], root) { Tag = tag };
+        camera.AddComponent<Camera>();
+        camera.AddComponent<UICamera>();
+        return camera;
     }
 
     /// <summary>Writes the template bundles and initialises the resource manager.</summary>

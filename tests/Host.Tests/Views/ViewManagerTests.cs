@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Framework;
+using Toolkit;
 
 namespace Host.Tests.Views;
 
@@ -166,5 +167,41 @@ public class ViewManagerTests : IDisposable
         fx.Step(3);
 
         Assert.Equal(2, fx.SceneCamera.Children.Count(c => c.Name == "LoginView"));
+    }
+
+    private int EventMask => fx.SceneCamera.GetComponent<UICamera>()!.EventReceiverMask;
+
+    [Fact]
+    public void SetViewEvent_false_blocks_input_for_two_and_a_half_seconds()
+    {
+        fx.Views.SetViewEvent(false);
+        Assert.Equal(0, EventMask);
+        fx.Step(149);
+        Assert.Equal(0, EventMask);
+        fx.Step();
+        Assert.Equal(ViewManager.UiEventMask, EventMask);
+    }
+
+    [Fact]
+    public void SetViewEvent_true_after_one_second_restores_input_at_once_and_the_pending_routine_sets_it_again()
+    {
+        fx.Views.SetViewEvent(false);
+        fx.Step(60);
+        fx.Views.SetViewEvent(true);
+        Assert.Equal(ViewManager.UiEventMask, EventMask);
+
+        fx.SceneCamera.GetComponent<UICamera>()!.EventReceiverMask = 7;
+        fx.Step(90);
+        Assert.Equal(ViewManager.UiEventMask, EventMask);
+    }
+
+    [Fact]
+    public void SetViewActive_switches_the_scene_camera_component()
+    {
+        var camera = fx.SceneCamera.GetComponent<Camera>()!;
+        fx.Views.SetViewActive(false);
+        Assert.False(camera.Enabled);
+        fx.Views.SetViewActive(true);
+        Assert.True(camera.Enabled);
     }
 }
