@@ -139,6 +139,7 @@ public class WebRequestTests
         Assert.Null(request.Data);
         Assert.StartsWith(errorStart, request.Error);
         Assert.NotEmpty(request.Error!);
+        Assert.True(request.Progress < 1f);
     }
 
     [Fact]
@@ -155,6 +156,7 @@ public class WebRequestTests
         await Finish(request);
         Assert.Equal("Request timeout: nothing received for 0.2 s", request.Error);
         Assert.Equal(3, request.BytesReceived);
+        Assert.Equal(0.03f, request.Progress);
     }
 
     [Fact]
