@@ -74,6 +74,9 @@ public sealed class ResManager : Manager
         return template;
     }
 
+    /// <summary>The object template of that name with its bundle held once more on every call, bypassing the template cache.</summary>
+    public ObjectTemplate? LoadCountedTemplate(string name) => LoadBundle(BundleFileName(name))?.LoadAsset<ObjectTemplate>(name);
+
     /// <summary>A sound clip from the bundle of its name, opened outside the reference counting and closed again.</summary>
     public AudioClip? LoadAudioClip(string name)
     {
