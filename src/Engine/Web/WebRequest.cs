@@ -137,6 +137,11 @@ public sealed class WebRequest : IOperation
         {
             Error = "Transfer failed: " + e.Message;
         }
+        catch (Exception e)
+        {
+            // Whatever else the client throws still ends the request with an error the caller can see.
+            Error = "Request failed: " + e.Message;
+        }
         finally
         {
             isDone = true;

@@ -114,6 +114,10 @@ public class WebRequestTests
         Assert.Contains("Content-Type: application/octet-stream", body);
     }
 
+    [Fact]
+    public void ABadMediaTypeIsRefusedWhenAdded() =>
+        Assert.Equal("'not a type' is not a media type", Assert.Throws<FormatException>(() => new WebForm().AddBinaryData("f", [1], "f.bin", "not a type")).Message);
+
     public static TheoryData<string, Func<ReceivedRequest, Stream, CancellationToken, Task>, string> Failures => new()
     {
         { "never answers", (_, _, token) => Task.Delay(Timeout.Infinite, token), "Request timeout after 0.2 s" },
