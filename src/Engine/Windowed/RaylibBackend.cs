@@ -12,6 +12,7 @@ public sealed class RaylibBackend : IFrameBackend
     private readonly int width;
     private readonly int height;
     private readonly RaylibCanvas canvas = new();
+    private readonly RaylibSurface surface = new();
     private bool open;
     private bool minimized;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -26,6 +27,7 @@ public sealed class RaylibBackend : IFrameBackend
     public bool CloseRequested => open && Raylib.WindowShouldClose();
     public bool Draws => true;
     public IImmediateCanvas Canvas => canvas;
+    public IDrawSurface Surface => surface;
 
     /// <summary>Colour the frame is cleared to.</summary>
     public Color ClearColor { get; set; } = new(0.08f, 0.1f, 0.14f);
@@ -74,6 +76,7 @@ public sealed class RaylibBackend : IFrameBackend
         Raylib.ClearBackground(ToRaylib(ClearColor));
         canvas.Width = Raylib.GetScreenWidth();
         canvas.Height = Raylib.GetScreenHeight();
+        surface.BeginFrame();
         foreach (var pass in passes) pass.Render(world, this);
         if (world.PendingCaptures.Count == 0) return;
         Rlgl.DrawRenderBatchActive(); // draws are batched until presented: flush them so the capture sees them
@@ -103,6 +106,7 @@ public sealed class RaylibBackend : IFrameBackend
     {
         if (!open) return;
         open = false;
+        surface.ReleaseAll();
         Raylib.CloseWindow();
     }
 
