@@ -9,17 +9,13 @@ namespace Bench;
 /// own process so peak memory is its own; reports wall times (median of the runs), their ratio and peak memory
 /// at the full size and at a quarter of it (memory must not grow with the archive).
 /// </summary>
-internal sealed class DecompressBench : IBenchmark
+internal static class DecompressBench
 {
     public const string ChildCommand = "decompress-child";
     private const string Key = AppKeys.DefaultConfigKey;
 
-    public string Name => "decompress";
-    public string Description => "FileUtility.Decompress against unzip -P on one generated archive (options: --files N --megabytes N --runs N --dir DIR)";
-
-    public void Run()
+    public static int Run(string[] args)
     {
-        var args = Environment.GetCommandLineArgs();
         var files = Option(args, "--files", 30_000);
         var megabytes = Option(args, "--megabytes", 50);
         var runs = Option(args, "--runs", 3);
@@ -44,6 +40,7 @@ internal sealed class DecompressBench : IBenchmark
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"| {size:F1} MB | {files / scale} | {h.Seconds:F3} | {u.Seconds:F3} | {h.Seconds / u.Seconds:F2} | {h.PeakMegabytes:F0} | {u.PeakMegabytes:F1} |"));
             }
+            return 0;
         }
         finally
         {
