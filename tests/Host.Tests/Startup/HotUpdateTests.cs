@@ -135,7 +135,17 @@ public sealed class HotUpdateTests : IDisposable
         fixture.Host.Step(5);
 
         var failure = fixture.Events[^1];
-        Assert.Equal((MessageKeys.UpdateFailed, text), (failure.Key, failure.Text));
+        Assert.Equal(MessageKeys.UpdateFailed, failure.Key);
+        if (fault == Fault.Refused)
+        {
+            // A refused connection can fail before the first poll: then it counts as finished with an error.
+            Assert.Contains(failure.Text, new[] { DownloadError, DownloadFailed });
+            text = failure.Text;
+        }
+        else
+        {
+            Assert.Equal(text, failure.Text);
+        }
         if (text == DownloadFailed) Assert.Equal(1f, failure.Progress);
         Assert.Equal(before, DataTree());
         Assert.Equal(1, fixture.Services.Count("Version.OnVersion"));
