@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Assets;
 
 namespace Toolkit;
 
@@ -31,6 +32,23 @@ public sealed class UIAtlas : Component
         foreach (var sprite in list) sprites[sprite.Name] = sprite;
         return this;
     }
+
+    /// <summary>
+    /// Fills the atlas from an atlas asset of a bundle: what an atlas object's template sets with
+    /// "Source = @bundle/atlas".
+    /// </summary>
+    public AtlasAsset? Source
+    {
+        get => source;
+        set
+        {
+            source = value;
+            if (value == null) return;
+            Set(value.Texture.ToTexture(), value.Sprites.Values.Select(s =>
+                new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop)));
+        }
+    }
+    private AtlasAsset? source;
 
     public UISpriteData? GetSprite(string name) => sprites.GetValueOrDefault(name);
 

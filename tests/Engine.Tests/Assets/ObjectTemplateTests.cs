@@ -15,6 +15,20 @@ public sealed class ProbeWidget : Component
     protected internal override void Awake() => TextAtAwake = text;
 }
 
+/// <summary>A component that other templates refer to, as sprites refer to an atlas object.</summary>
+public sealed class ProbeHolder : Component
+{
+    public string Label { get; set; } = "";
+    public bool Woke { get; private set; }
+    protected internal override void Awake() => Woke = true;
+}
+
+public sealed class ProbeUser : Component
+{
+    public ProbeHolder? Holder { get; set; }
+    public Texture? Picture { get; set; }
+}
+
 public class ObjectTemplateTests : IDisposable
 {
     private readonly BundleFixture fx = new();
@@ -77,6 +91,31 @@ public class ObjectTemplateTests : IDisposable
 
         Assert.Equal("V", instance!.Name);
         Assert.Contains(fx.Errors, e => e.Contains(fault));
+    }
+
+    [Fact]
+    public void ComponentReferencesPointAtTheReferredTemplatesPrototypeAndTexturesAreDecoded()
+    {
+        AssetBundle.LoadFromFile(fx.Write("common.ass",
+            new BundleEntry("panel", AssetKind.Atlas, AtlasData.Encode([], BundleFixture.Png)),
+            BundleFixture.Template("Shared", "object Shared\n  component ProbeHolder\n    Label = shared\n")));
+        var user = AssetBundle.LoadFromFile(fx.Write("room.ass", BundleFixture.Template("User",
+            "object User\n  component ProbeUser\n    Holder = @common/Shared\n    Picture = @common/panel\n")))!.LoadAsset<ObjectTemplate>("User")!;
+
+        var first = user.Instantiate()!.GetComponent<ProbeUser>()!;
+        var second = user.Instantiate()!.GetComponent<ProbeUser>()!;
+
+        var holder = first.Holder!;
+        Assert.Same(holder, second.Holder);
+        Assert.Equal(("shared", false, false), (holder.Label, holder.Woke, holder.SceneObject.ActiveInHierarchy));
+        Assert.DoesNotContain(World.Current.LoadedScenes, s => s.RootObjects.Contains(holder.SceneObject));
+        Assert.Equal((2, 1), (first.Picture!.Width, first.Picture.Height));
+        Assert.Same(first.Picture, second.Picture);
+        Assert.Empty(fx.Errors);
+
+        AssetBundle.FindLoaded("common")!.Unload(true);
+        Assert.False(holder.IsLive);
+        Assert.True(first.Picture.IsDisposed);
     }
 
     [Fact]
