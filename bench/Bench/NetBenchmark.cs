@@ -23,8 +23,14 @@ public sealed class NetBenchmark : IBenchmark
     public string Name => "net";
     public string Description => "game-server packets per second over loopback TCP and WebSocket, and the echo round trip";
 
-    public void Run()
+    public int Run(string[] options)
     {
+        RunCases();
+        return 0;
+    }
+
+    private void RunCases()
+{
         Log.StandardErrorSink = false;
         Console.WriteLine($"{PacketCount:N0} packets of {PacketLength} bytes, {PacketsPerWrite} per write or message.");
         Console.WriteLine();
