@@ -187,4 +187,27 @@ public class ScreenshotTests(WindowFixture window)
         }
         Capture(ui, "five_languages");
     }
+
+    [Fact]
+    public void Render_texture_shows_what_its_camera_draws_the_right_way_up()
+    {
+        using var ui = NewWorld();
+        ui.Sprite("direct", "quadrants", new Vector2(-200, 0), 200, 200);
+        var target = new RenderTexture("view", 128, 128);
+        var offscreen = new SceneObject("offscreen") { Layer = 8 };
+        var camera = offscreen.AddComponent<Camera>();
+        camera.CullingMask = 1 << 8;
+        camera.OrthographicSize = 64;
+        camera.TargetTexture = target;
+        camera.ClearColor = new Color(0.3f, 0.1f, 0.4f);
+        var drawn = new SceneObject("drawn", offscreen) { Layer = 8 }.AddComponent<UISprite>();
+        drawn.Atlas = ui.Atlas;
+        drawn.SpriteName = "quadrants";
+        drawn.Width = drawn.Height = 96;
+        var view = ui.Object("view", null, new Vector2(200, 0)).AddComponent<UITexture>();
+        view.Texture = target;
+        view.Width = view.Height = 200;
+        Capture(ui, "render_texture");
+        Assert.Equal(Color.FromBytes(220, 50, 50), target.ReadPixels()!.GetPixel(40, 40));
+    }
 }
