@@ -12,7 +12,7 @@ namespace Bench;
 /// 2000 sprite widgets of one atlas in two panels against raw Raylib-cs drawing the same 2000 textured quads,
 /// in one window, alternating rounds: frames per second of each, their ratio, draw calls and allocations per frame.
 /// </summary>
-public static class SpriteBatchBench
+public sealed class SpriteBatchBench : IBenchmark
 {
     private const int SpriteCount = 2000;
     private const int Rounds = 5;
@@ -20,9 +20,12 @@ public static class SpriteBatchBench
 
     private readonly record struct Placed(string Sprite, Vector2 At, int Size);
 
-    public static int Run(string[] args)
+    public string Name => "sprites";
+    public string Description => "2000 sprite widgets of one atlas in two panels against raw Raylib-cs quads (needs a display: xvfb-run); option: frames per round";
+
+    public int Run(string[] options)
     {
-        var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 600;
+        var frames = options.Length > 0 && int.TryParse(options[0], out var n) ? n : 600;
         if (!DisplayProbe.CanReachDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);

@@ -21,7 +21,19 @@ if (settings.ShowHelp)
     return 0;
 }
 settings.Apply();
-if (settings.PreferencesFile != null) StoredPreferences.Shared = new StoredPreferences(settings.PreferencesFile);
+try
+{
+    StoredPreferences.Shared = new StoredPreferences(settings.PreferencesFile ?? StoredPreferences.DefaultPath);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+{
+    Console.Error.WriteLine($"The stored preferences cannot be opened: {e.Message}");
+    return 1;
+}
+AppPaths.EnsureDataDirectory();
+
+// The native side on this desktop: sandbox store and logins, crash reports, location, URLs (docs/platform.md).
+if (!Platform.Desktop.DesktopPlatform.TryInstall(Console.Error)) return 2;
 
 var world = new World { TargetFrameRate = 60 };
 FirstScene.Register(world);

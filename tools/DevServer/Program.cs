@@ -1,1 +1,34 @@
-Console.WriteLine("devserver");
+using System.Runtime.InteropServices;
+using DevServer.Game;
+using DevServer.Http;
+
+GameServerOptions game;
+HttpServerOptions http;
+try
+{
+    game = GameServerOptions.Parse(args);
+    http = HttpServerOptions.Parse(args);
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine("devserver: " + e.Message);
+    return 2;
+}
+
+await using var gameServer = GameServer.Start(game.TcpPort, game.WebSocketPort, game.CreateRoom(), Console.Out);
+Console.WriteLine($"game server ({game.Room} room): tcp 127.0.0.1:{gameServer.TcpPort}, websocket {gameServer.WebSocketUrl}");
+var updates = new UpdateRoutes(http.UpdatesFolder);
+await using var httpServer = HttpServer.Start(http.Port, [updates], Console.Out);
+Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder})");
+
+var stopped = new TaskCompletionSource();
+void Stop(PosixSignalContext signal)
+{
+    signal.Cancel = true;
+    stopped.TrySetResult();
+}
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+await stopped.Task;
+Console.WriteLine("game server stopped");
+return 0;

@@ -1,1 +1,75 @@
-Console.WriteLine("packer");
+using Framework;
+using Packer;
+
+return Cli.Run(args, Console.Out, Console.Error);
+
+namespace Packer
+{
+    /// <summary>The packer's command line: "build" and "diff".</summary>
+    internal static class Cli
+    {
+        private const string Usage = """
+            usage:
+              Packer build [GAME_DIR] [--out DIR] [--version N] [--key KEY]
+                  builds GAME_DIR (default "game") into DIR (default "out/build"): the data tree DIR/tree,
+                  its manifest DIR/tree/data_v1.txt and the packaged archive DIR/data_v1.data
+              Packer diff OLD_DIR NEW_DIR [--out FILE] [--key KEY] [--sign-key PEM_FILE]
+                  writes the hot-update archive (default NEW_DIR/data_v1_hotfix.data) holding what
+                  changed from the build in OLD_DIR to the build in NEW_DIR, plus the new manifest,
+                  and its signature FILE.sig made with the ECDSA P-256 key (default:
+                  GAMEHOST_UPDATE_SIGNING_KEY, else the development key in keys/)
+            The key defaults to the GAMEHOST_CONFIG_KEY environment variable, else the build's configuration key.
+            """;
+
+        public static int Run(string[] args, TextWriter output, TextWriter error)
+        {
+            try
+            {
+                var (positional, options) = Split(args);
+                var key = options.GetValueOrDefault("--key") ?? AppKeys.ConfigKey;
+                if (key.Length == 0) throw new PackerException("--key must not be empty");
+                switch (positional.FirstOrDefault())
+                {
+                    case "build" when positional.Count <= 2:
+                        var version = options.TryGetValue("--version", out var text)
+                            ? int.TryParse(text, out var number) && number >= 0 ? number : throw new PackerException("--version needs a whole number")
+                            : 1;
+                        GameBuilder.Build(positional.ElementAtOrDefault(1) ?? "game", options.GetValueOrDefault("--out") ?? "out/build", version, key, output);
+                        return 0;
+                    case "diff" when positional.Count == 3:
+                        var archive = options.GetValueOrDefault("--out") ?? Path.Combine(positional[2], DataFiles.Hotfix);
+                        HotfixBuilder.Diff(positional[1], positional[2], archive, key, output);
+                        UpdateSigner.Sign(archive, UpdateSigner.KeyPath(options.GetValueOrDefault("--sign-key")), output);
+                        return 0;
+                    default:
+                        error.WriteLine(Usage);
+                        return 2;
+                }
+            }
+            catch (PackerException e)
+            {
+                error.WriteLine("packer: " + e.Message);
+                return 1;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                error.WriteLine("packer: " + e.Message);
+                return 1;
+            }
+        }
+
+        private static (List<string>, Dictionary<string, string>) Split(string[] args)
+        {
+            var positional = new List<string>();
+            var options = new Dictionary<string, string>();
+            for (var i = 0; i < args.Length; i++)
+            {
+                if (!args[i].StartsWith("--", StringComparison.Ordinal)) { positional.Add(args[i]); continue; }
+                if (args[i] is not ("--out" or "--version" or "--key" or "--sign-key")) throw new PackerException("unknown option " + args[i]);
+                if (i + 1 >= args.Length) throw new PackerException(args[i] + " needs a value");
+                options[args[i]] = args[++i];
+            }
+            return (positional, options);
+        }
+    }
+}

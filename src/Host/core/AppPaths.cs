@@ -28,6 +28,25 @@ public static class AppPaths
     /// <summary>The packaged read-only directory, ending with "/".</summary>
     public static string AppPath() => WithOneSlash(PackagedDirectory ?? Path.Combine(AppContext.BaseDirectory, "packaged"));
 
+    /// <summary>Creates the data directory when it is missing; false with a logged line when it cannot be written.</summary>
+    public static bool EnsureDataDirectory()
+    {
+        var folder = DataPath();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, ".write-test");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Engine.Diagnostics.Log.Error($"The data directory '{folder}' cannot be written: {e.Message}");
+            return false;
+        }
+    }
+
     private static string WithOneSlash(string folder) => Path.GetFullPath(folder).TrimEnd('/') + "/";
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;

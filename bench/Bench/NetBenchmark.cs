@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using DevServer.Game;
+using Engine;
+using Engine.Diagnostics;
+using Framework;
+using Scripting;
+
+/// <summary>
+/// A loopback sender pushes 20-byte packets (16-byte bodies) as fast as it can; the table compares a
+/// raw read of the stream (the limit) with the transport feeding the NetManager queue and with the
+/// queue drained each frame into the socket handler, which reads one int of each body.
+/// </summary>
+public sealed class NetBenchmark : IBenchmark
+{
+    private const int PacketCount = 2_000_000;
+    private const int PacketLength = 20;
+    private const int PacketsPerWrite = 800;
+    private const int RoundTrips = 2000;
+
+    public string Name => "net";
+    public string Description => "game-server packets per second over loopback TCP and WebSocket, and the echo round trip";
+
+    public int Run(string[] options)
+    {
+        RunCases();
+        return 0;
+    }
+
+    private void RunCases()
+{
+        Log.StandardErrorSink = false;
+        Console.WriteLine($"{PacketCount:N0} packets of {PacketLength} bytes, {PacketsPerWrite} per write or message.");
+        Console.WriteLine();
+        Console.WriteLine("| transport | raw read (limit) | into the queue | into a C# handler | into Lua \"Network.OnSocket\" | bytes allocated per packet | echo round trip, median / p99 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
+        foreach (var webSocket in new[] { false, true })
+        {
+            var raw = RawRead(webSocket);
+            var (queue, bytesPerPacket) = IntoQueue(webSocket);
+            var handler = IntoHandler(webSocket);
+            var lua = IntoLua(webSocket);
+            var (median, p99) = EchoRoundTrip(webSocket);
+            Console.WriteLine($"| {(webSocket ? "WebSocket" : "TCP")} | {Rate(raw)} | {Rate(queue)} | {Rate(handler)} | {Rate(lua)} | {bytesPerPacket:F0} | {median:F0} µs / {p99:F0} µs |");
+        }
+    }
+
+    private static string Rate(TimeSpan elapsed) => $"{PacketCount / elapsed.TotalSeconds / 1e6:F2} M/s";
+
+    /// <summary>A plain socket (or WebSocket) reading the stream into a 16 KB buffer, counting bytes.</summary>
+    private static TimeSpan RawRead(bool webSocket)
+    {
+        using var sender = new PacketSender(webSocket);
+        var buffer = new byte[PacketSplitter.BufferSize];
+        long expected = (long)PacketCount * PacketLength, received = 0;
+        var clock = Stopwatch.StartNew();
+        if (webSocket)
+        {
+            using var client = new ClientWebSocket();
+            client.ConnectAsync(new Uri(sender.Url), CancellationToken.None).GetAwaiter().GetResult();
+            while (received < expected) received += client.ReceiveAsync(buffer.AsMemory(), CancellationToken.None).AsTask().GetAwaiter().GetResult().Count;
+        }
+        else
+        {
+            using var client = new TcpClient("127.0.0.1", sender.Port);
+            var stream = client.GetStream();
+            while (received < expected) received += stream.Read(buffer);
+        }
+        return clock.Elapsed;
+    }
+
+    /// <summary>The transport cutting packets into the NetManager queue; nothing drains it meanwhile.</summary>
+    private static (TimeSpan Elapsed, double BytesPerPacket) IntoQueue(bool webSocket)
+    {
+        using var sender = new PacketSender(webSocket);
+        using var host = new BenchHost();
+        GC.Collect();
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var clock = Stopwatch.StartNew();
+        host.Net.SendConnect(sender.Url, sender.Port);
+        while (NetManager.PendingEvents < PacketCount + 1) Thread.SpinWait(100);
+        var elapsed = clock.Elapsed;
+        var bytesPerPacket = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / PacketCount;
+        host.Net.CloseConnect();
+        return (elapsed, bytesPerPacket);
+    }
+
+    /// <summary>The whole path: transport, queue, and each frame's drain into the handler reading the body.</summary>
+    private static TimeSpan IntoHandler(bool webSocket)
+    {
+        using var sender = new PacketSender(webSocket);
+        using var host = new BenchHost();
+        var delivered = 0;
+        long sum = 0;
+        host.Net.OnSocket = (code, buffer) =>
+        {
+            if (code != SocketEvent.Received) return;
+            buffer.SetPosition(4);
+            sum += buffer.ReadInt();
+            delivered++;
+        };
+        var clock = Stopwatch.StartNew();
+        host.Net.SendConnect(sender.Url, sender.Port);
+        while (delivered < PacketCount) host.Loop.Step();
+        var elapsed = clock.Elapsed;
+        host.Net.CloseConnect();
+        if (sum != (long)PacketCount * (PacketCount - 1) / 2) throw new InvalidOperationException("packets were lost or reordered");
+        return elapsed;
+    }
+
+    /// <summary>The whole path into the script: each frame's drain calls "Network.OnSocket", which reads one int of each body.</summary>
+    private static TimeSpan IntoLua(bool webSocket)
+    {
+        using var lua = new LuaState();
+        lua.Log = (_, _) => { };
+        ByteBufferBinding.Register(lua);
+        NetManagerBinding.Register(lua);
+        lua.Start();
+        lua.DoString("""
+            Network = { count = 0, sum = 0 }
+            function Network.OnSocket(code, buffer)
+                if code == 20 then
+                    buffer:SetPosition(4)
+                    Network.sum = Network.sum + buffer:ReadInt()
+                    Network.count = Network.count + 1
+                end
+            end
+            """);
+        using var sender = new PacketSender(webSocket);
+        using var host = new BenchHost();
+        host.Net.OnSocket = (code, buffer) => lua.CallFunction(NetManager.OnSocketFunction, code, buffer);
+        var clock = Stopwatch.StartNew();
+        host.Net.SendConnect(sender.Url, sender.Port);
+        while (lua.DoString<double>("return Network.count") < PacketCount) host.Loop.Step();
+        var elapsed = clock.Elapsed;
+        host.Net.CloseConnect();
+        if (lua.DoString<double>("return Network.sum") != (double)PacketCount * (PacketCount - 1) / 2) throw new InvalidOperationException("packets were lost or reordered");
+        return elapsed;
+    }
+
+    /// <summary>One packet to the development server's echo room and back, straight from the transport's sink.</summary>
+    private static (double MedianMicroseconds, double P99Microseconds) EchoRoundTrip(bool webSocket)
+    {
+        var server = GameServer.Start(0, 0, new EchoRoom(), TextWriter.Null);
+        using var arrived = new SemaphoreSlim(0);
+        void Sink(int state, byte[]? bytes)
+        {
+            if (state is SocketEvent.Connected or SocketEvent.Received) arrived.Release();
+        }
+        ISocket socket = webSocket ? new WsSocket(Sink) : new TcpSocket(Sink);
+        socket.Connect(webSocket ? server.WebSocketUrl : "127.0.0.1", server.TcpPort);
+        arrived.Wait();
+        var packet = PacketSender.Packet(0);
+        var samples = new double[RoundTrips];
+        for (var i = 0; i < RoundTrips; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            socket.Send(packet);
+            arrived.Wait();
+            samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        socket.Close();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Array.Sort(samples);
+        return (samples[RoundTrips / 2], samples[RoundTrips * 99 / 100]);
+    }
+
+    /// <summary>A headless world with one NetManager, as the host carries it.</summary>
+    private sealed class BenchHost : IDisposable
+    {
+        public BenchHost()
+        {
+            World = new World();
+            Loop = FrameLoop.Headless(World);
+            Net = new SceneObject("net").AddComponent<NetManager>();
+            World.SetPaused(true);
+            World.SetPaused(false);
+        }
+
+        public World World { get; }
+        public FrameLoop Loop { get; }
+        public NetManager Net { get; }
+
+        public void Dispose()
+        {
+            World.SetPaused(true);
+            World.SetPaused(false);
+            World.Shutdown();
+        }
+    }
+
+    /// <summary>Accepts one client and writes numbered packets to it as fast as it takes them.</summary>
+    private sealed class PacketSender : IDisposable
+    {
+        private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+        private readonly bool webSocket;
+
+        public PacketSender(bool webSocket)
+        {
+            this.webSocket = webSocket;
+            listener.Start();
+            _ = Task.Run(SendAllAsync);
+        }
+
+        public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+        public string Url => webSocket ? $"ws://127.0.0.1:{Port}/" : "127.0.0.1";
+
+        public static byte[] Packet(int number)
+        {
+            var packet = new byte[PacketLength];
+            packet[1] = PacketLength;
+            packet[2] = 0x42;
+            packet[3] = 0x57;
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(packet.AsSpan(4), number);
+            return packet;
+        }
+
+        public void Dispose() => listener.Stop();
+
+        private async Task SendAllAsync()
+        {
+            using var client = await listener.AcceptTcpClientAsync();
+            var stream = client.GetStream();
+            WebSocket? socket = null;
+            if (webSocket)
+            {
+                await WebSocketHandshake.AcceptAsync(stream, CancellationToken.None);
+                socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true });
+            }
+            var block = new byte[PacketsPerWrite * PacketLength];
+            for (var first = 0; first < PacketCount; first += PacketsPerWrite)
+            {
+                var count = Math.Min(PacketsPerWrite, PacketCount - first);
+                for (var i = 0; i < count; i++) Packet(first + i).CopyTo(block, i * PacketLength);
+                var bytes = block.AsMemory(0, count * PacketLength);
+                if (socket is null) await stream.WriteAsync(bytes);
+                else await socket.SendAsync(bytes, WebSocketMessageType.Binary, true, CancellationToken.None);
+            }
+            // Hold the connection until the reader closes it.
+            try
+            {
+                if (socket is null) await stream.ReadAtLeastAsync(new byte[1], 1, throwOnEndOfStream: false);
+                else await socket.ReceiveAsync(new byte[1], CancellationToken.None);
+            }
+            catch (Exception e) when (e is IOException or WebSocketException)
+            {
+            }
+        }
+    }
+}

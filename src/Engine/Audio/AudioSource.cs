@@ -1,0 +1,158 @@
+using System.Numerics;
+using Engine.Assets;
+using Raylib_cs;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// Plays clips on a scene object: one main clip (<see cref="Play"/>, optionally looping) and any number of
+/// overlapping one-shots. Without an audio device the voices run silently for the clip's length.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    public const string OneShotObjectName = "One shot audio";
+
+    private readonly List<Voice> oneShots = [];
+    private Voice? main;
+    private float volume = 1;
+
+    public AudioClip? Clip { get; set; }
+
+    public bool Loop { get; set; }
+
+    /// <summary>0 … 1; applies to the voices already playing as well.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = Math.Clamp(value, 0, 1);
+            main?.SetVolume(volume);
+            foreach (var voice in oneShots) voice.SetVolume(volume * voice.Scale);
+        }
+    }
+
+    /// <summary>Whether the main clip is playing (one-shots do not count).</summary>
+    public bool IsPlaying => main != null && !main.HasEnded(Now, Loop);
+
+    /// <summary>How many one-shots are playing.</summary>
+    public int OneShotCount => oneShots.Count(v => !v.HasEnded(Now, loop: false));
+
+    private double Now => World.Time.RealtimeSinceStartup;
+
+    /// <summary>Plays <see cref="Clip"/> from the start, restarting it when it already plays. Nothing without a clip.</summary>
+    public void Play()
+    {
+        StopMain();
+        if (Clip == null || Voice.Start(Clip, volume, 1, Now) is not { } voice) return;
+        main = voice;
+    }
+
+    /// <summary>Plays a clip once over whatever this source already plays.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1)
+    {
+        if (clip == null || Voice.Start(clip, volume * volumeScale, volumeScale, Now) is not { } voice) return;
+        oneShots.Add(voice);
+    }
+
+    /// <summary>Stops the main clip and every one-shot.</summary>
+    public void Stop()
+    {
+        StopMain();
+        foreach (var voice in oneShots) voice.End();
+        oneShots.Clear();
+    }
+
+    /// <summary>Plays a clip once on a new object at a world position; the object destroys itself when the clip ends.</summary>
+    public static AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position)
+    {
+        var obj = new SceneObject(OneShotObjectName);
+        obj.Placement.Position = position;
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        obj.Destroy((float)clip.Length());
+        return source;
+    }
+
+    protected internal override void Update()
+    {
+        if (main != null)
+        {
+            if (Loop && main.DeviceVoiceEnded) main.Restart();
+            else if (main.HasEnded(Now, Loop)) StopMain();
+        }
+        for (var i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (!oneShots[i].HasEnded(Now, loop: false)) continue;
+            oneShots[i].End();
+            oneShots.RemoveAt(i);
+        }
+    }
+
+    protected internal override void OnDestroy() => Stop();
+
+    private void StopMain()
+    {
+        main?.End();
+        main = null;
+    }
+
+    /// <summary>One playing of a clip: a device sound alias, or just its silent end time.</summary>
+    private sealed class Voice
+    {
+        private readonly AudioClip clip;
+        private readonly DecodedClip decoded;
+        private readonly Sound? sound;
+        private readonly double endsAt;
+        private bool ended;
+
+        private Voice(AudioClip clip, DecodedClip decoded, Sound? sound, double endsAt, float scale)
+        {
+            this.clip = clip;
+            this.decoded = decoded;
+            this.sound = sound;
+            this.endsAt = endsAt;
+            Scale = scale;
+        }
+
+        public float Scale { get; }
+
+        public static Voice? Start(AudioClip clip, float volume, float scale, double now)
+        {
+            if (DecodedClip.Of(clip) is not { } decoded) return null;
+            var voice = new Voice(clip, decoded, decoded.NewDeviceVoice(), now + decoded.Length, scale);
+            decoded.Voices++;
+            voice.SetVolume(volume);
+            if (voice.sound is { } s) Raylib.PlaySound(s);
+            return voice;
+        }
+
+        public bool DeviceVoiceEnded => sound is { } s && !ended && !Raylib.IsSoundPlaying(s);
+
+        public bool HasEnded(double now, bool loop) =>
+            ended || (!loop && (sound is { } s ? !Raylib.IsSoundPlaying(s) : now >= endsAt));
+
+        public void SetVolume(float value)
+        {
+            if (sound is { } s && !ended) Raylib.SetSoundVolume(s, value);
+        }
+
+        public void Restart()
+        {
+            if (sound is { } s) Raylib.PlaySound(s);
+        }
+
+        public void End()
+        {
+            if (ended) return;
+            ended = true;
+            if (sound is { } s)
+            {
+                Raylib.StopSound(s);
+                Raylib.UnloadSoundAlias(s);
+            }
+            decoded.VoiceEnded(clip);
+        }
+    }
+}

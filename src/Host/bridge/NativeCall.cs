@@ -1,0 +1,130 @@
+using Engine;
+
+namespace Framework;
+
+/// <summary>
+/// The bridge to the app's native side. Outgoing calls go to the platform activity and its managers;
+/// incoming text messages ("name#argument") become calls of the script table "NativeAgent" or of a
+/// one-shot callback registered under the name. One component instance receives the messages and
+/// runs the bridge's routines; everything else is static.
+/// </summary>
+public sealed partial class NativeCall : FrameworkBehaviour
+{
+    public const string LuaFile = "NativeAgent";
+    public const string LoginWithAppleCallback = "_LoginWithAppleCallback";
+
+    /// <summary>The component that receives native messages, set by <see cref="Create"/>.</summary>
+    public static NativeCall? Instance { get; private set; }
+
+    private readonly Dictionary<string, ScriptCallback> callbacks = [];
+
+    /// <summary>Makes the NativeCall component of obj the instance, adding one when obj has none.</summary>
+    public static NativeCall Create(SceneObject obj)
+    {
+        var component = obj.GetComponent<NativeCall>() ?? obj.AddComponent<NativeCall>();
+        Instance = component;
+        return component;
+    }
+
+    protected override void Update() => NativePlatform.Messages.DeliverDue(World.Time.Time, NativeCallLua);
+
+    protected override void OnDestroy()
+    {
+        foreach (var callback in callbacks.Values) callback.Release();
+        callbacks.Clear();
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Calls the function func of the script table "NativeAgent" with the text args.</summary>
+    public static void CallLua(string func, string args) => CallScript(LuaFile + "." + func, args);
+
+    /// <summary>The Lua host's call by dotted name; replaced once the Lua host is attached.</summary>
+    internal static Action<string, string> CallScript { get; set; } = (name, _) => BridgeLog.Error("No Lua host to call " + name);
+
+    /// <summary>
+    /// The message entry. The name is the text before the first "#"; a callback registered under it
+    /// fires with no argument, otherwise "NativeAgent".name gets the text up to the next "#"
+    /// (the empty text when the message has no "#").
+    /// </summary>
+    public void NativeCallLua(string str)
+    {
+        var parts = str.Split('#');
+        var name = parts[0];
+        if (CallFunction(name)) return;
+        CallLua(name, parts.Length > 1 ? parts[1] : "");
+    }
+
+    /// <summary>Registers a one-shot callback under name, releasing one registered before.</summary>
+    internal void AddFunction(string name, ScriptCallback func)
+    {
+        if (callbacks.Remove(name, out var earlier)) earlier.Release();
+        callbacks[name] = func;
+    }
+
+    /// <summary>Fires the callback registered under name once with no argument; false when none is.</summary>
+    internal bool CallFunction(string name) => Fire(name, null);
+
+    /// <summary>Fires the callback registered under name once with the argument; false when none is.</summary>
+    internal bool CallFunction(string name, string argument) => Fire(name, argument);
+
+    private bool Fire(string name, string? argument)
+    {
+        if (!callbacks.Remove(name, out var callback)) return false;
+        try
+        {
+            callback.Invoke(argument);
+        }
+        finally
+        {
+            callback.Release();
+        }
+        return true;
+    }
+
+    // ---- outgoing call primitives ----
+
+    private static void Call(string methodName, Action<IPlatformActivity> method) =>
+        Call<object?>(methodName, activity =>
+        {
+            method(activity);
+            return null;
+        });
+
+    private static T Call<T>(string methodName, Func<IPlatformActivity, T> method)
+    {
+        var activity = NativePlatform.Activity ?? throw new NativeCallException($"Native method {methodName} is not available: no native activity is installed.");
+        return Invoke(methodName, () => method(activity));
+    }
+
+    private static void CallMgr<TManager>(string mgrGeter, Func<IManagerDirectory, TManager?> getter, string mgrMethod, Action<TManager> method) where TManager : class =>
+        CallMgr<TManager, object?>(mgrGeter, getter, mgrMethod, manager =>
+        {
+            method(manager);
+            return null;
+        });
+
+    private static T CallMgr<TManager, T>(string mgrGeter, Func<IManagerDirectory, TManager?> getter, string mgrMethod, Func<TManager, T> method) where TManager : class
+    {
+        var directory = Call<IManagerDirectory?>("_getManagement", activity => activity.GetManagement())
+                        ?? throw new NativeCallException("Native method _getManagement gave no manager directory.");
+        var manager = Invoke(mgrGeter, () => getter(directory))
+                      ?? throw new NativeCallException($"Native manager {mgrGeter} is not available on this platform.");
+        return Invoke(mgrGeter + "." + mgrMethod, () => method(manager));
+    }
+
+    private static T Invoke<T>(string name, Func<T> call)
+    {
+        try
+        {
+            return call();
+        }
+        catch (NativeCallException)
+        {
+            throw;
+        }
+        catch (Exception e)
+        {
+            throw new NativeCallException($"Native method {name} failed: {e.Message}", e);
+        }
+    }
+}

@@ -1,0 +1,141 @@
+using System.Buffers;
+using Engine.Diagnostics;
+using Engine.Storage;
+
+namespace Framework;
+
+/// <summary>Unpacks the password-protected resource archives into the data directory.</summary>
+public static class FileUtility
+{
+    private const int ChunkSize = 1024;
+
+    /// <summary>
+    /// Unpacks every entry of the archive at <paramref name="inputPath"/> below <paramref name="outputPath"/>,
+    /// keeping only the script tree that matches this process ("lua/" for 32-bit, "lua64/" written as "lua/"
+    /// for 64-bit). True when every entry was written; false, with an error line in the log, after any error.
+    /// </summary>
+    public static bool Decompress(string inputPath, string outputPath) =>
+        Decompress(inputPath, outputPath, Environment.Is64BitProcess, AppKeys.ConfigKey);
+
+    /// <remarks>
+    /// Entries are taken in archive order from the central directory, which also tells where each entry's data
+    /// ends: skipped entries cost nothing, and a damaged entry header cannot silently end the archive early.
+    /// Small files are written by an <see cref="OrderedFileWriter"/> while the next entries unpack; larger ones
+    /// are written here once it has caught up. Either way files appear in archive order and the first failure
+    /// ends the work at that entry.
+    /// </remarks>
+    internal static bool Decompress(string inputPath, string outputPath, bool is64BitProcess, string password)
+    {
+        OrderedFileWriter? writer = null;
+        try
+        {
+            Directory.CreateDirectory(outputPath);
+            var root = RootWithSeparator(outputPath);
+            var skippedTree = is64BitProcess ? "lua/" : "lua64/";
+            // Directory entries are created just before the next file is written, so an archive whose first
+            // file fails its password check leaves nothing behind.
+            var pendingDirectories = new List<string>();
+            var buffer = new byte[ChunkSize];
+            var keys = ZipEntryData.Keys(password);
+            writer = new OrderedFileWriter();
+
+            using var archive = new FileStream(inputPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            foreach (var entry in ZipCentralDirectory.Read(archive))
+            {
+                if (writer.Failure != null) break;
+                var name = entry.Name.Replace('\\', '/');
+                if (name.StartsWith(skippedTree, StringComparison.Ordinal)) continue;
+                var target = TargetPath(root, name, is64BitProcess);
+                if (target == null)
+                {
+                    Log.Warning("FileUtility.Decompress: skipped entry outside the output directory: " + entry.Name);
+                    continue;
+                }
+                if (name.EndsWith('/'))
+                {
+                    pendingDirectories.Add(target);
+                    continue;
+                }
+
+                using var data = ZipEntryData.Open(archive, entry, keys);
+                // The password is checked by opening, and the first read comes before any file is created.
+                var read = data.Read(buffer, 0, buffer.Length);
+                if (entry.Size <= OrderedFileWriter.MaxFileSize)
+                {
+                    var content = ArrayPool<byte>.Shared.Rent((int)entry.Size);
+                    var length = 0;
+                    try
+                    {
+                        for (; read > 0; read = data.Read(buffer, 0, buffer.Length))
+                        {
+                            buffer.AsSpan(0, read).CopyTo(content.AsSpan(length));
+                            length += read;
+                        }
+                    }
+                    catch
+                    {
+                        ArrayPool<byte>.Shared.Return(content);
+                        throw;
+                    }
+                    foreach (var directory in pendingDirectories) writer.CreateDirectory(directory);
+                    pendingDirectories.Clear();
+                    writer.WriteFile(target, content, length);
+                    continue;
+                }
+
+                writer.Drain();
+                if (writer.Failure != null) break;
+                foreach (var directory in pendingDirectories) Directory.CreateDirectory(directory);
+                pendingDirectories.Clear();
+                using var file = OutputFile.Create(target);
+                for (; read > 0; read = data.Read(buffer, 0, buffer.Length)) file.Write(buffer.AsSpan(0, read));
+            }
+            writer.Complete();
+            if (writer.Failure != null) throw writer.Failure;
+            foreach (var directory in pendingDirectories) Directory.CreateDirectory(directory);
+            return true;
+        }
+        catch (Exception e)
+        {
+            // What was handed to the writer comes before the failing entry and is finished first; a failure
+            // of the writer happened at an earlier entry, so it is the one to report.
+            writer?.Complete();
+            Log.Error("FileUtility.Decompress: " + (writer?.Failure ?? e).Message);
+            return false;
+        }
+        finally
+        {
+            writer?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Where an entry goes below the root, or null when it would land outside: absolute names, drive letters,
+    /// ".." segments, and anything whose full normalised path does not start with the root.
+    /// In a 64-bit process "/lua64/" in the entry's path becomes "/lua/".
+    /// </summary>
+    private static string? TargetPath(string root, string name, bool is64BitProcess)
+    {
+        if (IsAbsoluteOrClimbing(name)) return null;
+        var relative = "/" + name;
+        if (is64BitProcess) relative = relative.Replace("/lua64/", "/lua/", StringComparison.Ordinal);
+        var target = Path.GetFullPath(root + relative.TrimStart('/'));
+        return target.StartsWith(root, StringComparison.Ordinal) ? target : null;
+    }
+
+    /// <summary>The full normalised output path ending in one separator, so "/data2" never passes for "/data".</summary>
+    private static string RootWithSeparator(string outputPath)
+    {
+        var full = Path.GetFullPath(outputPath);
+        return full.EndsWith(Path.DirectorySeparatorChar) ? full : full + Path.DirectorySeparatorChar;
+    }
+
+    private static bool IsAbsoluteOrClimbing(string name)
+    {
+        if (name.Length == 0 || name[0] == '/') return true;
+        if (name.Length >= 2 && name[1] == ':' && char.IsAsciiLetter(name[0])) return true;
+        foreach (var segment in name.Split('/'))
+            if (segment == "..") return true;
+        return false;
+    }
+}

@@ -1,0 +1,61 @@
+using System.Buffers.Binary;
+
+namespace Framework;
+
+/// <summary>
+/// Cuts an incoming byte stream into packets. Every packet starts with a 4-byte header: its total
+/// length (header included, unsigned 16-bit big-endian) and the marker bytes 0x42 0x57. The
+/// transport places new bytes at <see cref="Free"/> and calls <see cref="Split"/>; each whole
+/// packet goes to the sink as an array of exactly its length.
+/// </summary>
+public sealed class PacketSplitter
+{
+    public const int BufferSize = 16384;
+    public const int HeaderSize = 4;
+    public const byte Marker1 = 0x42;
+    public const byte Marker2 = 0x57;
+
+    private readonly byte[] buffer = new byte[BufferSize];
+    private readonly Action<byte[]> deliver;
+
+    public PacketSplitter(Action<byte[]> deliver) => this.deliver = deliver;
+
+    /// <summary>Number of valid bytes at the front of the receive buffer.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>The free part of the receive buffer, behind the buffered bytes.</summary>
+    public Memory<byte> Free => buffer.AsMemory(Count);
+
+    public void Reset() => Count = 0;
+
+    /// <summary>
+    /// Takes <paramref name="added"/> new bytes that were placed behind the buffered ones. A header
+    /// with a wrong marker or length 0 discards only these new bytes: the buffered ones stay.
+    /// </summary>
+    public void Split(int added)
+    {
+        if (added < 0 || added > BufferSize - Count) throw new ArgumentOutOfRangeException(nameof(added));
+        var total = Count + added;
+        while (true)
+        {
+            if (total < HeaderSize)
+            {
+                Count = total;
+                return;
+            }
+            var length = BinaryPrimitives.ReadUInt16BigEndian(buffer);
+            if (buffer[2] != Marker1 || buffer[3] != Marker2 || length == 0) return;
+            if (total < length)
+            {
+                Count = total;
+                return;
+            }
+            deliver(buffer.AsSpan(0, length).ToArray());
+            var rest = total - length;
+            Count = rest;
+            if (rest == 0) return;
+            buffer.AsSpan(length, rest).CopyTo(buffer);
+            total = rest;
+        }
+    }
+}

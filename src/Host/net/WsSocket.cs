@@ -1,0 +1,234 @@
+using System.Net.WebSockets;
+using System.Text;
+using System.Threading.Channels;
+using Engine.Diagnostics;
+
+namespace Framework;
+
+/// <summary>
+/// The WebSocket transport ("ws://" or "wss://" URLs; certificates are validated as usual). Binary
+/// messages are pieces of the packet stream; text messages are only logged. One connection object
+/// at a time: <see cref="Connect"/> is ignored while one exists.
+/// </summary>
+public sealed class WsSocket : ISocket
+{
+    public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
+
+    private readonly Action<int, byte[]?> reader;
+    private readonly PacketSplitter splitter;
+    private volatile WsConnection? connection;
+
+    public WsSocket(Action<int, byte[]?> reader)
+    {
+        this.reader = reader;
+        splitter = new PacketSplitter(packet => Read(SocketEvent.Received, packet));
+    }
+
+    public void Connect(string host, int port)
+    {
+        if (connection is not null) return;
+        splitter.Reset();
+        var opening = new WsConnection();
+        connection = opening;
+        _ = RunAsync(opening, HostString.Address(host));
+    }
+
+    /// <summary>Sends the bytes as one binary message when open; otherwise reports <see cref="SocketEvent.Failed"/>.</summary>
+    public void Send(byte[] bytes)
+    {
+        var current = connection;
+        if (current is null || !current.IsOpen || !current.Outgoing.Writer.TryWrite(bytes))
+        {
+            Log.Info("WebSocket Send Error!");
+            Read(SocketEvent.Failed, null);
+        }
+    }
+
+    public void Read(int state, byte[]? bytes) => reader(state, bytes);
+
+    /// <summary>Drops the connection object and closes it; its closing is still reported as it completes.</summary>
+    public void Close()
+    {
+        var current = connection;
+        if (current is null) return;
+        connection = null;
+        _ = current.CloseAsync();
+    }
+
+    private async Task RunAsync(WsConnection opening, string url)
+    {
+        try
+        {
+            using var timeout = new CancellationTokenSource(RequestTimeout);
+            await opening.Socket.ConnectAsync(new Uri(url), opening.Invoker, timeout.Token).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            OnError(opening, e);
+            return;
+        }
+        OnOpen(opening);
+        var sending = SendLoopAsync(opening);
+        opening.Receiving = ReceiveLoopAsync(opening);
+        await Task.WhenAll(sending, opening.Receiving).ConfigureAwait(false);
+        opening.Dispose();
+    }
+
+    private async Task ReceiveLoopAsync(WsConnection owner)
+    {
+        var text = new TextCollector();
+        try
+        {
+            while (true)
+            {
+                if (splitter.Count == PacketSplitter.BufferSize)
+                {
+                    OnErrorDescription(owner, "packet longer than the receive buffer");
+                    owner.Socket.Abort();
+                    return;
+                }
+                var piece = splitter.Free;
+                var result = await owner.Socket.ReceiveAsync(piece, CancellationToken.None).ConfigureAwait(false);
+                switch (result.MessageType)
+                {
+                    case WebSocketMessageType.Close:
+                        OnClose(owner, owner.Socket.CloseStatusDescription ?? "");
+                        if (owner.Socket.State == WebSocketState.CloseReceived)
+                            await owner.Socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None).ConfigureAwait(false);
+                        return;
+                    case WebSocketMessageType.Text:
+                        if (text.Add(piece.Span[..result.Count], result.EndOfMessage) is { } message) Log.Info(message);
+                        break;
+                    default:
+                        splitter.Split(result.Count);
+                        break;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            OnError(owner, e);
+        }
+        finally
+        {
+            owner.Outgoing.Writer.TryComplete();
+        }
+    }
+
+    private async Task SendLoopAsync(WsConnection owner)
+    {
+        try
+        {
+            await foreach (var bytes in owner.Outgoing.Reader.ReadAllAsync().ConfigureAwait(false))
+                await owner.Socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, CancellationToken.None).ConfigureAwait(false);
+        }
+        catch (Exception e)
+        {
+            OnError(owner, e);
+            owner.Socket.Abort();
+        }
+    }
+
+    private void OnOpen(WsConnection owner)
+    {
+        splitter.Reset();
+        owner.IsOpen = true;
+        Read(SocketEvent.Connected, null);
+    }
+
+    private void OnClose(WsConnection owner, string message)
+    {
+        if (!owner.End()) return;
+        Log.Info("WebSocket OnClose:" + message);
+        Read(SocketEvent.Disconnected, null);
+        Drop(owner);
+    }
+
+    private void OnError(WsConnection owner, Exception error)
+    {
+        if (!owner.End()) return;
+        Log.Info("WebSocket OnError:" + error.Message);
+        Read(SocketEvent.Failed, null);
+        Drop(owner);
+    }
+
+    private void OnErrorDescription(WsConnection owner, string reason)
+    {
+        if (!owner.End()) return;
+        Log.Info("WebSocket OnErrorDesc:" + reason);
+        Read(SocketEvent.Failed, null);
+        Drop(owner);
+    }
+
+    private void Drop(WsConnection owner) => Interlocked.CompareExchange(ref connection, null, owner);
+
+    /// <summary>One WebSocket connection with its handshake client and its queue of outgoing messages.</summary>
+    private sealed class WsConnection : IDisposable
+    {
+        private readonly SocketsHttpHandler handler = new() { ConnectTimeout = ConnectTimeout };
+        private int ended;
+
+        public WsConnection() => Invoker = new HttpMessageInvoker(handler);
+
+        public ClientWebSocket Socket { get; } = new();
+        public HttpMessageInvoker Invoker { get; }
+        public Channel<byte[]> Outgoing { get; } = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+        public Task? Receiving { get; set; }
+        public volatile bool IsOpen;
+
+        /// <summary>True for the first end event only: a connection reports its end once.</summary>
+        public bool End()
+        {
+            IsOpen = false;
+            return Interlocked.Exchange(ref ended, 1) == 0;
+        }
+
+        /// <summary>Sends the close frame and waits briefly for the peer's; aborts when it does not come.</summary>
+        public async Task CloseAsync()
+        {
+            IsOpen = false;
+            Outgoing.Writer.TryComplete();
+            try
+            {
+                using var timeout = new CancellationTokenSource(CloseTimeout);
+                if (Socket.State == WebSocketState.Open)
+                    await Socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", timeout.Token).ConfigureAwait(false);
+                if (Receiving is { } receiving) await receiving.WaitAsync(CloseTimeout).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                Log.Info("WebSocket close: " + e.Message);
+            }
+            finally
+            {
+                Socket.Abort();
+            }
+        }
+
+        public void Dispose()
+        {
+            Socket.Dispose();
+            Invoker.Dispose();
+        }
+    }
+
+    /// <summary>Gathers the pieces of a text message and gives its text when the last piece arrives.</summary>
+    private sealed class TextCollector
+    {
+        private readonly Decoder decoder = new UTF8Encoding(false, false).GetDecoder();
+        private readonly StringBuilder text = new();
+
+        public string? Add(ReadOnlySpan<byte> piece, bool last)
+        {
+            var chars = new char[decoder.GetCharCount(piece, last)];
+            decoder.GetChars(piece, chars, last);
+            text.Append(chars);
+            if (!last) return null;
+            var message = text.ToString();
+            text.Clear();
+            return message;
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// The system clipboard through the window. Without a window (headless runs) the text is kept in the
+/// process only, and the first use says so in the log.
+/// </summary>
+internal sealed class DesktopClipboard
+{
+    private string localText = "";
+    private bool warned;
+
+    public void SetText(string text)
+    {
+        if (Raylib.IsWindowReady()) Raylib.SetClipboardText(text);
+        else Local().localText = text;
+    }
+
+    public string GetText() => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() ?? "" : Local().localText;
+
+    private DesktopClipboard Local()
+    {
+        if (!warned)
+        {
+            warned = true;
+            Log.Warning("No window: the clipboard is kept inside this process only.");
+        }
+        return this;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using Framework;
+
+namespace Platform.Desktop;
+
+/// <summary>How a store or login of the sandbox answers.</summary>
+public enum SandboxOutcome { Success, Cancel, Fail }
+
+/// <summary>Settings of the desktop platform side, read from environment variables by <see cref="FromEnvironment"/>.</summary>
+public sealed record DesktopPlatformOptions
+{
+    /// <summary>Seconds of game time before a sandbox store or login answers.</summary>
+    public float AnswerDelay { get; init; } = 0.2f;
+
+    /// <summary>How sandbox logins and purchases end (GAMEHOST_SANDBOX_OUTCOME: ok, cancel or fail).</summary>
+    public SandboxOutcome Outcome { get; init; } = SandboxOutcome.Success;
+
+    /// <summary>Prices of the sandbox store by sku (GAMEHOST_SANDBOX_PRICES "sku=price,sku=price"); empty: every sku sells at <see cref="DefaultPrice"/>.</summary>
+    public IReadOnlyDictionary<string, string> Prices { get; init; } = new Dictionary<string, string>();
+
+    public string DefaultPrice { get; init; } = "US$0.99";
+
+    /// <summary>Folder the picture pickers take the newest picture from (GAMEHOST_PICTURES_SOURCE; default the user's pictures folder).</summary>
+    public string PicturesSource { get; init; } = UserPictures();
+
+    /// <summary>Folder "_copyToAlbum" copies into (GAMEHOST_ALBUM_DIR; default the user's pictures folder + product name).</summary>
+    public string AlbumDirectory { get; init; } = Path.Combine(UserPictures(), AppConfig.ProductName);
+
+    /// <summary>Folder picked pictures are copied to; null: "images" in the data directory.</summary>
+    public string? ImageDirectory { get; init; }
+
+    /// <summary>Folder of crash reports (GAMEHOST_CRASH_DIR; default $XDG_STATE_HOME or ~/.local/state + "/GameFramework/crashes").</summary>
+    public string CrashDirectory { get; init; } = DefaultCrashDirectory();
+
+    /// <summary>Latitude and longitude the location service reports (GAMEHOST_LOCATION "lat,lon"); null: location off.</summary>
+    public (float Latitude, float Longitude)? Location { get; init; }
+
+    /// <summary>The file of the machine id the device identifier is derived from.</summary>
+    public string MachineIdPath { get; init; } = "/etc/machine-id";
+
+    /// <summary>Reads the settings; a malformed value is an error that names the variable.</summary>
+    public static DesktopPlatformOptions FromEnvironment(Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        var options = new DesktopPlatformOptions();
+        if (NonEmpty(environment("GAMEHOST_SANDBOX_OUTCOME")) is { } outcome)
+        {
+            options = options with
+            {
+                Outcome = outcome.ToLowerInvariant() switch
+                {
+                    "ok" or "success" => SandboxOutcome.Success,
+                    "cancel" => SandboxOutcome.Cancel,
+                    "fail" => SandboxOutcome.Fail,
+                    _ => throw new ArgumentException($"GAMEHOST_SANDBOX_OUTCOME must be ok, cancel or fail, not '{outcome}'."),
+                },
+            };
+        }
+        if (NonEmpty(environment("GAMEHOST_SANDBOX_PRICES")) is { } prices) options = options with { Prices = ParsePrices(prices) };
+        if (NonEmpty(environment("GAMEHOST_PICTURES_SOURCE")) is { } source) options = options with { PicturesSource = source };
+        if (NonEmpty(environment("GAMEHOST_ALBUM_DIR")) is { } album) options = options with { AlbumDirectory = album };
+        if (NonEmpty(environment("GAMEHOST_CRASH_DIR")) is { } crashes) options = options with { CrashDirectory = crashes };
+        if (NonEmpty(environment("GAMEHOST_LOCATION")) is { } location) options = options with { Location = ParseLocation(location) };
+        return options;
+    }
+
+    private static Dictionary<string, string> ParsePrices(string text)
+    {
+        var prices = new Dictionary<string, string>();
+        foreach (var pair in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var equals = pair.IndexOf('=');
+            if (equals <= 0) throw new ArgumentException($"GAMEHOST_SANDBOX_PRICES takes sku=price pairs separated by commas, not '{pair}'.");
+            prices[pair[..equals].Trim()] = pair[(equals + 1)..].Trim();
+        }
+        return prices;
+    }
+
+    private static (float, float) ParseLocation(string text)
+    {
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var latitude) && latitude is >= -90 and <= 90
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var longitude) && longitude is >= -180 and <= 180)
+        {
+            return (latitude, longitude);
+        }
+        throw new ArgumentException($"GAMEHOST_LOCATION takes latitude,longitude in decimal degrees, not '{text}'.");
+    }
+
+    private static string UserPictures()
+    {
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return string.IsNullOrEmpty(pictures) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures") : pictures;
+    }
+
+    private static string DefaultCrashDirectory()
+    {
+        var state = NonEmpty(Environment.GetEnvironmentVariable("XDG_STATE_HOME"))
+                    ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+        return Path.Combine(state, "GameFramework", "crashes");
+    }
+
+    private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
+}

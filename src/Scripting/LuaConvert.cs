@@ -1,0 +1,19 @@
+using System.Numerics;
+using Scripting.Conversion;
+
+namespace Scripting;
+
+/// <summary>Registration of conversions for host value types that scripts see as Lua values.</summary>
+public static class LuaConvert
+{
+    /// <summary>Uses a converter for T from now on; register before binding functions that take or return T.</summary>
+    public static void Register<T>(LuaConverter<T> converter) => Converter<T>.Instance = converter;
+
+    /// <summary>
+    /// Lets a host value type of 2 to 4 float components cross as a Lua table with those fields, whose
+    /// metatable is the script class of that name (the runtime's base script defines Vector2, Vector3,
+    /// Vector4 and Color with arithmetic).
+    /// </summary>
+    public static void RegisterFloatRecord<T>(string luaClass, string[] fields, Func<T, Vector4> toComponents, Func<Vector4, T> fromComponents) =>
+        Register(new FloatRecordConverter<T>(luaClass, fields, toComponents, fromComponents));
+}

@@ -1,0 +1,544 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Scripting.Conversion;
+using Scripting.Dispatch;
+using Scripting.Native;
+using static Scripting.Native.LuaApi;
+
+namespace Scripting;
+
+/// <summary>
+/// One LuaJIT state with the binding runtime loaded: search roots, script files, calls of global
+/// functions by dotted name, host classes and libraries, function references and the per-frame driver.
+/// Not thread-safe: use it on one thread (the main thread of the host).
+/// </summary>
+public sealed unsafe partial class LuaState : IDisposable
+{
+    /// <summary>Module name of the runtime's own base script, looked up through the search roots by <see cref="Start"/>.</summary>
+    public const string BaseScriptName = "LuaRuntime";
+
+    /// <summary>Folder beside the executable that holds the runtime's own scripts; added as the first search root by default.</summary>
+    public static string DefaultRuntimeRoot => Path.Combine(AppContext.BaseDirectory, "lua-runtime");
+
+    private static readonly object StatesGate = new();
+    private static LuaState?[] states = new LuaState?[8];
+
+    internal readonly int Index;
+    internal readonly int Magic;
+    internal IntPtr MainL;
+    /// <summary>The thread whose host call is running (a coroutine or the main thread); nested calls push there.</summary>
+    internal IntPtr CurrentL;
+
+    internal readonly ObjectTable Objects = new();
+    private readonly List<int> pendingFree = [];
+    private readonly List<string> roots = [];
+    private readonly List<int> hostFunctionIds = [];
+
+    internal int MarkerRef, TracebackRef, RuntimeRef, WeakObjectsRef, FunctionsRef, KeysRef, ValuesRef, Int64Ref, UInt64Ref;
+    private int ctypeIdOffset;
+    private ushort int64CtypeId, uint64CtypeId;
+
+    private bool started;
+
+    /// <summary>Where the runtime writes its lines (missing functions, errors in per-frame events and routines, print).</summary>
+    public Action<LuaLogLevel, string> Log { get; set; } = DefaultLog;
+
+    public bool IsDisposed { get; private set; }
+    public bool IsStarted => started;
+
+    /// <summary>The search roots in the order they were added.</summary>
+    public IReadOnlyList<string> SearchRoots => roots;
+
+    /// <summary>Number of host objects that scripts currently hold as userdata.</summary>
+    public int LiveObjectCount { get { ProcessPendingFrees(); return Objects.Count; } }
+
+    /// <param name="runtimeRoot">Folder with the runtime's base script, added as the first search root; null adds none.</param>
+    public LuaState(string? runtimeRoot = null)
+    {
+        runtimeRoot ??= DefaultRuntimeRoot;
+        lock (StatesGate)
+        {
+            var slot = Array.IndexOf(states, null);
+            if (slot < 0)
+            {
+                slot = states.Length;
+                Array.Resize(ref states, states.Length * 2);
+            }
+            states[slot] = this;
+            Index = slot;
+        }
+        Magic = Random.Shared.Next(1, int.MaxValue);
+        MainL = CurrentL = luaL_newstate();
+        if (MainL == IntPtr.Zero) throw new LuaException("cannot create a Lua state");
+        luaL_openlibs(MainL);
+        try
+        {
+            Boot();
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        if (runtimeRoot.Length > 0) AddSearchRoot(runtimeRoot);
+    }
+
+    private void Boot()
+    {
+        var L = MainL;
+        lua_createtable(L, 0, 0);
+        MarkerRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        lua_createtable(L, 0, 16);
+        RuntimeRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        lua_createtable(L, 0, 0);
+        FunctionsRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        lua_createtable(L, 16, 0);
+        KeysRef = luaL_ref(L, LUA_REGISTRYINDEX);
+
+        lua_createtable(L, 256, 0);
+        lua_createtable(L, 0, 1);
+        LuaStack.PushString(L, "__mode");
+        LuaStack.PushString(L, "v");
+        lua_rawset(L, -3);
+        lua_setmetatable(L, -2);
+        WeakObjectsRef = luaL_ref(L, LUA_REGISTRYINDEX);
+
+        using (var boot = Assembly.GetExecutingAssembly().GetManifestResourceStream("Scripting.boot.lua")!)
+        {
+            var bytes = new byte[boot.Length];
+            boot.ReadExactly(bytes);
+            LoadChunk(L, bytes, "=boot");
+        }
+        lua_rawgeti(L, LUA_REGISTRYINDEX, MarkerRef);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, RuntimeRef);
+        if (lua_pcall(L, 2, 0, 0) != LUA_OK) throw new LuaException("runtime boot failed: " + PopMessage(L));
+
+        // Host functions the mechanics need before any class exists.
+        SetRuntimeFunction("log", (int level, string message) => Log((LuaLogLevel)Math.Clamp(level, 0, 2), message));
+        SetRuntimeFunction("eq", (object? a, object? b) => ReferenceEquals(a, b));
+
+        TracebackRef = RefRuntimeField("traceback");
+        Int64Ref = RefRuntimeField("newint64");
+        UInt64Ref = RefRuntimeField("newuint64");
+        lua_createtable(L, 0, 8);
+        ValuesRef = luaL_ref(L, LUA_REGISTRYINDEX);
+        SetRuntimeField("values", ValuesRef);
+        CalibrateInt64();
+
+        ByteArrayBinding.Register(this);
+    }
+
+    private int RefRuntimeField(string name)
+    {
+        PushRuntimeField(MainL, name);
+        return luaL_ref(MainL, LUA_REGISTRYINDEX);
+    }
+
+    private void SetRuntimeField(string name, int valueRef)
+    {
+        var L = MainL;
+        lua_rawgeti(L, LUA_REGISTRYINDEX, RuntimeRef);
+        LuaStack.PushString(L, name);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, valueRef);
+        lua_rawset(L, -3);
+        LuaStack.Pop(L, 1);
+    }
+
+    internal void PushRuntimeField(IntPtr L, string name)
+    {
+        lua_rawgeti(L, LUA_REGISTRYINDEX, RuntimeRef);
+        LuaStack.PushString(L, name);
+        lua_rawget(L, -2);
+        lua_remove(L, -2);
+    }
+
+    private static void DefaultLog(LuaLogLevel level, string message) =>
+        Console.Error.WriteLine(level == LuaLogLevel.Info ? message : "[lua " + level.ToString().ToLowerInvariant() + "] " + message);
+
+    internal static LuaState? FromIndex(int index)
+    {
+        var s = states;
+        return (uint)index < (uint)s.Length ? s[index] : null;
+    }
+
+    // ---- search roots and script files ----
+
+    /// <summary>Adds a folder scripts are found in ("a.b" is root + "/a/b.lua"); a root already present is ignored.</summary>
+    public void AddSearchRoot(string root)
+    {
+        ThrowIfDisposed();
+        var full = Path.GetFullPath(root).TrimEnd('/', '\\');
+        if (full.Length == 0) full = "/";
+        if (roots.Contains(full)) return;
+        roots.Add(full);
+        var path = string.Join(";", roots.Select(r => r + "/?.lua"));
+        var L = MainL;
+        PushRuntimeField(L, "setpath");
+        LuaStack.PushString(L, path);
+        var error = PCall(L, 1, 0);
+        if (error != null) throw new LuaException(error);
+    }
+
+    /// <summary>The file of a module name in the first root that has it, or null.</summary>
+    public string? FindModule(string module) => FindFile(module.Replace('.', '/') + ".lua");
+
+    private string? FindFile(string relative)
+    {
+        foreach (var root in roots)
+        {
+            var path = Path.Combine(root, relative);
+            if (File.Exists(path)) return path;
+        }
+        return null;
+    }
+
+    /// <summary>Runs a script file found through the search roots ("Version" or "Version.lua").</summary>
+    public void DoFile(string name)
+    {
+        ThrowIfDisposed();
+        var file = name.EndsWith(".lua", StringComparison.Ordinal) ? name : name + ".lua";
+        var path = FindFile(file) ?? throw new LuaException("cannot open " + file + ": not found in the search roots (" + string.Join(", ", roots) + ")");
+        var L = CurrentL;
+        var top = lua_gettop(L);
+        LoadFile(L, path);
+        var error = PCall(L, 0, 0);
+        lua_settop(L, top);
+        if (error != null) throw new LuaException(error);
+    }
+
+    /// <summary>Runs a chunk of Lua code; errors name the chunk and line.</summary>
+    public void DoString(string code, string chunkName = "chunk")
+    {
+        ThrowIfDisposed();
+        var L = CurrentL;
+        var top = lua_gettop(L);
+        LoadChunk(L, System.Text.Encoding.UTF8.GetBytes(code), "@" + chunkName);
+        var error = PCall(L, 0, 0);
+        lua_settop(L, top);
+        if (error != null) throw new LuaException(error);
+    }
+
+    /// <summary>Runs a chunk and returns its first result.</summary>
+    public T DoString<T>(string code, string chunkName = "chunk")
+    {
+        ThrowIfDisposed();
+        var L = CurrentL;
+        var top = lua_gettop(L);
+        LoadChunk(L, System.Text.Encoding.UTF8.GetBytes(code), "@" + chunkName);
+        var error = PCall(L, 0, 1);
+        if (error != null)
+        {
+            lua_settop(L, top);
+            throw new LuaException(error);
+        }
+        try
+        {
+            return ReadResult<T>(L, -1, chunkName);
+        }
+        finally { lua_settop(L, top); }
+    }
+
+    /// <summary>require(module) through the search roots.</summary>
+    public void Require(string module)
+    {
+        ThrowIfDisposed();
+        var L = CurrentL;
+        var top = lua_gettop(L);
+        LuaStack.PushString(L, "require");
+        lua_rawget(L, LUA_GLOBALSINDEX);
+        LuaStack.PushString(L, module);
+        var error = PCall(L, 1, 0);
+        lua_settop(L, top);
+        if (error != null) throw new LuaException(error);
+    }
+
+    private static void LoadFile(IntPtr L, string path)
+    {
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LuaException("cannot read " + path + ": " + e.Message);
+        }
+        LoadChunk(L, bytes, "@" + path);
+    }
+
+    private static void LoadChunk(IntPtr L, byte[] bytes, string chunkName)
+    {
+        var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        var name = System.Text.Encoding.UTF8.GetBytes(chunkName + "\0");
+        int status;
+        fixed (byte* b = bytes)
+        fixed (byte* n = name)
+            status = luaL_loadbuffer(L, b + start, (nuint)(bytes.Length - start), n);
+        if (status != LUA_OK) throw new LuaException(PopMessage(L));
+    }
+
+    /// <summary>
+    /// Runs a native open function (luaopen_*) with the module name, as require would, and stores its
+    /// result in package.loaded under that name so that require finds it without searching files.
+    /// </summary>
+    public void OpenNativeModule(string moduleName, IntPtr openFunction)
+    {
+        ThrowIfDisposed();
+        var L = MainL;
+        var top = lua_gettop(L);
+        lua_pushcclosure(L, openFunction, 0);
+        LuaStack.PushString(L, moduleName);
+        var error = PCall(L, 1, 1);
+        if (error != null)
+        {
+            lua_settop(L, top);
+            throw new LuaException("cannot open native module " + moduleName + ": " + error);
+        }
+        if (lua_type(L, -1) > TNIL)
+        {
+            LuaStack.PushString(L, "_LOADED");
+            lua_rawget(L, LUA_REGISTRYINDEX);
+            LuaStack.PushString(L, moduleName);
+            lua_pushvalue(L, -3);
+            lua_rawset(L, -3);
+        }
+        lua_settop(L, top);
+    }
+
+    // ---- start ----
+
+    /// <summary>
+    /// Runs the runtime's base script (found through the search roots). A missing or failing base
+    /// script raises a <see cref="LuaException"/> and leaves the state not started; calling again retries.
+    /// </summary>
+    public void Start()
+    {
+        ThrowIfDisposed();
+        if (started) return;
+        var path = FindModule(BaseScriptName)
+            ?? throw new LuaException("cannot start the Lua state: the runtime base script " + BaseScriptName + ".lua is not in the search roots (" + string.Join(", ", roots) + ")");
+        var L = MainL;
+        var top = lua_gettop(L);
+        LoadFile(L, path);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, RuntimeRef);
+        var error = PCall(L, 1, 0);
+        lua_settop(L, top);
+        if (error != null) throw new LuaException("cannot start the Lua state: " + error);
+        started = true;
+    }
+
+    /// <summary>The per-frame driver bound to this state (after <see cref="Start"/>).</summary>
+    public LuaLooper CreateLooper() => new(this);
+
+    internal int RefRuntimeFunction(string name)
+    {
+        var L = MainL;
+        PushRuntimeField(L, name);
+        if (lua_type(L, -1) != TFUNCTION)
+        {
+            LuaStack.Pop(L, 1);
+            throw new LuaException("the runtime base script does not define " + name);
+        }
+        return luaL_ref(L, LUA_REGISTRYINDEX);
+    }
+
+    // ---- calls by name ----
+
+    /// <summary>Calls a global function by dotted name; a missing function is logged and nothing is called.</summary>
+    public bool CallFunction(string name)
+    {
+        var L = PrepareCall(name, out var top);
+        if (L == IntPtr.Zero) return false;
+        FinishCall(L, top, 0);
+        return true;
+    }
+
+    public bool CallFunction<T1>(string name, T1 arg1)
+    {
+        var L = PrepareCall(name, out var top);
+        if (L == IntPtr.Zero) return false;
+        PushArgument(L, top, arg1);
+        FinishCall(L, top, 1);
+        return true;
+    }
+
+    public bool CallFunction<T1, T2>(string name, T1 arg1, T2 arg2)
+    {
+        var L = PrepareCall(name, out var top);
+        if (L == IntPtr.Zero) return false;
+        PushArgument(L, top, arg1);
+        PushArgument(L, top, arg2);
+        FinishCall(L, top, 2);
+        return true;
+    }
+
+    /// <summary>Whether a global function of that dotted name exists now.</summary>
+    public bool HasFunction(string name)
+    {
+        ThrowIfDisposed();
+        var L = CurrentL;
+        var top = lua_gettop(L);
+        var found = PushGlobalFunction(L, name);
+        lua_settop(L, top);
+        return found;
+    }
+
+    private IntPtr PrepareCall(string name, out int top)
+    {
+        if (IsDisposed) ThrowIfDisposed();
+        var L = CurrentL;
+        top = lua_gettop(L);
+        // every Lua stack starts with room for 40 values; nested calls deeper in may need more
+        if (top > 16) lua_checkstack(L, 8);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, TracebackRef);
+        if (PushGlobalFunction(L, name)) return L;
+        lua_settop(L, top);
+        Log(LuaLogLevel.Warning, "Lua function " + name + " does not exist");
+        return IntPtr.Zero;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PushArgument<T>(IntPtr L, int top, T value)
+    {
+        try { Converter<T>.Instance.Push(this, L, value); }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
+    }
+
+    private void FinishCall(IntPtr L, int top, int nargs)
+    {
+        var status = lua_pcall(L, nargs, 0, top + 1);
+        if (status != LUA_OK)
+        {
+            var message = LuaStack.Describe(L, -1);
+            lua_settop(L, top);
+            throw new LuaException(message);
+        }
+        lua_settop(L, top);
+    }
+
+    private readonly Dictionary<string, int[]> nameKeys = new(StringComparer.Ordinal);
+    private readonly (string? Name, int[] Keys)[] recentNames = new (string?, int[])[64];
+
+    /// <summary>Registry refs of the parts of a dotted name; callers pass the same string objects, so look those up by identity first.</summary>
+    private int[] KeysOf(string name)
+    {
+        var slot = RuntimeHelpers.GetHashCode(name) & 63;
+        ref var recent = ref recentNames[slot];
+        if (ReferenceEquals(recent.Name, name)) return recent.Keys;
+        if (!nameKeys.TryGetValue(name, out var keys))
+        {
+            var parts = name.Split('.');
+            keys = new int[parts.Length];
+            var L = MainL;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                LuaStack.PushString(L, parts[i]);
+                keys[i] = luaL_ref(L, LUA_REGISTRYINDEX);
+            }
+            nameKeys[name] = keys;
+        }
+        recent = (name, keys);
+        return keys;
+    }
+
+    /// <summary>Pushes the function of a dotted name (raw lookups first, then ordinary indexing); false and nothing pushed when absent.</summary>
+    private bool PushGlobalFunction(IntPtr L, string name)
+    {
+        // The tables passed on the way stay below the function: the caller's settop removes them.
+        var keys = KeysOf(name);
+        var top = lua_gettop(L);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, keys[0]);
+        lua_rawget(L, LUA_GLOBALSINDEX);
+        for (var i = 1; i < keys.Length && lua_type(L, -1) == TTABLE; i++)
+        {
+            lua_rawgeti(L, LUA_REGISTRYINDEX, keys[i]);
+            lua_rawget(L, -2);
+        }
+        if (lua_type(L, -1) == TFUNCTION) return true;
+        lua_settop(L, top);
+        // Not found by raw lookup: try again honouring metatables (module tables with inheritance).
+        PushRuntimeField(L, "lookup");
+        LuaStack.PushString(L, name);
+        if (PCall(L, 1, 1) == null && lua_type(L, -1) == TFUNCTION) return true;
+        lua_settop(L, top);
+        return false;
+    }
+
+    // ---- protected calls ----
+
+    /// <summary>Calls the function below its nargs arguments with the traceback handler; returns the error text or null.</summary>
+    internal string? PCall(IntPtr L, int nargs, int nresults)
+    {
+        var fn = lua_gettop(L) - nargs;
+        lua_rawgeti(L, LUA_REGISTRYINDEX, TracebackRef);
+        lua_insert(L, fn);
+        var status = lua_pcall(L, nargs, nresults, fn);
+        if (status != LUA_OK)
+        {
+            var message = LuaStack.Describe(L, -1);
+            lua_settop(L, fn - 1);
+            return message;
+        }
+        lua_remove(L, fn);
+        return null;
+    }
+
+    private static string PopMessage(IntPtr L)
+    {
+        var message = LuaStack.Describe(L, -1);
+        LuaStack.Pop(L, 1);
+        return message;
+    }
+
+    internal T ReadResult<T>(IntPtr L, int index, string what)
+    {
+        var c = Converter<T>.Instance;
+        if (c.TryRead(this, L, index, out var value)) return value;
+        throw new LuaException(what + " returned " + DescribeType(L, index) + " where " + c.LuaTypeName + " was expected");
+    }
+
+    // ---- memory ----
+
+    /// <summary>One full garbage-collection cycle.</summary>
+    public void FullCollect()
+    {
+        ThrowIfDisposed();
+        lua_gc(MainL, LUA_GCCOLLECT, 0);
+        ProcessPendingFrees();
+    }
+
+    /// <summary>Memory in use by the Lua state, in kilobytes.</summary>
+    public int MemoryKilobytes => IsDisposed ? 0 : lua_gc(MainL, LUA_GCCOUNT, 0);
+
+    internal void QueueFree(int id) => pendingFree.Add(id);
+
+    internal void ProcessPendingFrees()
+    {
+        if (pendingFree.Count == 0) return;
+        foreach (var id in pendingFree) Objects.Free(id);
+        pendingFree.Clear();
+    }
+
+    internal void RememberHostFunction(int id) => hostFunctionIds.Add(id);
+
+    private void ThrowIfDisposed()
+    {
+        if (IsDisposed) throw new ObjectDisposedException(nameof(LuaState), "the Lua state is closed");
+    }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        ReleaseAllFunctions();
+        if (MainL != IntPtr.Zero) lua_close(MainL);
+        MainL = CurrentL = IntPtr.Zero;
+        pendingFree.Clear();
+        Objects.Clear();
+        foreach (var id in hostFunctionIds) HostFunctions.Remove(id);
+        hostFunctionIds.Clear();
+        lock (StatesGate) states[Index] = null;
+    }
+}

@@ -1,1 +1,0 @@
-namespace Scripting; internal static class Placeholder { }

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace App.Tests;
+
+/// <summary>Runs the built executable as a user would, with its folders in a temporary directory.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("app-test-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private (int Code, string Output) Run(IDictionary<string, string?> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "App.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["GAMEHOST_DATA_DIR"] = Path.Combine(folder, "data");
+        start.Environment["GAMEHOST_PREFS"] = Path.Combine(folder, "prefs.db");
+        foreach (var (key, value) in environment) start.Environment[key] = value;
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("the executable did not stop");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void A_window_run_writes_a_screenshot_of_the_first_scene()
+    {
+        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests run under xvfb-run (scripts/test.sh)");
+        var shot = Path.Combine(folder, "shots", "out.png");
+        var (code, output) = Run(new Dictionary<string, string?>(), "--frames", "60", "--screenshot", shot);
+        Assert.True(code == 0, output);
+        var bytes = File.ReadAllBytes(shot);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
+        Assert.True(bytes.Length > 5000, "the first scene draws its title");
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_explains_how_to_start()
+    {
+        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--frames", "5");
+        Assert.Equal(1, code);
+        Assert.Contains("xvfb-run", output);
+        Assert.Contains("--headless", output);
+    }
+
+    [Fact]
+    public void A_headless_run_stops_after_its_frames()
+    {
+        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--headless", "--frames", "30");
+        Assert.True(code == 0, output);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--nope")]
+    public void Bad_options_print_the_usage(params string[] args)
+    {
+        var (code, output) = Run(new Dictionary<string, string?>(), args);
+        Assert.Equal(2, code);
+        Assert.Contains("Usage: App", output);
+    }
+
+    [Fact]
+    public void Unwritable_folders_give_clear_messages_not_crashes()
+    {
+        var blocker = Path.Combine(folder, "file");
+        File.WriteAllText(blocker, "");
+        var (code, output) = Run(new Dictionary<string, string?> { ["GAMEHOST_DATA_DIR"] = Path.Combine(blocker, "data") }, "--headless", "--frames", "3");
+        Assert.True(code == 0, output);
+        Assert.Contains("cannot be written", output);
+
+        (code, output) = Run(new Dictionary<string, string?> { ["GAMEHOST_PREFS"] = Path.Combine(blocker, "prefs.db") }, "--headless", "--frames", "3");
+        Assert.Equal(1, code);
+        Assert.Contains("stored preferences cannot be opened", output);
+    }
+
+    [Fact]
+    public void A_malformed_platform_setting_is_named_before_the_game_starts()
+    {
+        var (code, output) = Run(new Dictionary<string, string?> { ["GAMEHOST_SANDBOX_OUTCOME"] = "sometimes" }, "--headless", "--frames", "3");
+        Assert.Equal(2, code);
+        Assert.Contains("GAMEHOST_SANDBOX_OUTCOME", output);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Assets;
+
+namespace Engine.Tests.Assets;
+
+/// <summary>A component that records what its fields held when it woke.</summary>
+public sealed class ProbeWidget : Component
+{
+    public string text = "";
+    public int Depth { get; set; }
+    public Color Tint { get; set; } = Color.White;
+    public AtlasAsset? Atlas { get; set; }
+    public string? TextAtAwake { get; private set; }
+
+    protected internal override void Awake() => TextAtAwake = text;
+}
+
+public class ObjectTemplateTests : IDisposable
+{
+    private readonly BundleFixture fx = new();
+
+    public void Dispose() => fx.Dispose();
+
+    private const string Hall = """
+        # a view with two children
+        object Hall
+          component Placement
+            LocalPosition = 0 120 0
+          component ProbeWidget
+            text = title\nline
+            Depth = 3
+            Tint = 1 0 0 1
+          object Panel
+            component Engine.Tests.Assets.ProbeWidget
+              Atlas = @common/panel
+          object Button
+            component ProbeWidget
+              text = ok
+        """;
+
+    private ObjectTemplate LoadHall(string text = Hall)
+    {
+        AssetBundle.LoadFromFile(fx.Write("common.ass",
+            new BundleEntry("panel", AssetKind.Atlas, AtlasData.Encode([], BundleFixture.Png))));
+        return AssetBundle.LoadFromFile(fx.Write("hall.ass", BundleFixture.Template("Hall", text)))!.LoadAsset<ObjectTemplate>("Hall")!;
+    }
+
+    [Fact]
+    public void InstancesAreDeepCopiesWithFieldsSetBeforeComponentsWake()
+    {
+        var template = LoadHall();
+
+        var first = template.Instantiate()!;
+        var second = template.Instantiate()!;
+
+        Assert.NotSame(first, second);
+        Assert.Equal(["Panel", "Button"], first.Children.Select(c => c.Name));
+        var probe = first.GetComponent<ProbeWidget>()!;
+        Assert.Equal(("title\nline", "title\nline", 3, new Color(1, 0, 0, 1)), (probe.text, probe.TextAtAwake, probe.Depth, probe.Tint));
+        Assert.Equal(new Vector3(0, 120, 0), first.Placement.LocalPosition);
+        Assert.Same(AssetBundle.FindLoaded("common")!.LoadAsset<AtlasAsset>("panel"), first.Find("Panel")!.GetComponent<ProbeWidget>()!.Atlas);
+        first.Find("Button")!.GetComponent<ProbeWidget>()!.text = "changed";
+        Assert.Equal("ok", second.Find("Button")!.GetComponent<ProbeWidget>()!.text);
+        Assert.Empty(fx.Errors);
+    }
+
+    [Theory]
+    [InlineData("object V\n  component NoSuchWidget\n", "no component type 'NoSuchWidget'")]
+    [InlineData("object V\n  component ProbeWidget\n    Atlas = @common/missing\n", "@common/missing is not a loaded AtlasAsset")]
+    [InlineData("object V\n  component ProbeWidget\n    Atlas = @nobundle/panel\n", "@nobundle/panel is not a loaded AtlasAsset")]
+    [InlineData("object V\n  component ProbeWidget\n    Depth = deep\n", "'deep' is not a Int32")]
+    [InlineData("object V\n  component ProbeWidget\n    Colour = 1 1 1 1\n", "no settable member 'Colour'")]
+    [InlineData("object V\n  component ProbeWidget\n    TextAtAwake = x\n", "no settable member 'TextAtAwake'")]
+    public void FaultsAreLoggedAndTheRestIsBuilt(string text, string fault)
+    {
+        var instance = LoadHall(text).Instantiate();
+
+        Assert.Equal("V", instance!.Name);
+        Assert.Contains(fx.Errors, e => e.Contains(fault));
+    }
+
+    [Fact]
+    public void TemplateOfABundleUnloadedWithItsObjectsMakesNothing()
+    {
+        var template = LoadHall();
+        AssetBundle.FindLoaded("hall")!.Unload(true);
+
+        Assert.Null(template.Instantiate());
+        Assert.Contains("was unloaded", fx.Errors.Single());
+    }
+
+    [Theory]
+    [InlineData("", "no root object")]
+    [InlineData("object A\nobject B\n", "line 2: a template has one root object")]
+    [InlineData("object A\n   component X\n", "line 2: indent")]
+    [InlineData("component X\n", "line 1: a component belongs")]
+    [InlineData("object A\n  x = 1\n", "line 2: a field belongs")]
+    [InlineData("object A\n      object B\n", "line 2: object indented too deep")]
+    [InlineData("object A\n  component X\n    just words\n", "line 3: expected")]
+    public void MalformedTemplateTextNamesTheLine(string text, string message) =>
+        Assert.Contains(message, Assert.Throws<FormatException>(() => TemplateText.Parse(text)).Message);
+}

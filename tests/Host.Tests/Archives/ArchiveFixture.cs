@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using Engine.Diagnostics;
+
+namespace Host.Tests.Archives;
+
+/// <summary>A scratch folder for one test, the external archive tools, and the error lines logged on this thread.</summary>
+public sealed class ArchiveFixture : IDisposable
+{
+    private readonly int threadId = Environment.CurrentManagedThreadId;
+    private readonly List<LogEntry> lines = [];
+
+    public ArchiveFixture()
+    {
+        Root = Directory.CreateTempSubdirectory("archives-").FullName + "/";
+        Log.AddListener(Capture);
+    }
+
+    public string Root { get; }
+
+    public IReadOnlyList<string> Errors
+    {
+        get { lock (lines) return lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message).ToList(); }
+    }
+
+    /// <summary>Writes the files (relative name → content) below a new folder and returns its path.</summary>
+    public string Tree(string folder, IReadOnlyDictionary<string, string> files)
+    {
+        var path = Path.Combine(Root, folder);
+        Directory.CreateDirectory(path);
+        foreach (var (name, content) in files)
+        {
+            var file = Path.Combine(path, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, content);
+        }
+        return path;
+    }
+
+    /// <summary>Info-ZIP's zip run inside <paramref name="workingDirectory"/>; returns the archive path.</summary>
+    public string Zip(string workingDirectory, string password, params string[] arguments)
+    {
+        var archive = Path.Combine(Root, Guid.NewGuid().ToString("N") + ".zip");
+        Run("zip", workingDirectory, ["-q", "-9", "-P", password, archive, .. arguments]);
+        return archive;
+    }
+
+    /// <summary>
+    /// Python's zipfile writes an unencrypted archive whose entries are (name, content, unix mode);
+    /// it keeps names exactly as given, so it can craft hostile ones.
+    /// </summary>
+    public string CraftWithPython(params (string Name, string Content, int Mode)[] entries)
+    {
+        var archive = Path.Combine(Root, Guid.NewGuid().ToString("N") + ".zip");
+        var script = """
+            import sys, zipfile, json
+            entries = json.loads(sys.argv[2])
+            with zipfile.ZipFile(sys.argv[1], "w", zipfile.ZIP_DEFLATED) as z:
+                for name, content, mode in entries:
+                    info = zipfile.ZipInfo(name)
+                    info.external_attr = mode << 16
+                    info.compress_type = zipfile.ZIP_DEFLATED
+                    z.writestr(info, content)
+            """;
+        var json = System.Text.Json.JsonSerializer.Serialize(entries.Select(e => new object[] { e.Name, e.Content, e.Mode }));
+        Run("python3", Root, ["-c", script, archive, json]);
+        return archive;
+    }
+
+    /// <summary>Every file below the folder as relative name → content, names with "/".</summary>
+    public static Dictionary<string, string> ReadTree(string folder) =>
+        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllText);
+
+    public static void Run(string program, string workingDirectory, IEnumerable<string> arguments)
+    {
+        var start = new ProcessStartInfo(program) { WorkingDirectory = workingDirectory, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} exited {process.ExitCode}: {stderr.Result}");
+    }
+
+    private void Capture(LogEntry entry)
+    {
+        if (Environment.CurrentManagedThreadId != threadId) return;
+        lock (lines) lines.Add(entry);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveListener(Capture);
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+}

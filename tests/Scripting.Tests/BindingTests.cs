@@ -1,0 +1,130 @@
+namespace Scripting.Tests;
+
+public class Shape
+{
+    public static int Made;
+    public string Name { get; set; } = "shape";
+    public string Describe() => "a " + Name;
+    public override string ToString() => "Shape(" + Name + ")";
+}
+
+public sealed class Circle : Shape
+{
+    public double Radius;
+    public Circle(double radius) { Radius = radius; Name = "circle"; Made++; }
+    public double Area() => Math.PI * Radius * Radius;
+    public void Grow(double by) => Radius += by;
+    public void Fail(string message) => throw new InvalidOperationException(message);
+}
+
+/// <summary>Classes and libraries as scripts see them, and the errors of bad calls.</summary>
+public class BindingTests : IDisposable
+{
+    private readonly LuaFixture f = new();
+
+    public BindingTests()
+    {
+        f.Lua.Class<Shape>("Test", "Shape")
+            .Property("Name", s => s.Name, (s, v) => s.Name = v)
+            .Function("Describe", (Shape s) => s.Describe())
+            .Property("Made", () => Shape.Made, v => Shape.Made = v);
+        f.Lua.Class<Circle>("Test", "Circle")
+            .Constructor(() => new Circle(1), (double r) => new Circle(r))
+            .Property("Radius", c => c.Radius)
+            .Function("Area", (Circle c) => c.Area(), (Circle c, double scale) => c.Area() * scale)
+            .Function("Grow", (Circle c, double by) => c.Grow(by))
+            .Function("Fail", (Circle c, string message) => c.Fail(message))
+            .Function("Same", (Circle a, Circle b) => ReferenceEquals(a, b))
+            .Constant("Sides", 0);
+        f.Lua.Library("Test", "Geometry")
+            .Function("Pick", (bool first) => first ? new Circle(2) : null)
+            .Function("Twice", (Circle c) => c)
+            .Function("PlainShape", () => new Shape());
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void Instances_have_methods_properties_and_the_members_of_their_base_class()
+    {
+        Assert.Equal(3, f.Eval<double>("(function() local c = Circle.New(1) c:Grow(2) return c.Radius end)()"));
+        Assert.Equal("a circle", f.Eval<string>("Circle.New():Describe()"));
+        Assert.Equal("wheel", f.Eval<string>("(function() local c = Circle.New() c.Name = 'wheel' return c.Name end)()"));
+        Assert.Equal(Math.PI * 8, f.Eval<double>("Circle.New(2):Area(2)"), 9);
+        Assert.Equal(0, f.Eval<int>("Circle.Sides"));
+        Assert.True(f.Eval<bool>("Test.Circle == Circle and Test.Geometry == Geometry"));
+    }
+
+    [Fact]
+    public void Static_properties_are_read_and_written_on_the_class_table_and_through_subclasses()
+    {
+        f.Lua.DoString("Shape.Made = 40 Circle.New()");
+        Assert.Equal(41, Shape.Made);
+        Assert.Equal(41, f.Eval<int>("Circle.Made"));
+    }
+
+    [Fact]
+    public void The_same_object_is_the_same_userdata_and_equality_is_identity()
+    {
+        Assert.True(f.Eval<bool>("(function() local c = Circle.New() return rawequal(Geometry.Twice(c), c) end)()"));
+        Assert.False(f.Eval<bool>("Circle.New() == Circle.New()"));
+        Assert.True(f.Eval<bool>("(function() local c = Circle.New() return c == Geometry.Twice(c) and Circle.Same(c, c) end)()"));
+    }
+
+    [Fact]
+    public void Tostring_is_the_host_display_string()
+    {
+        Assert.Equal("Shape(circle)", f.Eval<string>("tostring(Circle.New())"));
+        Assert.Equal("Test.Circle", f.Eval<string>("tostring(Circle)"));
+    }
+
+    [Fact]
+    public void Nil_results_are_nil_and_host_objects_are_collected_once_scripts_drop_them()
+    {
+        Assert.True(f.Eval<bool>("Geometry.Pick(false) == nil"));
+        f.Lua.DoString("for i = 1, 100 do Circle.New() end");
+        f.Lua.FullCollect();
+        Assert.Equal(0, f.Lua.LiveObjectCount);
+        f.Lua.DoString("kept = Circle.New()");
+        f.Lua.FullCollect();
+        Assert.Equal(1, f.Lua.LiveObjectCount);
+    }
+
+    [Theory]
+    [InlineData("Circle.New():Grow()", "wrong number of arguments to 'Test.Circle.Grow' (2 expected, got 1)")]
+    [InlineData("Circle.New():Grow(1, 2)", "wrong number of arguments to 'Test.Circle.Grow' (2 expected, got 3)")]
+    [InlineData("Circle.New():Grow('far')", "bad argument #2 to 'Test.Circle.Grow' (number expected, got string)")]
+    [InlineData("Circle.Grow(nil, 1)", "bad argument #1 to 'Test.Circle.Grow' (Circle expected, got nil)")]
+    [InlineData("Circle.Grow({}, 1)", "bad argument #1 to 'Test.Circle.Grow' (Circle expected, got table)")]
+    [InlineData("Geometry.Pick(1)", "bad argument #1 to 'Test.Geometry.Pick' (boolean expected, got number)")]
+    [InlineData("Circle.Area(Circle.New(), 1, 2)", "invalid arguments to method: Test.Circle.Area")]
+    [InlineData("Circle.Area(Circle.New(), true)", "invalid arguments to method: Test.Circle.Area")]
+    [InlineData("Circle.New(1, 2)", "invalid arguments to ctor method: Test.Circle.New")]
+    [InlineData("Circle.New('big')", "invalid arguments to ctor method: Test.Circle.New")]
+    [InlineData("Circle.New():Fail('out of cards')", "out of cards")]
+    [InlineData("Circle.New().Radius = 3", "property 'Radius' of Test.Circle is read-only")]
+    [InlineData("Circle.New().Colour = 3", "field or property 'Colour' does not exist in Test.Circle")]
+    [InlineData("Circle.Sides = 3", "property 'Sides' of Test.Circle is read-only")]
+    [InlineData("Shape.Made = 'many'", "bad argument #1 to 'Test.Shape.Made' (number expected, got string)")]
+    public void Bad_calls_raise_lua_errors_at_the_calling_line(string call, string message)
+    {
+        Assert.Equal("test:1: " + message, f.ErrorOf(call));
+        Assert.Equal(0, f.StackTop);
+    }
+
+    [Fact]
+    public void A_wrong_object_type_names_both_classes()
+    {
+        Assert.Equal("test:1: bad argument #1 to 'Test.Circle.Same' (Circle expected, got Shape)",
+            f.ErrorOf("Circle.Same(Geometry.PlainShape(), Circle.New())"));
+    }
+
+    [Fact]
+    public void Errors_in_a_script_file_point_at_its_line_and_the_state_goes_on()
+    {
+        f.Write("Table.lua", "local c = Circle.New()\n\nc:Grow('x')\n");
+        var e = Assert.Throws<LuaException>(() => f.Lua.DoFile("Table"));
+        Assert.StartsWith(f.Root + "/Table.lua:3: bad argument #2 to 'Test.Circle.Grow'", e.Message);
+        Assert.Equal(2, f.Eval<double>("Circle.New(2).Radius"));
+    }
+}

@@ -1,0 +1,61 @@
+using Engine;
+using Engine.Assets;
+using Framework;
+using Packer;
+
+namespace Tools.Tests.Packer;
+
+/// <summary>The sample game, packed by the packer and unpacked by the host, as the host's resource manager sees it.</summary>
+public sealed class SampleGameTests : IDisposable
+{
+    private readonly GameFixture fx = new();
+    private readonly ResManager manager;
+
+    public SampleGameTests()
+    {
+        var output = new StringWriter();
+        var exit = Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "sample")], output, output);
+        Assert.True(exit == 0, output.ToString());
+        AppPaths.DataDirectory = Path.Combine(fx.Root, "data");
+        StoredPreferences.Shared = new StoredPreferences(Path.Combine(fx.Root, "prefs.db"));
+        Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), AppPaths.DataPath()));
+        _ = new World();
+        manager = new SceneObject("host").AddComponent<ResManager>();
+    }
+
+    public void Dispose()
+    {
+        AppPaths.DataDirectory = null;
+        StoredPreferences.Shared.Dispose();
+        SystemInfo.LanguageTagOverride = null;
+        fx.Dispose();
+    }
+
+    [Theory]
+    [InlineData("en", "Welcome to Velloqua")]
+    [InlineData("id", "Selamat datang di Velloqua")]
+    public void LanguageTablesTranslate(string language, string title)
+    {
+        StoredPreferences.Shared.SetString(ResManager.LanguagePreferenceKey, language);
+
+        manager.Initialize();
+
+        Assert.Equal(title, manager.GetText("login_title"));
+        Assert.Contains('\n', manager.GetText("tip_rules"));
+    }
+
+    [Fact]
+    public void ViewTemplateHoldsItsAtlasBundleAndClipsLoad()
+    {
+        manager.Initialize();
+
+        var view = manager.LoadBlueprint("LoginView");
+
+        Assert.Equal("LoginView", view!.Root.Name);
+        Assert.Equal(new Dictionary<string, int> { ["common.ass"] = 1, ["loginview.ass"] = 1 }, manager.BundleCounts);
+        var atlas = AssetBundle.FindLoaded("common")!.LoadAsset<AtlasAsset>("common")!;
+        Assert.Equal((256, 256, 40), (atlas.Texture.Width, atlas.Texture.Height, atlas.GetSprite("btn_green")!.Value.Height));
+        Assert.Equal("wav", manager.LoadAudioClip("click")!.Format);
+        Assert.True(manager.HasBundle("Language_ID"));
+    }
+}

@@ -1,0 +1,42 @@
+namespace DevServer.Game;
+
+/// <summary>
+/// The game server's command-line options: "--game-tcp PORT", "--game-ws PORT" and
+/// "--game-room echo|sample". Other options are left for the rest of the server.
+/// </summary>
+public sealed record GameServerOptions(int TcpPort, int WebSocketPort, string Room)
+{
+    public const int DefaultTcpPort = 9100;
+    public const int DefaultWebSocketPort = 9101;
+
+    public static GameServerOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new GameServerOptions(DefaultTcpPort, DefaultWebSocketPort, "sample");
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--game-tcp": options = options with { TcpPort = Port(args, ++i) }; break;
+                case "--game-ws": options = options with { WebSocketPort = Port(args, ++i) }; break;
+                case "--game-room": options = options with { Room = Value(args, ++i) }; break;
+            }
+        }
+        options.CreateRoom();
+        return options;
+    }
+
+    public IGameRoom CreateRoom() => Room switch
+    {
+        "echo" => new EchoRoom(),
+        "sample" => new SampleGameRoom(),
+        _ => throw new ArgumentException($"unknown game room \"{Room}\": use echo or sample"),
+    };
+
+    private static string Value(IReadOnlyList<string> args, int index) =>
+        index < args.Count ? args[index] : throw new ArgumentException(args[index - 1] + " needs a value");
+
+    private static int Port(IReadOnlyList<string> args, int index) =>
+        int.TryParse(Value(args, index), out var port) && port is >= 0 and <= 65535
+            ? port
+            : throw new ArgumentException($"{args[index - 1]} needs a port number from 0 to 65535, got \"{args[index]}\"");
+}
