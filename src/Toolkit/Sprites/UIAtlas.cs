@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Assets;
 
 namespace Toolkit;
 
@@ -30,6 +31,14 @@ public sealed class UIAtlas : Component
         sprites.Clear();
         foreach (var sprite in list) sprites[sprite.Name] = sprite;
         return this;
+    }
+
+    /// <summary>Takes the texture and the sprites of an atlas loaded from an asset bundle.</summary>
+    public UIAtlas Set(AtlasAsset asset)
+    {
+        var texture = Engine.Texture.FromEncoded(asset.Texture.Name, asset.Texture.Bytes);
+        return Set(texture, asset.Sprites.Values.Select(s =>
+            new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop)));
     }
 
     public UISpriteData? GetSprite(string name) => sprites.GetValueOrDefault(name);
