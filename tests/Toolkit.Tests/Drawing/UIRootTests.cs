@@ -16,7 +16,6 @@ public class UIRootTests
         using var ui = new UiWorld();
         ui.World.Screen.Width = width;
         ui.World.Screen.Height = height;
-        ((HeadlessBackend)ui.Loop.Backend).Recording.ScreenWidth = width;
         var sprite = ui.Sprite("s", "white", Vector2.Zero, 100, 100);
         ui.Loop.Step();
         Assert.Equal(activeHeight, ui.Root.ActiveHeight(width, height));
