@@ -233,3 +233,23 @@ public class PanelRegionTests
         Assert.Null(Camera.Main);
     }
 }
+
+public class WidgetMoveTests
+{
+    [Fact]
+    public void A_widget_moved_under_another_panel_draws_with_that_panel_from_the_next_frame()
+    {
+        using var ui = new UiWorld();
+        var clip = ui.Panel("clip", 1);
+        clip.Clipping = Clipping.HardClip;
+        clip.BaseClipRegion = new Vector4(0, 0, 50, 50);
+        var sprite = ui.Sprite("s", "white", Vector2.Zero, 100, 100);
+        ui.Loop.Step();
+        Assert.Null(Assert.Single(ui.Recording.Calls).Clip);
+
+        sprite.SceneObject.SetParent(clip.SceneObject);
+        ui.Loop.Step(2);
+        Assert.Same(clip, sprite.Panel);
+        Assert.Equal(new PixelRect(615, 335, 50, 50), Assert.Single(ui.Recording.Calls).Clip);
+    }
+}
