@@ -37,6 +37,17 @@ if (!Platform.Desktop.DesktopPlatform.TryInstall(Console.Error)) return 2;
 
 var world = new World { TargetFrameRate = 60 };
 FirstScene.Register(world);
+WidgetGallery.Register(world);
+var firstScene = FirstScene.BuildIndex;
+if (settings.SceneName != null)
+{
+    if (settings.SceneName != WidgetGallery.SceneName)
+    {
+        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}.");
+        return 2;
+    }
+    firstScene = WidgetGallery.BuildIndex;
+}
 
 IFrameBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(AppConfig.ProductName);
 IFrameClock clock = settings.Headless ? new FixedClock() : new RealClock();
@@ -51,7 +62,7 @@ catch (DisplayUnavailableException e)
     return 1;
 }
 
-world.LoadFirstScene();
+world.LoadFirstScene(firstScene);
 loop.Run(settings.Frames, frame =>
 {
     if (settings.ScreenshotPath != null && settings.Frames is { } last && frame == last - 1) world.CaptureScreenshot(settings.ScreenshotPath);

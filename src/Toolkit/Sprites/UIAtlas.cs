@@ -43,12 +43,15 @@ public sealed class UIAtlas : Component
         set
         {
             source = value;
-            if (value == null) return;
-            Set(value.Texture.ToTexture(), value.Sprites.Values.Select(s =>
-                new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop)));
+            if (value != null) Set(value);
         }
     }
     private AtlasAsset? source;
+
+    /// <summary>Takes the texture (shared by every user of the asset) and the sprites of an atlas loaded from an asset bundle.</summary>
+    public UIAtlas Set(AtlasAsset asset) =>
+        Set(asset.Texture.ToTexture(), asset.Sprites.Values.Select(s =>
+            new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop)));
 
     public UISpriteData? GetSprite(string name) => sprites.GetValueOrDefault(name);
 
