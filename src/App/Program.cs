@@ -34,6 +34,7 @@ AppPaths.EnsureDataDirectory();
 
 var world = new World { TargetFrameRate = 60 };
 FirstScene.Register(world);
+GameSceneTemplate.Register(world);
 
 IFrameBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(AppConfig.ProductName);
 IFrameClock clock = settings.Headless ? new FixedClock() : new RealClock();
