@@ -32,6 +32,9 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Mic
 }
 AppPaths.EnsureDataDirectory();
 
+// The native side on this desktop: sandbox store and logins, crash reports, location, URLs (docs/platform.md).
+if (!Platform.Desktop.DesktopPlatform.TryInstall(Console.Error)) return 2;
+
 var world = new World { TargetFrameRate = 60 };
 FirstScene.Register(world);
 GameSceneTemplate.Register(world);

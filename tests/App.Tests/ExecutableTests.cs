@@ -79,4 +79,12 @@ public sealed class ExecutableTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains("stored preferences cannot be opened", output);
     }
+
+    [Fact]
+    public void A_malformed_platform_setting_is_named_before_the_game_starts()
+    {
+        var (code, output) = Run(new Dictionary<string, string?> { ["GAMEHOST_SANDBOX_OUTCOME"] = "sometimes" }, "--headless", "--frames", "3");
+        Assert.Equal(2, code);
+        Assert.Contains("GAMEHOST_SANDBOX_OUTCOME", output);
+    }
 }

@@ -5,12 +5,18 @@ namespace Engine;
 /// <summary>Draws every enabled camera in depth order; each draws the renderers of its culling mask in sorting order.</summary>
 public sealed class CameraPass : IRenderPass
 {
-    private readonly List<(Camera Camera, int Index)> cameras = [];
-    private (Renderer Renderer, int Order, int Index)[] renderers = new (Renderer, int, int)[64];
-    private static readonly IComparer<(Camera Camera, int Index)> CameraOrder =
-        Comparer<(Camera Camera, int Index)>.Create((a, b) => a.Camera.Depth != b.Camera.Depth ? a.Camera.Depth.CompareTo(b.Camera.Depth) : a.Index.CompareTo(b.Index));
-    private static readonly IComparer<(Renderer Renderer, int Order, int Index)> RendererOrder =
-        Comparer<(Renderer Renderer, int Order, int Index)>.Create((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index));
+    private Camera[] cameras = new Camera[8];
+    private (Renderer Renderer, int Order)[] renderers = new (Renderer, int)[64];
+
+    private readonly struct CameraOrder : IComparer<Camera>
+    {
+        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
+    }
+
+    private readonly struct RendererOrder : IComparer<(Renderer Renderer, int Order)>
+    {
+        public int Compare((Renderer Renderer, int Order) a, (Renderer Renderer, int Order) b) => a.Order.CompareTo(b.Order);
+    }
 
     public int Order => 0;
 
@@ -18,13 +24,19 @@ public sealed class CameraPass : IRenderPass
     {
         var surface = backend.Surface;
         var behaviours = world.Behaviours;
-        cameras.Clear();
+        var count = 0;
         for (var i = 0; i < behaviours.Count; i++)
         {
-            if (behaviours[i] is Camera { IsActiveAndEnabled: true } camera) cameras.Add((camera, i));
+            if (behaviours[i] is not Camera { IsActiveAndEnabled: true } camera) continue;
+            if (count == cameras.Length) Array.Resize(ref cameras, count * 2);
+            cameras[count++] = camera;
         }
-        cameras.Sort(CameraOrder);
-        foreach (var (camera, _) in cameras) Draw(camera, behaviours, surface);
+        InsertionSort.Sort(cameras.AsSpan(0, count), new CameraOrder());
+        for (var i = 0; i < count; i++)
+        {
+            Draw(cameras[i], behaviours, surface);
+            cameras[i] = null!;
+        }
     }
 
     private void Draw(Camera camera, IReadOnlyList<Behaviour> behaviours, IDrawSurface surface)
@@ -34,9 +46,9 @@ public sealed class CameraPass : IRenderPass
         {
             if (behaviours[i] is not Renderer { IsActiveAndEnabled: true } renderer || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
             if (count == renderers.Length) Array.Resize(ref renderers, count * 2);
-            renderers[count++] = (renderer, renderer.SortingOrder, i);
+            renderers[count++] = (renderer, renderer.SortingOrder);
         }
-        Array.Sort(renderers, 0, count, RendererOrder);
+        InsertionSort.Sort(renderers.AsSpan(0, count), new RendererOrder());
         surface.BeginTarget(camera.TargetTexture, camera.ClearColor);
         var view = new CameraView(camera, camera.WorldToScreenMatrix(surface.Width, surface.Height), surface.Width, surface.Height);
         for (var i = 0; i < count; i++)

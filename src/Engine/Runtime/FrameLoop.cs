@@ -100,8 +100,9 @@ public sealed class HeadlessBackend : IFrameBackend
         Recording.ScreenWidth = world.Screen.Width;
         Recording.ScreenHeight = world.Screen.Height;
         Recording.BeginFrame();
-        foreach (var pass in passes) pass.Render(world, this);
-        foreach (var path in world.PendingCaptures) Log.Warning($"Screen capture to '{path}' skipped: a headless run draws no frames.");
+        for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
+        var captures = world.PendingCaptures;
+        for (var i = 0; i < captures.Count; i++) Log.Warning($"Screen capture to '{captures[i]}' skipped: a headless run draws no frames.");
     }
 
     public void Present(World world) { }

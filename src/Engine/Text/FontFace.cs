@@ -41,7 +41,7 @@ public sealed class FontFace
     public int LineGap { get; }
 
     /// <summary>The bytes of a standalone font file for the rasterizer.</summary>
-    internal byte[] Data => data;
+    public byte[] Data => data;
 
     /// <summary>Loads a face from a font file; a collection needs the index of its face.</summary>
     public static FontFace Load(string path, int collectionIndex = 0)

@@ -34,6 +34,12 @@ public sealed class RaylibBackend : IFrameBackend
 
     public void Open(World world)
     {
+        if (open)
+        {
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            return;
+        }
         if (!DisplayProbe.CanReachDisplay()) throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -77,7 +83,7 @@ public sealed class RaylibBackend : IFrameBackend
         canvas.Width = Raylib.GetScreenWidth();
         canvas.Height = Raylib.GetScreenHeight();
         surface.BeginFrame();
-        foreach (var pass in passes) pass.Render(world, this);
+        for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
         if (world.PendingCaptures.Count == 0) return;
         Rlgl.DrawRenderBatchActive(); // draws are batched until presented: flush them so the capture sees them
         foreach (var path in world.PendingCaptures) Capture(path);

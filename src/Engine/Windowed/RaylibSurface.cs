@@ -36,6 +36,7 @@ internal sealed class RaylibSurface : IDrawSurface
     public void BeginFrame()
     {
         stats = default;
+        Rlgl.DisableBackfaceCulling(); // mirrored widgets and fill triangles turn their backs to the camera
         lastTexture = null;
         batchBroken = true;
         for (var i = uploaded.Count - 1; i >= 0; i--)

@@ -62,6 +62,14 @@ public sealed class ResManager : Manager
         return texts.TryGetValue(key, out var text) ? text : key;
     }
 
+    /// <summary>Replaces the current language table (first value of a key wins), as a loaded table would.</summary>
+    internal void SetTexts(IEnumerable<KeyValuePair<string, string>> table)
+    {
+        var replacement = new Dictionary<string, string>();
+        foreach (var (key, value) in table) replacement.TryAdd(key, value);
+        texts = replacement;
+    }
+
     /// <summary>Whether the bundle file of the name exists under the bundle root.</summary>
     public bool HasBundle(string name) => File.Exists(root + BundleFileName(name));
 

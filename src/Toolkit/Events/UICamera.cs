@@ -23,6 +23,12 @@ public sealed class UICamera : Behaviour
     public const float DoubleClickTime = 0.25f;
 
     private static PointerState? state;
+    private static readonly List<UICamera> RaycastCameras = [];
+
+    private readonly struct HighestDepthFirst : IComparer<UICamera>
+    {
+        public int Compare(UICamera? a, UICamera? b) => b!.Camera!.Depth.CompareTo(a!.Camera!.Depth);
+    }
 
     /// <summary>Layers this camera takes input from: bit i for layer i; 32 is the UI layer; 0 takes none.</summary>
     public int EventReceiverMask { get; set; } = -1;
@@ -67,8 +73,8 @@ public sealed class UICamera : Behaviour
         {
             if (s.Hovered is { IsLive: true }) Notify(s.Hovered, h => h.OnHover(false));
             if (hit != null) Notify(hit, h => h.OnHover(true));
+            s.Hovered = hit;
         }
-        s.Hovered = hit;
 
         if (input.WasPointerPressed) Press(s, hit, position);
         if (s.Pressed != null && position != s.LastPosition) Drag(s, hit, position);
@@ -89,7 +95,7 @@ public sealed class UICamera : Behaviour
     private static void Drag(PointerState s, SceneObject? hit, Vector2 position)
     {
         var pressed = s.Pressed!;
-        var delta = position - s.LastPosition;
+        var up = new Vector2(position.X - s.LastPosition.X, s.LastPosition.Y - position.Y);
         s.LastPosition = position;
         if (!s.DragStarted && Vector2.Distance(position, s.PressPosition) > DragThreshold)
         {
@@ -105,7 +111,6 @@ public sealed class UICamera : Behaviour
             s.Over = hit;
             if (hit != null) Notify(hit, h => h.OnDragOver(pressed));
         }
-        var up = new Vector2(delta.X, -delta.Y);
         Notify(pressed, h => h.OnDrag(up));
     }
 
@@ -145,14 +150,14 @@ public sealed class UICamera : Behaviour
     public static SceneObject? Raycast(World world, Vector2 screenPoint)
     {
         var behaviours = world.Behaviours;
-        UICamera? best = null;
         SceneObject? found = null;
-        var cameras = new List<UICamera>();
-        foreach (var b in behaviours)
+        var cameras = RaycastCameras;
+        cameras.Clear();
+        for (var i = 0; i < behaviours.Count; i++)
         {
-            if (b is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { IsActiveAndEnabled: true }) cameras.Add(ui);
+            if (behaviours[i] is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { IsActiveAndEnabled: true }) cameras.Add(ui);
         }
-        cameras.Sort((a, b) => b.Camera!.Depth.CompareTo(a.Camera!.Depth));
+        InsertionSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cameras), new HighestDepthFirst());
         foreach (var ui in cameras)
         {
             var camera = ui.Camera!;
@@ -161,18 +166,17 @@ public sealed class UICamera : Behaviour
             var world2 = camera.ScreenToWorldPoint(screenPoint, world.Screen.Width, world.Screen.Height);
             var point = new Vector2(world2.X, world2.Y);
             (int Panel, int Widget) bestDepth = (int.MinValue, int.MinValue);
-            foreach (var b in behaviours)
+            for (var i = 0; i < behaviours.Count; i++)
             {
-                if (b is not BoxCollider { IsActiveAndEnabled: true } collider) continue;
+                if (behaviours[i] is not BoxCollider { IsActiveAndEnabled: true } collider) continue;
                 var obj = collider.SceneObject;
                 if ((mask & (1 << obj.Layer)) == 0 || !camera.SeesDepth(collider.Placement.Position.Z) || !collider.ContainsWorldPoint(point)) continue;
                 var widget = obj.GetComponent<UIWidget>();
                 var panel = widget?.Panel ?? obj.GetComponentInParent<UIPanel>();
                 if (panel != null && !panel.IsVisible(new Vector3(point, collider.Placement.Position.Z))) continue;
                 var depth = RaycastDepth(obj, widget);
-                if (found != null && best == ui && Compare(depth, bestDepth) < 0) continue;
+                if (found != null && Compare(depth, bestDepth) < 0) continue;
                 found = obj;
-                best = ui;
                 bestDepth = depth;
             }
             if (found != null) return found;

@@ -80,7 +80,7 @@ internal sealed class TextLayout
             var shift = baseline - (int)(face.Ascent * scale);
             if (maxWidth > 0 && x + advance > maxWidth + 0.01f && Glyphs.Count > lineStart && !Rune.IsWhiteSpace(rune))
             {
-                if (lastBreakGlyph > lineStart)
+                if (lastBreakGlyph > lineStart && lastBreakGlyph < Glyphs.Count)
                 {
                     EndLine(lineStart, lastBreakGlyph, lastBreakText, spacingX);
                     lineStart = lastBreakGlyph;
@@ -90,7 +90,7 @@ internal sealed class TextLayout
                 }
                 else
                 {
-                    EndLine(lineStart, Glyphs.Count, at, spacingX);
+                    EndLine(lineStart, Glyphs.Count, lastBreakGlyph == Glyphs.Count ? lastBreakText : at, spacingX);
                     lineStart = Glyphs.Count;
                     x = 0;
                 }

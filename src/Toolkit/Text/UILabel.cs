@@ -152,7 +152,7 @@ public sealed class UILabel : UIWidget
     public bool Wrap(string value, out string fitting, int height)
     {
         var probe = new TextLayout();
-        probe.Run(value ?? "", Font.Faces(fontStyle), fontSize, spacingX, spacingY, overflow == Overflow.ResizeFreely ? 0 : Width, maxLineCount, height);
+        probe.Run(value ?? "", Font.Faces(fontStyle), fontSize, spacingX, spacingY, overflow == Overflow.ResizeFreely ? 0 : Width, maxLineCount, Math.Max(height, 0.001f));
         fitting = probe.Fits ? value ?? "" : probe.Lines.Count == 0 ? "" : (value ?? "")[..probe.Lines[^1].TextEnd];
         return probe.Fits;
     }
@@ -166,12 +166,16 @@ public sealed class UILabel : UIWidget
 
     protected override void OnResize()
     {
-        if (!resizing) textDirty = true;
+        if (resizing) return;
+        textDirty = true;
+        if (overflow == Overflow.ResizeHeight) ProcessText();
     }
 
+    /// <summary>Lays the text out again; a label that resizes to its text does so at once, so its size is current.</summary>
     private void MarkTextChanged()
     {
         textDirty = true;
+        if (overflow is Overflow.ResizeFreely or Overflow.ResizeHeight) ProcessText();
         MarkAsChanged();
     }
 

@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Framework;
 using Host.Tests.Support;
 
@@ -62,7 +63,7 @@ public sealed class PaymentTests : IDisposable
         Assert.Equal(method, call.Method);
         Assert.Equal(arguments, call.Arguments);
         if (logLine != null) Assert.Contains(log.Entries, e => e.Message == logLine);
-        else Assert.Empty(log.Entries);
+        else Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Info);
     }
 
     [Fact]
@@ -91,6 +92,6 @@ public sealed class PaymentTests : IDisposable
         NativeCall.InitApplePay();
         NativeCall.QueryProducts("{\"p\":1}");
         NativeCall.PayApple("{\"sku\":\"chips_100\"}");
-        Assert.Equal(["Apple pay initialize!", "{\"p\":1}", "{\"sku\":\"chips_100\"}"], log.Entries.Select(e => e.Message));
+        Assert.Equal(["Apple pay initialize!", "{\"p\":1}", "{\"sku\":\"chips_100\"}"], log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
     }
 }

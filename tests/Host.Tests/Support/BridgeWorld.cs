@@ -11,7 +11,7 @@ namespace Host.Tests.Support;
 /// </summary>
 public sealed class BridgeWorld : IDisposable
 {
-    private readonly HostWorld host = new();
+    private readonly HostWorld host = new(startRegistry: false);
     private readonly Action<string, string> savedScriptCall = NativeCall.CallScript;
 
     public BridgeWorld(Func<DesktopPlatformOptions, DesktopPlatformOptions>? adjust = null)
