@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Windowed;
 using Framework;
@@ -52,10 +53,13 @@ catch (DisplayUnavailableException e)
     return 1;
 }
 
+// Headless runs stay silent; a window gets the sound card when there is one.
+if (!settings.Headless) AudioDevice.Open();
 world.LoadFirstScene();
 loop.Run(settings.Frames, frame =>
 {
     if (settings.ScreenshotPath != null && settings.Frames is { } last && frame == last - 1) world.CaptureScreenshot(settings.ScreenshotPath);
 });
+AudioDevice.Close();
 Log.Info("Game host stopped.");
 return 0;
