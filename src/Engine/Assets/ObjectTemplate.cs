@@ -5,12 +5,14 @@ namespace Engine.Assets;
 
 /// <summary>
 /// A tree of scene objects with their components and field values, instantiated as a deep copy.
-/// Fields of the pseudo-component "Placement" set the object's placement ("LocalPosition = 0 120 0").
+/// Fields of the pseudo-component "Placement" set the object's placement ("LocalPosition = 0 120 0"), those of
+/// "SceneObject" the object itself ("Tag = MainCamera", "Layer = 5"; children made after it take its layer).
 /// Asset references ("@bundle/asset") resolve against the bundles loaded at the time of instantiation.
 /// </summary>
 public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
 {
     public const string PlacementComponent = "Placement";
+    public const string ObjectComponent = "SceneObject";
 
     /// <summary>Per world, the scene of the prototypes: never loaded, so no scene walk finds them.</summary>
     private static readonly ConditionalWeakTable<World, Scene> PrototypeScenes = new();
@@ -80,6 +82,10 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
             if (component.TypeName == PlacementComponent)
             {
                 target = obj.Placement;
+            }
+            else if (component.TypeName == ObjectComponent)
+            {
+                target = obj;
             }
             else if (ComponentTypes.Find(component.TypeName) is { } type)
             {

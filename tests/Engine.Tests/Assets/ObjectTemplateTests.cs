@@ -78,6 +78,24 @@ public class ObjectTemplateTests : IDisposable
         Assert.Empty(fx.Errors);
     }
 
+    [Fact]
+    public void TheSceneObjectPseudoComponentSetsTagAndLayerAndChildrenTakeTheLayer()
+    {
+        var template = new ObjectTemplate("Scene", TemplateText.Parse("""
+            object Scene
+              component SceneObject
+                Layer = 5
+              object Camera
+                component SceneObject
+                  Tag = MainCamera
+            """));
+
+        var root = template.Instantiate()!;
+
+        Assert.Equal((5, "Untagged"), (root.Layer, root.Tag));
+        Assert.Equal((5, "MainCamera"), (root.Find("Camera")!.Layer, root.Find("Camera")!.Tag));
+    }
+
     [Theory]
     [InlineData("object V\n  component NoSuchWidget\n", "no component type 'NoSuchWidget'")]
     [InlineData("object V\n  component ProbeWidget\n    Atlas = @common/missing\n", "@common/missing is not a loaded AtlasAsset")]
