@@ -19,13 +19,15 @@ public static class FirstScene
         host.AddComponent<AppMain>();
 
         var (_, sceneCamera) = UIRoot.Create("SceneRoot");
-        sceneCamera.SceneObject.Tag = "CameraScene";
+        sceneCamera.SceneObject.Tag = ViewManager.SceneCameraTag;
         StartScreen.BuildStartView(sceneCamera.SceneObject);
         StartScreen.BuildLoadingView(sceneCamera.SceneObject);
 
-        var (_, tipsCamera) = UIRoot.Create("SceneTips");
-        tipsCamera.SceneObject.Tag = "CameraTips";
-        tipsCamera.Camera!.Depth = 1;
+        // The tips camera sits 10 units above the scene camera so each sees only its own views.
+        var (tipsRoot, tipsCamera) = UIRoot.Create("SceneTips");
+        tipsRoot.Placement.LocalPosition = new Vector3(0, 10, 0);
+        tipsCamera.SceneObject.Tag = ViewManager.TipsCameraTag;
+        tipsCamera.Camera!.Depth = 2;
     });
 }
 

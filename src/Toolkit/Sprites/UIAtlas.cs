@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Assets;
 
 namespace Toolkit;
 
@@ -31,6 +32,26 @@ public sealed class UIAtlas : Component
         foreach (var sprite in list) sprites[sprite.Name] = sprite;
         return this;
     }
+
+    /// <summary>
+    /// Fills the atlas from an atlas asset of a bundle: what an atlas object's template sets with
+    /// "Source = @bundle/atlas".
+    /// </summary>
+    public AtlasAsset? Source
+    {
+        get => source;
+        set
+        {
+            source = value;
+            if (value != null) Set(value);
+        }
+    }
+    private AtlasAsset? source;
+
+    /// <summary>Takes the texture (shared by every user of the asset) and the sprites of an atlas loaded from an asset bundle.</summary>
+    public UIAtlas Set(AtlasAsset asset) =>
+        Set(asset.Texture.ToTexture(), asset.Sprites.Values.Select(s =>
+            new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop)));
 
     public UISpriteData? GetSprite(string name) => sprites.GetValueOrDefault(name);
 
