@@ -21,6 +21,7 @@ public sealed class StartDecisionTests : IDisposable
     {
         fixture.Package(new Dictionary<string, string> { ["lua/Version.lua"] = "-- v1", ["res/res"] = "manifest" });
         Directory.CreateDirectory(fixture.DataPath);
+        DataDirectoryMarker.Mark(fixture.DataPath);
         File.WriteAllText(fixture.DataPath + "stale.txt", "from an older install");
         fixture.HoldUnpacking();
 
@@ -148,5 +149,22 @@ public sealed class StartDecisionTests : IDisposable
 
         Assert.Contains("StartScripts " + Path.GetFullPath("game/lua") + ";" + fixture.DataPath + "lua", fixture.Services.Calls);
         Assert.DoesNotContain(fixture.Events, e => e.Text == Extracting);
+    }
+
+    [Fact]
+    public void A_data_directory_setting_pointing_at_someone_elses_files_is_not_emptied()
+    {
+        using var log = new LogCapture();
+        fixture.Package();
+        Directory.CreateDirectory(fixture.DataPath);
+        File.WriteAllText(fixture.DataPath + "thesis.odt", "years of work");
+
+        fixture.Start();
+        fixture.Host.Step(3);
+
+        Assert.Equal("years of work", File.ReadAllText(fixture.DataPath + "thesis.odt"));
+        Assert.Equal(LoadFailed, fixture.Events[^1].Text);
+        Assert.Contains("holds files that are not the game's", log.AllText);
+        Assert.Empty(fixture.Services.Calls);
     }
 }

@@ -81,10 +81,11 @@ public sealed class StartupFixture : IDisposable
         File.WriteAllBytes(AppPaths.AppPath() + "data_v1.data", archive);
     }
 
-    /// <summary>A data directory as a finished extraction leaves it, with the stored build version.</summary>
+    /// <summary>A data directory as an extraction leaves it (without the manifest: cut short), with the stored build version.</summary>
     public void Installed(int storedVersion, bool withManifest = true)
     {
         Directory.CreateDirectory(DataPath);
+        DataDirectoryMarker.Mark(DataPath);
         if (withManifest) File.WriteAllText(ManifestPath, "version|1\n");
         File.WriteAllText(DataPath + "marker.txt", "installed");
         StoredPreferences.Shared.SetInt(AppConfig.PackageName, storedVersion);
