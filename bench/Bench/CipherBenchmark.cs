@@ -10,8 +10,14 @@ public sealed class CipherBenchmark : IBenchmark
     public string Name => "ciphers";
     public string Description => "AES-128-CBC, RSA public-key operations, EncryptData, HashText and the byte-map codec; openssl speed as the peer";
 
-    public void Run()
+    public int Run(string[] options)
     {
+        RunCases();
+        return 0;
+    }
+
+    private void RunCases()
+{
         var payload = RandomNumberGenerator.GetBytes(1024);
         var key = RandomNumberGenerator.GetBytes(16);
         var iv = RandomNumberGenerator.GetBytes(16);

@@ -6,6 +6,7 @@ using DevServer.Game;
 using Engine;
 using Engine.Diagnostics;
 using Framework;
+using Scripting;
 
 /// <summary>
 /// A loopback sender pushes 20-byte packets (16-byte bodies) as fast as it can; the table compares a
@@ -22,20 +23,27 @@ public sealed class NetBenchmark : IBenchmark
     public string Name => "net";
     public string Description => "game-server packets per second over loopback TCP and WebSocket, and the echo round trip";
 
-    public void Run()
+    public int Run(string[] options)
     {
+        RunCases();
+        return 0;
+    }
+
+    private void RunCases()
+{
         Log.StandardErrorSink = false;
         Console.WriteLine($"{PacketCount:N0} packets of {PacketLength} bytes, {PacketsPerWrite} per write or message.");
         Console.WriteLine();
-        Console.WriteLine("| transport | raw read (limit) | into the queue | into the handler | bytes allocated per packet | echo round trip, median / p99 |");
-        Console.WriteLine("|---|---|---|---|---|---|");
+        Console.WriteLine("| transport | raw read (limit) | into the queue | into a C# handler | into Lua \"Network.OnSocket\" | bytes allocated per packet | echo round trip, median / p99 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var webSocket in new[] { false, true })
         {
             var raw = RawRead(webSocket);
             var (queue, bytesPerPacket) = IntoQueue(webSocket);
             var handler = IntoHandler(webSocket);
+            var lua = IntoLua(webSocket);
             var (median, p99) = EchoRoundTrip(webSocket);
-            Console.WriteLine($"| {(webSocket ? "WebSocket" : "TCP")} | {Rate(raw)} | {Rate(queue)} | {Rate(handler)} | {bytesPerPacket:F0} | {median:F0} µs / {p99:F0} µs |");
+            Console.WriteLine($"| {(webSocket ? "WebSocket" : "TCP")} | {Rate(raw)} | {Rate(queue)} | {Rate(handler)} | {Rate(lua)} | {bytesPerPacket:F0} | {median:F0} µs / {p99:F0} µs |");
         }
     }
 
@@ -99,6 +107,36 @@ public sealed class NetBenchmark : IBenchmark
         var elapsed = clock.Elapsed;
         host.Net.CloseConnect();
         if (sum != (long)PacketCount * (PacketCount - 1) / 2) throw new InvalidOperationException("packets were lost or reordered");
+        return elapsed;
+    }
+
+    /// <summary>The whole path into the script: each frame's drain calls "Network.OnSocket", which reads one int of each body.</summary>
+    private static TimeSpan IntoLua(bool webSocket)
+    {
+        using var lua = new LuaState();
+        lua.Log = (_, _) => { };
+        ByteBufferBinding.Register(lua);
+        NetManagerBinding.Register(lua);
+        lua.Start();
+        lua.DoString("""
+            Network = { count = 0, sum = 0 }
+            function Network.OnSocket(code, buffer)
+                if code == 20 then
+                    buffer:SetPosition(4)
+                    Network.sum = Network.sum + buffer:ReadInt()
+                    Network.count = Network.count + 1
+                end
+            end
+            """);
+        using var sender = new PacketSender(webSocket);
+        using var host = new BenchHost();
+        host.Net.OnSocket = (code, buffer) => lua.CallFunction(NetManager.OnSocketFunction, code, buffer);
+        var clock = Stopwatch.StartNew();
+        host.Net.SendConnect(sender.Url, sender.Port);
+        while (lua.DoString<double>("return Network.count") < PacketCount) host.Loop.Step();
+        var elapsed = clock.Elapsed;
+        host.Net.CloseConnect();
+        if (lua.DoString<double>("return Network.sum") != (double)PacketCount * (PacketCount - 1) / 2) throw new InvalidOperationException("packets were lost or reordered");
         return elapsed;
     }
 

@@ -34,7 +34,13 @@ public sealed unsafe class ScriptingBenchmark : IBenchmark
 
     private const string PeerVariable = "BENCH_SCRIPTING_PEER";
 
-    public void Run()
+    public int Run(string[] options)
+    {
+        RunCases();
+        return 0;
+    }
+
+    private void RunCases()
     {
         var ours = int.TryParse(Environment.GetEnvironmentVariable("BENCH_SCRIPTING_CALLS"), out var calls) ? calls : 10_000_000;
         var peers = ours / 10;

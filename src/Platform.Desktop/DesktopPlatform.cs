@@ -9,6 +9,23 @@ namespace Platform.Desktop;
 /// </summary>
 public static class DesktopPlatform
 {
+    /// <summary>Installs with the settings of the environment; a malformed setting is written to errors and gives false.</summary>
+    public static bool TryInstall(TextWriter errors)
+    {
+        DesktopPlatformOptions options;
+        try
+        {
+            options = DesktopPlatformOptions.FromEnvironment();
+        }
+        catch (ArgumentException e)
+        {
+            errors.WriteLine(e.Message);
+            return false;
+        }
+        Install(options);
+        return true;
+    }
+
     public static void Install(DesktopPlatformOptions? options = null)
     {
         options ??= DesktopPlatformOptions.FromEnvironment();

@@ -5,14 +5,14 @@ using System.Net.Sockets;
 namespace Platform.Desktop;
 
 /// <summary>One network interface as the probe sees it.</summary>
-internal readonly record struct InterfaceState(string Name, NetworkInterfaceType Type, bool IsUp, bool HasRoutableAddress);
+public readonly record struct InterfaceState(string Name, NetworkInterfaceType Type, bool IsUp, bool HasRoutableAddress);
 
 /// <summary>
 /// The network type from the interfaces: 2 when a local area interface (wired or wireless) is up with
 /// a routable address, else 1 when a mobile-broadband one is, else 0. Loopback, tunnels and the
 /// virtual bridges of containers and virtual machines do not count.
 /// </summary>
-internal static class NetworkTypeProbe
+public static class NetworkTypeProbe
 {
     private static readonly string[] VirtualPrefixes = ["docker", "veth", "virbr", "br-", "vmnet", "vboxnet", "lxc", "lxd", "cni", "flannel", "tun", "tap", "wg"];
     private static readonly string[] CarrierPrefixes = ["wwan", "ppp", "rmnet", "ccmni"];

@@ -110,4 +110,12 @@ public sealed class ExecutableTests : IDisposable
         Assert.True(code == 0, output);
         Assert.Contains(Path.Combine(scripts, "Version.lua") + ":2: unexpected symbol near '<eof>'", output);
     }
+
+    [Fact]
+    public void A_malformed_platform_setting_is_named_before_the_game_starts()
+    {
+        var (code, output) = Run(new Dictionary<string, string?> { ["GAMEHOST_SANDBOX_OUTCOME"] = "sometimes" }, "--headless", "--frames", "3");
+        Assert.Equal(2, code);
+        Assert.Contains("GAMEHOST_SANDBOX_OUTCOME", output);
+    }
 }

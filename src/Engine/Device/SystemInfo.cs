@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Security.Cryptography;
-using System.Text;
 
 namespace Engine;
 
@@ -54,31 +52,6 @@ public static class SystemInfo
     public static int SystemMemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
     public static bool Is64BitProcess => Environment.Is64BitProcess;
-
-    /// <summary>
-    /// A stable identifier of this device: 32 lowercase hex digits. On Linux it is derived from the
-    /// machine id with an application-specific keyed hash (the raw machine id stays private); where
-    /// there is no machine id, a random identifier is used for the life of the process.
-    /// </summary>
-    public static string DeviceUniqueIdentifier => UniqueIdentifier.Value;
-
-    private static readonly Lazy<string> UniqueIdentifier = new(ReadUniqueIdentifier);
-
-    private static string ReadUniqueIdentifier()
-    {
-        string machineId;
-        try
-        {
-            machineId = File.ReadAllText("/etc/machine-id").Trim();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            machineId = "";
-        }
-        if (machineId.Length == 0) return Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-        var digest = HMACSHA256.HashData(Encoding.UTF8.GetBytes("GameFramework"), Encoding.UTF8.GetBytes(machineId));
-        return Convert.ToHexStringLower(digest.AsSpan(0, 16));
-    }
 
     /// <summary>"en_US.UTF-8" → "en-US"; "C", "POSIX" and empty give null.</summary>
     public static string? ToLanguageTag(string? locale)

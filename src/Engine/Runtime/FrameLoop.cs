@@ -16,6 +16,7 @@ public sealed class FrameLoop : IDisposable
         World = world;
         Backend = backend;
         Clock = clock;
+        AddRenderPass(new CameraPass());
         AddRenderPass(new ImmediateDrawPass());
     }
 
@@ -84,6 +85,10 @@ public sealed class HeadlessBackend : IFrameBackend
     public bool CloseRequested => false;
     public bool Draws => false;
     public IImmediateCanvas Canvas { get; } = new RecordingCanvas();
+    public IDrawSurface Surface => Recording;
+
+    /// <summary>The draw calls of the last frame.</summary>
+    public RecordingSurface Recording { get; } = new();
 
     public void Open(World world) { }
 
@@ -92,8 +97,12 @@ public sealed class HeadlessBackend : IFrameBackend
     public void Render(World world, IReadOnlyList<IRenderPass> passes)
     {
         ((RecordingCanvas)Canvas).Clear();
-        foreach (var pass in passes) pass.Render(world, this);
-        foreach (var path in world.PendingCaptures) Log.Warning($"Screen capture to '{path}' skipped: a headless run draws no frames.");
+        Recording.ScreenWidth = world.Screen.Width;
+        Recording.ScreenHeight = world.Screen.Height;
+        Recording.BeginFrame();
+        for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
+        var captures = world.PendingCaptures;
+        for (var i = 0; i < captures.Count; i++) Log.Warning($"Screen capture to '{captures[i]}' skipped: a headless run draws no frames.");
     }
 
     public void Present(World world) { }

@@ -11,6 +11,9 @@ public interface IFrameBackend : IDisposable
     /// <summary>The immediate-mode canvas of the current frame.</summary>
     IImmediateCanvas Canvas { get; }
 
+    /// <summary>Where cameras draw their renderers.</summary>
+    IDrawSurface Surface { get; }
+
     /// <summary>Whether frames are really drawn (false for headless runs).</summary>
     bool Draws { get; }
 

@@ -22,12 +22,17 @@ public sealed class WebForm
 
     public void AddField(string name, int value) => AddField(name, value.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Adds a file part; without a file name it is sent as "&lt;name&gt;.dat", without a type as octet-stream.</summary>
+    /// <summary>
+    /// Adds a file part; without a file name it is sent as "&lt;name&gt;.dat", without a type as
+    /// octet-stream. A type that is not a media type throws <see cref="FormatException"/> here.
+    /// </summary>
     public void AddBinaryData(string name, byte[] contents, string? fileName = null, string? mimeType = null)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(contents);
-        files.Add((name, contents, fileName ?? name + ".dat", mimeType ?? "application/octet-stream"));
+        var type = mimeType ?? "application/octet-stream";
+        if (!MediaTypeHeaderValue.TryParse(type, out _)) throw new FormatException($"'{type}' is not a media type");
+        files.Add((name, contents, fileName ?? name + ".dat", type));
     }
 
     internal HttpContent ToContent()

@@ -50,12 +50,15 @@ public sealed class WebRequest : IOperation
     /// <summary>Set, once, after every other outcome field is final.</summary>
     public bool IsDone => isDone;
 
-    /// <summary>0..1: bytes received against the announced length; 0 while no length is known, 1 when done.</summary>
+    /// <summary>
+    /// 0..1: bytes received against the announced length; 0 while no length is known, 1 once a whole
+    /// response arrived. A failed request keeps the fraction it reached.
+    /// </summary>
     public float Progress
     {
         get
         {
-            if (isDone) return 1f;
+            if (isDone && HasResponse) return 1f;
             var length = Interlocked.Read(ref contentLength);
             return length > 0 ? Math.Min(1f, (float)Interlocked.Read(ref bytesReceived) / length) : 0f;
         }
@@ -133,6 +136,11 @@ public sealed class WebRequest : IOperation
         catch (IOException e)
         {
             Error = "Transfer failed: " + e.Message;
+        }
+        catch (Exception e)
+        {
+            // Whatever else the client throws still ends the request with an error the caller can see.
+            Error = "Request failed: " + e.Message;
         }
         finally
         {

@@ -12,6 +12,7 @@ public sealed class RaylibBackend : IFrameBackend
     private readonly int width;
     private readonly int height;
     private readonly RaylibCanvas canvas = new();
+    private readonly RaylibSurface surface = new();
     private bool open;
     private bool minimized;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
@@ -26,12 +27,19 @@ public sealed class RaylibBackend : IFrameBackend
     public bool CloseRequested => open && Raylib.WindowShouldClose();
     public bool Draws => true;
     public IImmediateCanvas Canvas => canvas;
+    public IDrawSurface Surface => surface;
 
     /// <summary>Colour the frame is cleared to.</summary>
     public Color ClearColor { get; set; } = new(0.08f, 0.1f, 0.14f);
 
     public void Open(World world)
     {
+        if (open)
+        {
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+            return;
+        }
         if (!DisplayProbe.CanReachDisplay()) throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -74,7 +82,8 @@ public sealed class RaylibBackend : IFrameBackend
         Raylib.ClearBackground(ToRaylib(ClearColor));
         canvas.Width = Raylib.GetScreenWidth();
         canvas.Height = Raylib.GetScreenHeight();
-        foreach (var pass in passes) pass.Render(world, this);
+        surface.BeginFrame();
+        for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
         if (world.PendingCaptures.Count == 0) return;
         Rlgl.DrawRenderBatchActive(); // draws are batched until presented: flush them so the capture sees them
         foreach (var path in world.PendingCaptures) Capture(path);
@@ -103,6 +112,7 @@ public sealed class RaylibBackend : IFrameBackend
     {
         if (!open) return;
         open = false;
+        surface.ReleaseAll();
         Raylib.CloseWindow();
     }
 

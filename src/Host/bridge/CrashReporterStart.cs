@@ -1,3 +1,7 @@
+using System.Security.Cryptography;
+using Engine.Diagnostics;
+using Extension;
+
 namespace Framework;
 
 /// <summary>
@@ -10,7 +14,22 @@ public static class CrashReporterStart
     {
         if (NativePlatform.CrashReporter is not { } reporter) return;
         reporter.SetDebug(AppConfig.IsDebug);
-        reporter.Init(AppKeys.CrashReporterId);
+        reporter.Init(DecodeAppId());
         reporter.EnableExceptionHandler();
+    }
+
+    /// <summary>The deciphered application id; empty when the build has none or it does not decipher (logged).</summary>
+    private static string DecodeAppId()
+    {
+        if (AppKeys.CrashReporterId.Length == 0) return "";
+        try
+        {
+            return XNetwork.SimpleDecode(AppKeys.CrashReporterId);
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            Log.Error("The crash reporter id does not decipher with the configuration key: " + e.Message);
+            return "";
+        }
     }
 }

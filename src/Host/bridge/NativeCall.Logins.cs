@@ -27,6 +27,17 @@ public sealed partial class NativeCall
         CallMgr("_getVivoManager", d => d.GetVivoManager(), "_doLogin", vivo => vivo.DoLogin());
     }
 
+    /// <summary>Registers the callback of Apple sign-in under "_LoginWithAppleCallback", releasing an earlier one.</summary>
+    public static void LoginWithApple(ScriptCallback callback)
+    {
+        if (Instance is not { } instance)
+        {
+            callback.Release();
+            throw new InvalidOperationException("NativeCall has no instance: call NativeCall.Create first.");
+        }
+        instance.AddFunction(LoginWithAppleCallback, callback);
+    }
+
     /// <summary>After the social SDK's initialisation gate, reports the app activation to it.</summary>
     public static void LogActiveApp() => InitFacebook(() => NativePlatform.Social?.ActivateApp());
 

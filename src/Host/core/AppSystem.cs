@@ -22,9 +22,11 @@ public sealed class AppSystem
     public static void Start(SceneObject owner)
     {
         if (Instance != null) return;
+        LabelTranslation.Install();
         var system = new AppSystem(owner);
         Instance = system;
         system.messager.AddListener(system.Dispatch);
+        Creating?.Invoke(system);
         system.AddManager<LuaManager>();
         system.AddManager<NetManager>();
         system.AddManager<ResManager>();
@@ -34,6 +36,9 @@ public sealed class AppSystem
         system.AddManager<GameManager>();
         system.AddManager<AppManager>();
     }
+
+    /// <summary>Raised once the bus exists and before the managers are made, so a test sees their first events.</summary>
+    internal static event Action<AppSystem>? Creating;
 
     /// <summary>Forgets the registry so a test can start another; the process itself never does this.</summary>
     internal static void ResetForTests() => Instance = null;

@@ -1,5 +1,6 @@
+using System.Buffers;
 using Engine.Diagnostics;
-using ICSharpCode.SharpZipLib.Zip;
+using Engine.Storage;
 
 namespace Framework;
 
@@ -16,8 +17,16 @@ public static class FileUtility
     public static bool Decompress(string inputPath, string outputPath) =>
         Decompress(inputPath, outputPath, Environment.Is64BitProcess, AppKeys.ConfigKey);
 
+    /// <remarks>
+    /// Entries are taken in archive order from the central directory, which also tells where each entry's data
+    /// ends: skipped entries cost nothing, and a damaged entry header cannot silently end the archive early.
+    /// Small files are written by an <see cref="OrderedFileWriter"/> while the next entries unpack; larger ones
+    /// are written here once it has caught up. Either way files appear in archive order and the first failure
+    /// ends the work at that entry.
+    /// </remarks>
     internal static bool Decompress(string inputPath, string outputPath, bool is64BitProcess, string password)
     {
+        OrderedFileWriter? writer = null;
         try
         {
             Directory.CreateDirectory(outputPath);
@@ -27,57 +36,91 @@ public static class FileUtility
             // file fails its password check leaves nothing behind.
             var pendingDirectories = new List<string>();
             var buffer = new byte[ChunkSize];
+            var keys = ZipEntryData.Keys(password);
+            writer = new OrderedFileWriter();
 
-            using var archive = File.OpenRead(inputPath);
-            var declaredEntries = CentralDirectory.EntryCount(archive);
-            var entries = 0;
-            using var zip = new ZipInputStream(archive) { Password = password };
-            while (zip.GetNextEntry() is { } entry)
+            using var archive = new FileStream(inputPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            foreach (var entry in ZipCentralDirectory.Read(archive))
             {
-                entries++;
+                if (writer.Failure != null) break;
                 var name = entry.Name.Replace('\\', '/');
                 if (name.StartsWith(skippedTree, StringComparison.Ordinal)) continue;
-                if (IsAbsoluteOrClimbing(name))
+                var target = TargetPath(root, name, is64BitProcess);
+                if (target == null)
                 {
                     Log.Warning("FileUtility.Decompress: skipped entry outside the output directory: " + entry.Name);
                     continue;
                 }
-                var relative = "/" + name;
-                if (is64BitProcess) relative = relative.Replace("/lua64/", "/lua/", StringComparison.Ordinal);
-                var target = Path.GetFullPath(root + relative.TrimStart('/'));
-                if (!target.StartsWith(root, StringComparison.Ordinal))
-                {
-                    Log.Warning("FileUtility.Decompress: skipped entry outside the output directory: " + entry.Name);
-                    continue;
-                }
-
                 if (name.EndsWith('/'))
                 {
                     pendingDirectories.Add(target);
                     continue;
                 }
-                // The first read checks the password, before any file is created.
-                var read = zip.Read(buffer, 0, buffer.Length);
+
+                using var data = ZipEntryData.Open(archive, entry, keys);
+                // The password is checked by opening, and the first read comes before any file is created.
+                var read = data.Read(buffer, 0, buffer.Length);
+                if (entry.Size <= OrderedFileWriter.MaxFileSize)
+                {
+                    var content = ArrayPool<byte>.Shared.Rent((int)entry.Size);
+                    var length = 0;
+                    try
+                    {
+                        for (; read > 0; read = data.Read(buffer, 0, buffer.Length))
+                        {
+                            buffer.AsSpan(0, read).CopyTo(content.AsSpan(length));
+                            length += read;
+                        }
+                    }
+                    catch
+                    {
+                        ArrayPool<byte>.Shared.Return(content);
+                        throw;
+                    }
+                    foreach (var directory in pendingDirectories) writer.CreateDirectory(directory);
+                    pendingDirectories.Clear();
+                    writer.WriteFile(target, content, length);
+                    continue;
+                }
+
+                writer.Drain();
+                if (writer.Failure != null) break;
                 foreach (var directory in pendingDirectories) Directory.CreateDirectory(directory);
                 pendingDirectories.Clear();
-                using var file = new FileStream(target, FileMode.Create, FileAccess.Write, FileShare.None);
-                while (read > 0)
-                {
-                    file.Write(buffer, 0, read);
-                    read = zip.Read(buffer, 0, buffer.Length);
-                }
+                using var file = OutputFile.Create(target);
+                for (; read > 0; read = data.Read(buffer, 0, buffer.Length)) file.Write(buffer.AsSpan(0, read));
             }
-            // The reader stops quietly at a damaged entry header; the central directory says how many there are.
-            if (declaredEntries is { } declared && declared != entries)
-                throw new ZipException($"the archive holds {declared} entries but only {entries} could be read");
+            writer.Complete();
+            if (writer.Failure != null) throw writer.Failure;
             foreach (var directory in pendingDirectories) Directory.CreateDirectory(directory);
             return true;
         }
         catch (Exception e)
         {
-            Log.Error("FileUtility.Decompress: " + e.Message);
+            // What was handed to the writer comes before the failing entry and is finished first; a failure
+            // of the writer happened at an earlier entry, so it is the one to report.
+            writer?.Complete();
+            Log.Error("FileUtility.Decompress: " + (writer?.Failure ?? e).Message);
             return false;
         }
+        finally
+        {
+            writer?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Where an entry goes below the root, or null when it would land outside: absolute names, drive letters,
+    /// ".." segments, and anything whose full normalised path does not start with the root.
+    /// In a 64-bit process "/lua64/" in the entry's path becomes "/lua/".
+    /// </summary>
+    private static string? TargetPath(string root, string name, bool is64BitProcess)
+    {
+        if (IsAbsoluteOrClimbing(name)) return null;
+        var relative = "/" + name;
+        if (is64BitProcess) relative = relative.Replace("/lua64/", "/lua/", StringComparison.Ordinal);
+        var target = Path.GetFullPath(root + relative.TrimStart('/'));
+        return target.StartsWith(root, StringComparison.Ordinal) ? target : null;
     }
 
     /// <summary>The full normalised output path ending in one separator, so "/data2" never passes for "/data".</summary>
@@ -87,7 +130,6 @@ public static class FileUtility
         return full.EndsWith(Path.DirectorySeparatorChar) ? full : full + Path.DirectorySeparatorChar;
     }
 
-    /// <summary>Absolute names ("/x", "C:x", "C:/x") and names with a ".." segment would land outside the output.</summary>
     private static bool IsAbsoluteOrClimbing(string name)
     {
         if (name.Length == 0 || name[0] == '/') return true;

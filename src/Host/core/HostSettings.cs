@@ -34,6 +34,8 @@ public sealed record HostSettings
           --scene NAME         start a named test scene instead of the game
           --help               this text
         The configuration key is read from GAMEHOST_CONFIG_KEY only (never the command line).
+        Hot updates must be signed for the public key in GAMEHOST_UPDATE_PUBLIC_KEY (PEM or base64 DER;
+        default: the development key).
         """;
 
     /// <summary>Reads the settings; unknown options and missing values are errors with a clear message.</summary>
@@ -83,6 +85,7 @@ public sealed record HostSettings
         if (PackagedDirectory != null) AppPaths.PackagedDirectory = PackagedDirectory;
         if (ApiServer != null) AppConfig.UseApiServer(ApiServer);
         if (IsDebug) AppConfig.IsDebug = true;
+        if (ScriptsDirectory != null) AppManager.DevelopmentScripts = ScriptsDirectory;
     }
 
     private static int ParseFrames(string text) =>

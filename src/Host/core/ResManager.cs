@@ -62,6 +62,14 @@ public sealed class ResManager : Manager
         return texts.TryGetValue(key, out var text) ? text : key;
     }
 
+    /// <summary>Replaces the current language table (first value of a key wins), as a loaded table would.</summary>
+    internal void SetTexts(IEnumerable<KeyValuePair<string, string>> table)
+    {
+        var replacement = new Dictionary<string, string>();
+        foreach (var (key, value) in table) replacement.TryAdd(key, value);
+        texts = replacement;
+    }
+
     /// <summary>Whether the bundle file of the name exists under the bundle root.</summary>
     public bool HasBundle(string name) => File.Exists(root + BundleFileName(name));
 
@@ -73,6 +81,9 @@ public sealed class ResManager : Manager
         if (template != null) templates[name] = template;
         return template;
     }
+
+    /// <summary>The object template of that name with its bundle held once more on every call, bypassing the template cache.</summary>
+    public ObjectTemplate? LoadCountedTemplate(string name) => LoadBundle(BundleFileName(name))?.LoadAsset<ObjectTemplate>(name);
 
     /// <summary>A sound clip from the bundle of its name, opened outside the reference counting and closed again.</summary>
     public AudioClip? LoadAudioClip(string name)
@@ -102,6 +113,15 @@ public sealed class ResManager : Manager
     {
         yield return null;
         callback?.Invoke();
+    }
+
+    /// <summary>Closes the bundles still held, with their objects, when the host object goes away.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var bundle in bundles.Values) bundle.Unload(true);
+        bundles.Clear();
+        counts.Clear();
+        templates.Clear();
     }
 
     /// <summary>Holds a bundle one more time; the first time, its full dependency list first, in order.</summary>

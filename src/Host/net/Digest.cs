@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Engine;
 
 namespace Framework;
 
@@ -17,10 +16,11 @@ public static class Digest
 
     /// <summary>
     /// A fresh token of 32 lowercase hex digits: the MD5 of the local time in ticks, the device's
-    /// unique identifier and a random integer in [0, 2147483647), in decimal. The integer comes from
-    /// the system's cryptographic generator because the token serves as a message key.
+    /// unique identifier (empty when no device information is installed) and a random integer in
+    /// [0, 2147483647), in decimal. The integer comes from the system's cryptographic generator
+    /// because the token serves as a message key.
     /// </summary>
     public static string RandomMD5() =>
-        MD5(DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture) + SystemInfo.DeviceUniqueIdentifier
+        MD5(DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture) + (NativePlatform.Device?.DeviceUniqueIdentifier ?? "")
             + RandomNumberGenerator.GetInt32(int.MaxValue).ToString(CultureInfo.InvariantCulture));
 }

@@ -19,32 +19,3 @@ public interface ISocket
     /// <summary>Drops the connection.</summary>
     void Close();
 }
-
-/// <summary>The event codes a transport reports.</summary>
-public static class SocketEvent
-{
-    public const int Connected = 17;
-    public const int Failed = 18;
-    public const int Disconnected = 19;
-    public const int Received = 20;
-}
-
-/// <summary>Host strings of the form "address&amp;&amp;family".</summary>
-public static class HostString
-{
-    public const string Separator = "&&";
-
-    /// <summary>The part before the first "&amp;&amp;" (the whole string when there is none).</summary>
-    public static string Address(string host)
-    {
-        var cut = host.IndexOf(Separator, StringComparison.Ordinal);
-        return cut < 0 ? host : host[..cut];
-    }
-
-    /// <summary>True when the part after the first "&amp;&amp;" is exactly "ipv6".</summary>
-    public static bool IsIPv6(string host)
-    {
-        var cut = host.IndexOf(Separator, StringComparison.Ordinal);
-        return cut >= 0 && host.AsSpan(cut + Separator.Length).SequenceEqual("ipv6");
-    }
-}

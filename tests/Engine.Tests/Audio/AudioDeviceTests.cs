@@ -1,3 +1,4 @@
+using Tests.Shared;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Diagnostics;

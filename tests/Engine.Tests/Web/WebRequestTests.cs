@@ -114,6 +114,10 @@ public class WebRequestTests
         Assert.Contains("Content-Type: application/octet-stream", body);
     }
 
+    [Fact]
+    public void ABadMediaTypeIsRefusedWhenAdded() =>
+        Assert.Equal("'not a type' is not a media type", Assert.Throws<FormatException>(() => new WebForm().AddBinaryData("f", [1], "f.bin", "not a type")).Message);
+
     public static TheoryData<string, Func<ReceivedRequest, Stream, CancellationToken, Task>, string> Failures => new()
     {
         { "never answers", (_, _, token) => Task.Delay(Timeout.Infinite, token), "Request timeout after 0.2 s" },
@@ -139,6 +143,7 @@ public class WebRequestTests
         Assert.Null(request.Data);
         Assert.StartsWith(errorStart, request.Error);
         Assert.NotEmpty(request.Error!);
+        Assert.True(request.Progress < 1f);
     }
 
     [Fact]
@@ -155,6 +160,7 @@ public class WebRequestTests
         await Finish(request);
         Assert.Equal("Request timeout: nothing received for 0.2 s", request.Error);
         Assert.Equal(3, request.BytesReceived);
+        Assert.Equal(0.03f, request.Progress);
     }
 
     [Fact]

@@ -17,17 +17,20 @@ public class DecompressTests : IDisposable
         ["lua64/game/Main.lua"] = "return 64",
         ["res/res"] = "manifest",
         ["res/common.ass"] = new string('x', 5000),
+        ["res/big.ass"] = string.Concat(Enumerable.Range(0, 40_000).Select(i => (char)('a' + i * 7919 % 26))),
         ["data_v1.txt"] = "/res/res|abc\nversion|1\n",
     };
 
     [Theory]
-    [InlineData(true, "-- 64-bit", "return 64")]
-    [InlineData(false, "-- 32-bit", "return 32")]
-    public void ZipArchiveUnpacksTheMatchingScriptTreeUnderLua(bool is64Bit, string version, string main)
+    [InlineData(true, "-- 64-bit", "return 64", "-9")]
+    [InlineData(false, "-- 32-bit", "return 32", "-9")]
+    [InlineData(true, "-- 64-bit", "return 64", "-0")]
+    public void ZipArchiveUnpacksTheMatchingScriptTreeUnderLua(bool is64Bit, string version, string main, string level)
     {
         var source = fx.Tree("src", GameTree);
-        var archive = fx.Zip(source, Key, "-r", ".");
+        var archive = fx.Zip(source, Key, level, "-r", ".");
         var output = fx.Root + "data/";
+        fx.Tree("data", new Dictionary<string, string> { ["res/res"] = new string('o', 20_000) });
 
         Assert.True(FileUtility.Decompress(archive, output, is64Bit, Key));
 
@@ -40,14 +43,15 @@ public class DecompressTests : IDisposable
     }
 
     [Fact]
-    public void FileWithoutItsDirectoryEntryFailsWhenTheParentIsMissing()
+    public void FileWithoutItsDirectoryEntryFailsWhenTheParentIsMissingAndEndsTheWorkThere()
     {
-        var source = fx.Tree("src", new Dictionary<string, string> { ["res/x.ass"] = "bundle" });
-        var archive = fx.Zip(source, Key, "-r", "-D", ".");
+        var source = fx.Tree("src", new Dictionary<string, string> { ["a.txt"] = "first", ["res/x.ass"] = "bundle", ["z.txt"] = "after" });
+        var archive = fx.Zip(source, Key, "-D", "a.txt", "res/x.ass", "z.txt");
 
         Assert.False(FileUtility.Decompress(archive, fx.Root + "data/", true, Key));
 
         Assert.StartsWith("FileUtility.Decompress: ", Assert.Single(fx.Errors));
+        Assert.Equal(["a.txt"], ArchiveFixture.ReadTree(fx.Root + "data/").Keys);
     }
 
     [Fact]
@@ -72,6 +76,17 @@ public class DecompressTests : IDisposable
         Assert.True(FileUtility.Decompress(archive, output, true, Key));
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(output));
+    }
+
+    [Fact]
+    public void Zip64RecordsAreRead()
+    {
+        var archive = fx.CraftZip64("big.ass", "sixty-four");
+        ArchiveFixture.Run("unzip", fx.Root, ["-tq", archive]);
+
+        Assert.True(FileUtility.Decompress(archive, fx.Root + "data/", true, Key));
+
+        Assert.Equal(new Dictionary<string, string> { ["big.ass"] = "sixty-four" }, ArchiveFixture.ReadTree(fx.Root + "data/"));
     }
 
     [Fact]

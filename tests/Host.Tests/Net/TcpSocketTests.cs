@@ -166,6 +166,7 @@ public class TcpSocketTests : IDisposable
     [InlineData("127.0.0.1&&ipv4", false, true)]
     [InlineData("localhost&&ipv4", false, true)]
     [InlineData("127.0.0.1&&IPV6", false, true)]
+    [InlineData("::1&&ipv6&&more", true, true)]
     public void The_family_word_after_the_separator_picks_the_client(string host, bool serverOnIPv6, bool connects)
     {
         using var log = new LogCapture();

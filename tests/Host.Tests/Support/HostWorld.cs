@@ -19,7 +19,10 @@ public sealed class HostWorld : IDisposable
         World = new World();
         Loop = FrameLoop.Headless(World);
         HostObject = new SceneObject("AppMain");
-        if (startRegistry) AppSystem.Start(HostObject);
+        if (!startRegistry) return;
+        AppSystem.Start(HostObject);
+        // The app manager's first-start extraction runs on a worker; let it finish (and log) before the test looks.
+        AppSystem.Instance!.GetManager<AppManager>()?.Worker?.Join();
     }
 
     public string Folder { get; }

@@ -23,7 +23,9 @@ public class PoolTests : IDisposable
 
     private SceneObject PoolRoot => host.HostObject.Find(PoolManager.RootName)!;
 
-    private string[] Lines(LogLevel level) => [.. log.Entries.Where(e => e.Level == level).Select(e => e.Message)];
+    /// <summary>The pool's own lines of a level (the host's start-up writes lines of its own meanwhile).</summary>
+    private string[] Lines(LogLevel level) =>
+        [.. log.Entries.Where(e => e.Level == level && e.Message.Contains("pool", StringComparison.OrdinalIgnoreCase)).Select(e => e.Message)];
 
     [Fact]
     public void A_pool_of_three_holds_hidden_copies_and_grows_by_one_on_the_fourth_take()

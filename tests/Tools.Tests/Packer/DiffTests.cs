@@ -73,4 +73,34 @@ public class DiffTests : IDisposable
 
         Assert.Contains("not found; is", error.ToString());
     }
+
+    [Fact]
+    public void HotfixIsSignedSoThatOpensslAndTheHostAcceptTheDevelopmentKeysSignature()
+    {
+        var old = Build("b1", 1);
+        fx.Write("lua/game/Main.lua", "return 'changed'\n");
+        var next = Build("b2", 2);
+
+        Assert.Equal(0, Cli.Run(["diff", old, next], TextWriter.Null, TextWriter.Null));
+
+        var hotfix = Path.Combine(next, "data_v1_hotfix.data");
+        var publicKey = Path.Combine(fx.Root, "public.pem");
+        File.WriteAllText(publicKey, Framework.AppKeys.DevelopmentUpdatePublicKey);
+        Assert.Equal("Verified OK", GameFixture.Run("openssl", fx.Root, "dgst", "-sha256", "-verify", publicKey, "-signature", hotfix + ".sig", hotfix).Trim());
+        Assert.True(Framework.UpdateSignature.Verify(File.ReadAllBytes(hotfix), File.ReadAllBytes(hotfix + ".sig"), Framework.AppKeys.DevelopmentUpdatePublicKey, out _));
+    }
+
+    [Fact]
+    public void SigningKeyThatIsNotAKeyIsAFault()
+    {
+        var old = Build("b1", 1);
+        var next = Build("b2", 2);
+        var notAKey = Path.Combine(fx.Root, "key.pem");
+        File.WriteAllText(notAKey, "hello");
+        var error = new StringWriter();
+
+        Assert.Equal(1, Cli.Run(["diff", old, next, "--sign-key", notAKey], TextWriter.Null, error));
+
+        Assert.Contains("not an ECDSA private key", error.ToString());
+    }
 }

@@ -52,16 +52,19 @@ public sealed class GameFixture : IDisposable
             .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), File.ReadAllBytes);
 
     /// <summary>Runs Info-ZIP's unzip with the password and returns its standard output.</summary>
-    public static string Unzip(string workingDirectory, params string[] arguments)
+    public static string Unzip(string workingDirectory, params string[] arguments) => Run("unzip", workingDirectory, arguments);
+
+    /// <summary>Runs a command-line peer and returns its standard output; a non-zero exit is a failure.</summary>
+    public static string Run(string program, string workingDirectory, params string[] arguments)
     {
         Directory.CreateDirectory(workingDirectory);
-        var start = new ProcessStartInfo("unzip") { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program) { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"unzip exited {process.ExitCode}: {stderr.Result}{stdout}");
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} exited {process.ExitCode}: {stderr.Result}{stdout}");
         return stdout;
     }
 

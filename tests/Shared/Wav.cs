@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine.Tests.Audio;
+namespace Tests.Shared;
 
 /// <summary>WAV files written by Python's wave module, so the header comes from a real writer.</summary>
 public static class Wav

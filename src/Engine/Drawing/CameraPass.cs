@@ -1,0 +1,69 @@
+using Engine.Diagnostics;
+
+namespace Engine;
+
+/// <summary>Draws every enabled camera in depth order; each draws the renderers of its culling mask in sorting order.</summary>
+public sealed class CameraPass : IRenderPass
+{
+    private Camera[] cameras = new Camera[8];
+    private (Renderer Renderer, int Order)[] renderers = new (Renderer, int)[64];
+
+    private readonly struct CameraOrder : IComparer<Camera>
+    {
+        public int Compare(Camera? a, Camera? b) => a!.Depth.CompareTo(b!.Depth);
+    }
+
+    private readonly struct RendererOrder : IComparer<(Renderer Renderer, int Order)>
+    {
+        public int Compare((Renderer Renderer, int Order) a, (Renderer Renderer, int Order) b) => a.Order.CompareTo(b.Order);
+    }
+
+    public int Order => 0;
+
+    public void Render(World world, IFrameBackend backend)
+    {
+        var surface = backend.Surface;
+        var behaviours = world.Behaviours;
+        var count = 0;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not Camera { IsActiveAndEnabled: true } camera) continue;
+            if (count == cameras.Length) Array.Resize(ref cameras, count * 2);
+            cameras[count++] = camera;
+        }
+        InsertionSort.Sort(cameras.AsSpan(0, count), new CameraOrder());
+        for (var i = 0; i < count; i++)
+        {
+            Draw(cameras[i], behaviours, surface);
+            cameras[i] = null!;
+        }
+    }
+
+    private void Draw(Camera camera, IReadOnlyList<Behaviour> behaviours, IDrawSurface surface)
+    {
+        var count = 0;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not Renderer { IsActiveAndEnabled: true } renderer || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
+            if (count == renderers.Length) Array.Resize(ref renderers, count * 2);
+            renderers[count++] = (renderer, renderer.SortingOrder);
+        }
+        InsertionSort.Sort(renderers.AsSpan(0, count), new RendererOrder());
+        surface.BeginTarget(camera.TargetTexture, camera.ClearColor);
+        var view = new CameraView(camera, camera.WorldToScreenMatrix(surface.Width, surface.Height), surface.Width, surface.Height);
+        for (var i = 0; i < count; i++)
+        {
+            try
+            {
+                renderers[i].Renderer.Render(view, surface);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+            renderers[i] = default;
+        }
+        surface.SetClip(null);
+        surface.EndTarget();
+    }
+}

@@ -1,0 +1,73 @@
+namespace Engine;
+
+/// <summary>
+/// The headless draw surface: keeps every draw call of the current frame (texture, clip, target and vertices)
+/// so tests can check what would have been drawn without a window.
+/// </summary>
+public sealed class RecordingSurface : IDrawSurface
+{
+    /// <summary>One draw call: a run of quads with one texture, clip and target.</summary>
+    public readonly record struct DrawCall(Texture Texture, PixelRect? Clip, RenderTexture? Target, int FirstVertex, int VertexCount)
+    {
+        public int QuadCount => VertexCount / 4;
+    }
+
+    private readonly List<DrawCall> calls = [];
+    private readonly List<Vertex> vertices = [];
+    private DrawStats stats;
+    private PixelRect? clip;
+    private RenderTexture? target;
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public int Width => target?.Width ?? ScreenWidth;
+    public int Height => target?.Height ?? ScreenHeight;
+    public DrawStats Stats => stats;
+
+    public IReadOnlyList<DrawCall> Calls => calls;
+    public IReadOnlyList<Vertex> Vertices => vertices;
+
+    public void BeginFrame()
+    {
+        calls.Clear();
+        vertices.Clear();
+        stats = default;
+        clip = null;
+        target = null;
+    }
+
+    public void BeginTarget(RenderTexture? renderTarget, Color? clear)
+    {
+        target = renderTarget;
+        clip = null;
+    }
+
+    public void EndTarget()
+    {
+        target = null;
+        clip = null;
+    }
+
+    public void SetClip(PixelRect? rect) => clip = rect;
+
+    public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> quads)
+    {
+        if (quads.Length < 4 || texture.IsDisposed) return;
+        var count = quads.Length / 4 * 4;
+        var last = calls.Count - 1;
+        if (last >= 0 && calls[last].Texture == texture && calls[last].Clip == clip && calls[last].Target == target)
+        {
+            calls[last] = calls[last] with { VertexCount = calls[last].VertexCount + count };
+        }
+        else
+        {
+            calls.Add(new DrawCall(texture, clip, target, vertices.Count, count));
+            stats.DrawCalls++;
+        }
+        for (var i = 0; i < count; i++) vertices.Add(quads[i]);
+        stats.Quads += count / 4;
+    }
+
+    /// <summary>The vertices of one draw call.</summary>
+    public Vertex[] VerticesOf(DrawCall call) => vertices.GetRange(call.FirstVertex, call.VertexCount).ToArray();
+}

@@ -1,0 +1,135 @@
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>Where a rasterized character sits in the glyph atlas and how to place it relative to the pen (y down from the line top).</summary>
+public readonly record struct Glyph(Texture Page, float U0, float V0, float U1, float V1, int OffsetX, int OffsetY, int Width, int Height);
+
+/// <summary>
+/// Rasterized characters of every face and pixel size, packed into shared atlas pages (white with coverage in alpha).
+/// Characters are rasterized on first request, so a font only ever holds the characters its texts need.
+/// </summary>
+public sealed class GlyphAtlas
+{
+    /// <summary>Largest pixel size characters are rasterized at.</summary>
+    public const int MaxPixelSize = 256;
+
+    private readonly int pageSize;
+    private readonly List<Texture> pages = [];
+    private readonly Dictionary<(FontFace Face, int Size, int Codepoint), Glyph?> glyphs = [];
+    private readonly List<int> missing = [];
+    private int shelfX, shelfY, shelfHeight;
+
+    public GlyphAtlas(int pageSize = 1024) => this.pageSize = pageSize;
+
+    /// <summary>The atlas that labels share.</summary>
+    public static GlyphAtlas Shared { get; } = new();
+
+    public IReadOnlyList<Texture> Pages => pages;
+
+    /// <summary>The glyph of a character; false for characters without ink (spaces) or that could not be rasterized.</summary>
+    public bool TryGet(FontFace face, int pixelSize, int codepoint, out Glyph glyph)
+    {
+        if (glyphs.TryGetValue((face, pixelSize, codepoint), out var found) && found is { } g)
+        {
+            glyph = g;
+            return true;
+        }
+        glyph = default;
+        return false;
+    }
+
+    public bool Contains(FontFace face, int pixelSize, int codepoint) => glyphs.ContainsKey((face, pixelSize, codepoint));
+
+    /// <summary>Rasterizes the characters of the list that are not in the atlas yet, in one pass over the font.</summary>
+    public void Require(FontFace face, int pixelSize, IReadOnlyList<int> codepoints)
+    {
+        missing.Clear();
+        foreach (var cp in codepoints)
+        {
+            if (!glyphs.ContainsKey((face, pixelSize, cp)) && !missing.Contains(cp)) missing.Add(cp);
+        }
+        if (missing.Count == 0) return;
+        if (pixelSize < 1 || pixelSize > MaxPixelSize)
+        {
+            Log.Warning($"Font '{face.Name}': size {pixelSize} is outside 1..{MaxPixelSize}; its characters are not drawn.");
+            foreach (var cp in missing) glyphs[(face, pixelSize, cp)] = null;
+            return;
+        }
+        Rasterize(face, pixelSize);
+    }
+
+    private unsafe void Rasterize(FontFace face, int pixelSize)
+    {
+        var codes = missing.ToArray();
+        GlyphInfo* infos;
+        fixed (byte* data = face.Data)
+        fixed (int* cps = codes)
+        {
+            infos = Raylib.LoadFontData(data, face.Data.Length, pixelSize, cps, codes.Length, FontType.Default);
+        }
+        if (infos == null)
+        {
+            Log.Error($"Font '{face.Name}' could not be rasterized at size {pixelSize}.");
+            foreach (var cp in codes) glyphs[(face, pixelSize, cp)] = null;
+            return;
+        }
+        var touched = new HashSet<Texture>();
+        try
+        {
+            for (var i = 0; i < codes.Length; i++)
+            {
+                var info = infos[i];
+                glyphs[(face, pixelSize, codes[i])] = codes[i] <= ' ' ? null : Pack(info, touched);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(infos, codes.Length);
+        }
+        foreach (var page in touched) page.MarkChanged();
+    }
+
+    private unsafe Glyph? Pack(GlyphInfo info, HashSet<Texture> touched)
+    {
+        var image = info.Image;
+        int w = image.Width, h = image.Height;
+        if (image.Data == null || w <= 0 || h <= 0) return null;
+        if (w + 2 > pageSize || h + 2 > pageSize) return null;
+        if (shelfX + w + 1 > pageSize)
+        {
+            shelfX = 0;
+            shelfY += shelfHeight + 1;
+            shelfHeight = 0;
+        }
+        if (pages.Count == 0 || shelfY + h + 1 > pageSize)
+        {
+            var blank = new byte[pageSize * pageSize * 4];
+            for (var i = 0; i < blank.Length; i += 4) blank[i] = blank[i + 1] = blank[i + 2] = 255; // white, so smooth edges do not darken
+            pages.Add(new Texture($"glyphs{pages.Count}", pageSize, pageSize, blank));
+            shelfX = shelfY = shelfHeight = 0;
+        }
+        var page = pages[^1];
+        int x = shelfX + 1, y = shelfY + 1;
+        var bytesPerPixel = image.Format == PixelFormat.UncompressedGrayscale ? 1 : image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
+        var source = (byte*)image.Data;
+        var pixels = page.Pixels;
+        for (var row = 0; row < h; row++)
+        {
+            for (var col = 0; col < w; col++)
+            {
+                var s = source + (row * w + col) * bytesPerPixel;
+                var coverage = bytesPerPixel == 1 ? s[0] : s[bytesPerPixel - 1];
+                var d = ((y + row) * pageSize + x + col) * 4;
+                pixels[d] = pixels[d + 1] = pixels[d + 2] = 255;
+                pixels[d + 3] = coverage;
+            }
+        }
+        touched.Add(page);
+        shelfX += w + 1;
+        shelfHeight = Math.Max(shelfHeight, h + 1);
+        float size = pageSize;
+        return new Glyph(page, x / size, y / size, (x + w) / size, (y + h) / size, info.OffsetX, info.OffsetY, w, h);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Runtime.InteropServices;
+using Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Windowed;
+
+/// <summary>
+/// Draws quads through raylib's batch: uploads textures when first drawn or changed, switches render targets,
+/// clips with the scissor test and frees the GPU copies of disposed textures.
+/// </summary>
+internal sealed class RaylibSurface : IDrawSurface
+{
+    private const int QuadMode = 0x0007; // RL_QUADS
+    private const int QuadsPerChunk = 1024;
+
+    private sealed class Handle
+    {
+        public Texture2D Texture;
+        public RenderTexture2D Target;
+        public bool IsTarget;
+        public int Version = -1;
+        public int Width;
+        public int Height;
+    }
+
+    private readonly List<Texture> uploaded = [];
+    private DrawStats stats;
+    private Texture? lastTexture;
+    private bool batchBroken = true;
+    private RenderTexture? target;
+
+    public int Width => target?.Width ?? Raylib.GetScreenWidth();
+    public int Height => target?.Height ?? Raylib.GetScreenHeight();
+    public DrawStats Stats => stats;
+
+    public void BeginFrame()
+    {
+        stats = default;
+        Rlgl.DisableBackfaceCulling(); // mirrored widgets and fill triangles turn their backs to the camera
+        lastTexture = null;
+        batchBroken = true;
+        for (var i = uploaded.Count - 1; i >= 0; i--)
+        {
+            if (!uploaded[i].IsDisposed) continue;
+            Release(uploaded[i]);
+            uploaded.RemoveAt(i);
+        }
+    }
+
+    public void BeginTarget(RenderTexture? renderTarget, Color? clear)
+    {
+        target = renderTarget;
+        if (renderTarget != null && !renderTarget.IsDisposed)
+        {
+            var handle = Resolve(renderTarget);
+            Raylib.BeginTextureMode(handle.Target);
+        }
+        if (clear is { } c) Raylib.ClearBackground(RaylibBackend.ToRaylib(c));
+        batchBroken = true;
+    }
+
+    public void EndTarget()
+    {
+        if (target != null && !target.IsDisposed) Raylib.EndTextureMode();
+        target = null;
+        batchBroken = true;
+    }
+
+    public void SetClip(PixelRect? clip)
+    {
+        if (clip is { } r) Raylib.BeginScissorMode(r.X, r.Y, Math.Max(0, r.Width), Math.Max(0, r.Height));
+        else Raylib.EndScissorMode();
+        batchBroken = true;
+    }
+
+    public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices)
+    {
+        if (vertices.Length < 4 || texture.IsDisposed) return;
+        var handle = Resolve(texture);
+        if (texture != lastTexture || batchBroken) stats.DrawCalls++;
+        lastTexture = texture;
+        batchBroken = false;
+        var flip = handle.IsTarget;
+        var quads = vertices.Length / 4;
+        stats.Quads += quads;
+        Rlgl.SetTexture(handle.Texture.Id);
+        for (var start = 0; start < quads; start += QuadsPerChunk)
+        {
+            var end = Math.Min(quads, start + QuadsPerChunk);
+            Rlgl.CheckRenderBatchLimit((end - start) * 4);
+            Rlgl.Begin(QuadMode);
+            for (var v = start * 4; v < end * 4; v++)
+            {
+                ref readonly var vertex = ref vertices[v];
+                Rlgl.Color4ub(vertex.Color.R, vertex.Color.G, vertex.Color.B, vertex.Color.A);
+                Rlgl.TexCoord2f(vertex.UV.X, flip ? 1f - vertex.UV.Y : vertex.UV.Y);
+                Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private Handle Resolve(Texture texture)
+    {
+        if (texture.BackendHandle is not Handle handle)
+        {
+            handle = new Handle();
+            texture.BackendHandle = handle;
+            uploaded.Add(texture);
+        }
+        if (texture is RenderTexture rt)
+        {
+            if (handle.Version < 0)
+            {
+                handle.Target = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+                handle.Texture = handle.Target.Texture;
+                handle.IsTarget = true;
+                handle.Version = 0;
+                rt.Reader = ReadBack;
+            }
+            return handle;
+        }
+        if (handle.Version == texture.Version) return handle;
+        if (handle.Version >= 0 && (handle.Width != texture.Width || handle.Height != texture.Height))
+        {
+            Rlgl.UnloadTexture(handle.Texture.Id);
+            handle.Version = -1;
+        }
+        unsafe
+        {
+            fixed (byte* pixels = texture.Pixels)
+            {
+                if (handle.Version < 0)
+                {
+                    var id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    handle.Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    if (id == 0) Log.Error($"Texture '{texture.Name}' could not be uploaded.");
+                }
+                else
+                {
+                    Raylib.UpdateTexture(handle.Texture, pixels);
+                }
+            }
+        }
+        Raylib.SetTextureFilter(handle.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
+        handle.Width = texture.Width;
+        handle.Height = texture.Height;
+        handle.Version = texture.Version;
+        return handle;
+    }
+
+    private static Texture? ReadBack(RenderTexture rt)
+    {
+        if (rt.BackendHandle is not Handle { IsTarget: true } handle) return null;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromTexture(handle.Target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[image.Width * image.Height * 4];
+            unsafe { Marshal.Copy((nint)image.Data, pixels, 0, pixels.Length); }
+            return new Texture(rt.Name, image.Width, image.Height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void Release(Texture texture)
+    {
+        if (texture.BackendHandle is not Handle handle) return;
+        if (handle.IsTarget) Raylib.UnloadRenderTexture(handle.Target);
+        else if (handle.Version >= 0) Rlgl.UnloadTexture(handle.Texture.Id);
+        texture.BackendHandle = null;
+    }
+
+    public void ReleaseAll()
+    {
+        foreach (var texture in uploaded) Release(texture);
+        uploaded.Clear();
+    }
+}

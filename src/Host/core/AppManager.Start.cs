@@ -1,0 +1,136 @@
+using System.Collections;
+using Engine;
+using Engine.Diagnostics;
+
+namespace Framework;
+
+// First-start extraction of the packaged archive and the start of the scripts.
+public sealed partial class AppManager
+{
+    /// <summary>The unpacker the workers run; tests hold it back to watch the progress.</summary>
+    internal static Func<string, string, bool> Decompress { get; set; } = FileUtility.Decompress;
+
+    /// <summary>Set once a failed script start has led to a fresh extraction, so a second failure stops.</summary>
+    private bool reextractedAfterFailedStart;
+
+    private IEnumerator ExtractResource()
+    {
+        StoredPreferences.Shared.DeleteKey(AppConfig.PackageName);
+        var source = AppPaths.AppPath() + AppConfig.DataName + ".data";
+        var output = AppPaths.DataPath();
+        var target = output + AppConfig.DataName + ".data";
+        var text = UITextUtils.Get("正在解压游戏资源...不需要消耗流量");
+        try
+        {
+            if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
+            Directory.CreateDirectory(output);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The data directory {output} cannot be emptied: {e.Message}");
+            Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), 0);
+            yield break;
+        }
+        Show(MessageKeys.UpdateMessage, text, 0);
+        try
+        {
+            File.Copy(source, target, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The unpacker reports the missing archive; the copy's own reason is worth a line too.
+            Log.Error($"The packaged archive {source} cannot be copied: {e.Message}");
+        }
+
+        var job = new UnpackJob(target, output);
+        RunThread(() => UnpackArchive(job));
+        var progress = 0f;
+        while (job.State == UnpackJob.Running)
+        {
+            if (progress < 0.9f)
+            {
+                progress += 0.01f;
+                Show(MessageKeys.UpdateMessage, text, progress);
+            }
+            yield return new WaitForSeconds(0.02f);
+        }
+        if (job.State == UnpackJob.Failed)
+        {
+            Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), progress);
+            yield break;
+        }
+        Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源解压完成"), 1);
+        yield return StartGameApp();
+    }
+
+    /// <summary>Worker: unpacks the archive where it lies, removes it, then publishes the outcome.</summary>
+    private static void UnpackArchive(UnpackJob job)
+    {
+        var succeeded = false;
+        try
+        {
+            succeeded = Decompress(job.ArchivePath, job.OutputDirectory);
+            File.Delete(job.ArchivePath);
+        }
+        catch (Exception e)
+        {
+            Log.Error("Unpacking " + job.ArchivePath + " failed: " + e.Message);
+        }
+        finally
+        {
+            job.Finish(succeeded);
+        }
+    }
+
+    private IEnumerator StartGameApp()
+    {
+        StoredPreferences.Shared.SetInt(AppConfig.PackageName, buildVersion);
+        var text = UITextUtils.Get("正在检测游戏版本...");
+        Show(MessageKeys.UpdateMessage, text, 0.5f);
+        Services.InitializeResources();
+        yield return WaitForEndOfFrame.Instance;
+
+        try
+        {
+            Services.StartScripts(ScriptRoots());
+        }
+        catch (Exception e)
+        {
+            Log.Error(e.ToString());
+            if (reextractedAfterFailedStart)
+            {
+                // The freshly extracted scripts fail too: wiping again would loop forever.
+                Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源加载失败..."), 0.5f);
+                yield break;
+            }
+            reextractedAfterFailedStart = true;
+            StartRoutine(ExtractResource());
+            yield break;
+        }
+
+        try
+        {
+            RunVersion();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            yield break;
+        }
+        gameStarted = true;
+        Services.AttachBridge(SceneObject);
+        Show(MessageKeys.UpdateMessage, text, 0.8f);
+    }
+
+    private static IReadOnlyList<string> ScriptRoots()
+    {
+        var extracted = AppPaths.DataPath() + "lua";
+        return DevelopmentScripts is { } source ? [Path.GetFullPath(source), extracted] : [extracted];
+    }
+
+    private static void RunVersion()
+    {
+        Services.DoFile("Version");
+        Services.CallFunction("Version.OnVersion");
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+
+namespace Toolkit;
+
+/// <summary>
+/// A progress bar the user drags: pressing or dragging on the slider (or on its thumb, when the thumb has a
+/// collider) sets the value from where the pointer is along the foreground, within the steps and the maximum.
+/// </summary>
+public sealed class UISlider : UIProgressBar, IUIEventHandler
+{
+    private UIEventListener? thumbListener;
+
+    protected override void OnEnable()
+    {
+        if (Thumb?.GetComponent<BoxCollider>() == null || Thumb == SceneObject) return;
+        thumbListener = UIEventListener.Get(Thumb);
+        thumbListener.onPress += OnThumbPress;
+        thumbListener.onDrag += OnThumbDrag;
+    }
+
+    protected override void OnDisable()
+    {
+        if (thumbListener == null) return;
+        thumbListener.onPress -= OnThumbPress;
+        thumbListener.onDrag -= OnThumbDrag;
+        thumbListener = null;
+    }
+
+    void IUIEventHandler.OnPress(bool pressed)
+    {
+        if (pressed) FollowPointer();
+    }
+
+    void IUIEventHandler.OnDrag(Vector2 delta) => FollowPointer();
+
+    private void OnThumbPress(SceneObject _, bool pressed)
+    {
+        if (pressed) FollowPointer();
+    }
+
+    private void OnThumbDrag(SceneObject _, Vector2 delta) => FollowPointer();
+
+    /// <summary>Sets the value from the pointer's position projected onto the foreground's length.</summary>
+    public void FollowPointer()
+    {
+        if (Foreground == null || !IsActiveAndEnabled) return;
+        var camera = EventCamera();
+        if (camera == null) return;
+        var world = camera.ScreenToWorldPoint(World.Input.PointerPosition, World.Screen.Width, World.Screen.Height);
+        var local = Foreground.Placement.InverseTransformPoint(world);
+        var (start, end) = FullExtent();
+        var axis = end - start;
+        var length = axis.LengthSquared();
+        if (length <= 0) return;
+        Value = Vector2.Dot(new Vector2(local.X, local.Y) - start, axis) / length;
+    }
+
+    private Camera? EventCamera()
+    {
+        Camera? best = null;
+        foreach (var b in World.Behaviours)
+        {
+            if (b is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { } camera && camera.SeesLayer(SceneObject.Layer) && (best == null || camera.Depth > best.Depth)) best = camera;
+        }
+        return best;
+    }
+}

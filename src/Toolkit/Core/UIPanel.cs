@@ -1,0 +1,265 @@
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+
+namespace Toolkit;
+
+/// <summary>How a panel limits what its widgets draw.</summary>
+public enum Clipping
+{
+    None = 0,
+    /// <summary>Widgets are cut at the clip rectangle.</summary>
+    HardClip = 1,
+    /// <summary>Cut at the clip rectangle; the softness is kept for widgets that fade their own edges.</summary>
+    SoftClip = 2,
+    /// <summary>The clip rectangle constrains scrolling but nothing is cut.</summary>
+    ConstrainButDontClip = 3,
+}
+
+/// <summary>
+/// Collects the widgets beneath it and draws them in depth order, merging neighbours of one texture into one
+/// draw call; clips them to a rectangle and multiplies their alpha. Panels draw in panel depth order; the
+/// merged quads are remade only when a widget, its placement, the panel's alpha or the camera changed.
+/// </summary>
+public sealed class UIPanel : Renderer
+{
+    private readonly List<(UIWidget Widget, int Sequence)> widgets = [];
+    private readonly List<(Texture? Texture, int Start, int Count, UICustomDrawWidget? Custom)> drawCalls = [];
+    private Vertex[] buffer = new Vertex[64];
+    private readonly List<UIWidget> moved = [];
+    private int sequence;
+    private bool orderChanged = true;
+    private bool geometryChanged = true;
+    private int depth;
+    private float alpha = 1;
+    private Vector4 baseClipRegion;
+    private Vector2 clipOffset;
+    private static readonly IComparer<(UIWidget Widget, int Sequence)> DepthOrder = Comparer<(UIWidget Widget, int Sequence)>.Create(
+        (a, b) => a.Widget.Depth != b.Widget.Depth ? a.Widget.Depth.CompareTo(b.Widget.Depth) : a.Sequence.CompareTo(b.Sequence));
+
+    /// <summary>Drawing order among panels: higher draws on top.</summary>
+    public int Depth
+    {
+        get => depth;
+        set => depth = value;
+    }
+
+    public override int SortingOrder => depth;
+
+    /// <summary>Alpha applied to every widget of the panel (and of panels inside it).</summary>
+    public float Alpha
+    {
+        get => alpha;
+        set => alpha = Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>The panel's alpha times the alpha of the panels it sits in.</summary>
+    public float FinalAlpha => alpha * (ParentPanel?.FinalAlpha ?? 1);
+
+    public Clipping Clipping { get; set; }
+
+    /// <summary>Clip rectangle in the panel's space: centre x, centre y, width, height.</summary>
+    public Vector4 BaseClipRegion
+    {
+        get => baseClipRegion;
+        set
+        {
+            if (value.Z < 0 || value.W < 0)
+            {
+                Log.Warning($"{SceneObject.Name}: clip size {value.Z}x{value.W} is negative; using 0.");
+                value = new Vector4(value.X, value.Y, MathF.Max(0, value.Z), MathF.Max(0, value.W));
+            }
+            baseClipRegion = value;
+        }
+    }
+
+    /// <summary>Shift of the clip rectangle (scrolling moves the panel one way and the offset the other).</summary>
+    public Vector2 ClipOffset
+    {
+        get => clipOffset;
+        set => clipOffset = value;
+    }
+
+    /// <summary>Width of the soft edge of a soft-clipped panel.</summary>
+    public Vector2 ClipSoftness { get; set; } = new(4, 4);
+
+    /// <summary>Render queue of the panel's first draw call; renderer widgets get this plus their draw-call position.</summary>
+    public int StartingRenderQueue { get; set; } = 3000;
+
+    /// <summary>Clip rectangle after the offset: centre x, centre y, width, height.</summary>
+    public Vector4 FinalClipRegion => new(baseClipRegion.X + clipOffset.X, baseClipRegion.Y + clipOffset.Y, baseClipRegion.Z, baseClipRegion.W);
+
+    /// <summary>The clip rectangle that draw calls use (the final clip region).</summary>
+    public Vector4 DrawCallClipRange => FinalClipRegion;
+
+    public bool HasClipping => Clipping is Clipping.HardClip or Clipping.SoftClip;
+
+    public IReadOnlyList<UIWidget> Widgets => widgets.ConvertAll(w => w.Widget);
+
+    /// <summary>Draw calls of the last rebuild.</summary>
+    public int DrawCallCount => drawCalls.Count;
+
+    public UIPanel? ParentPanel => SceneObject.Parent?.GetComponentInParent<UIPanel>();
+
+    /// <summary>Sets the clip rectangle from its lower left corner and size, in the panel's space.</summary>
+    public void SetRect(float x, float y, float width, float height) =>
+        BaseClipRegion = new Vector4(x + width / 2, y + height / 2, width, height);
+
+    /// <summary>Size of the visible area: the clip size when the panel clips, otherwise the size of the screen in UI units.</summary>
+    public Vector2 GetViewSize()
+    {
+        if (Clipping != Clipping.None) return new Vector2(baseClipRegion.Z, baseClipRegion.W);
+        var root = SceneObject.GetComponentInParent<UIRoot>();
+        var screen = World.Screen;
+        var scale = root?.PixelSizeAdjustment(screen.Height) ?? 1;
+        return new Vector2(screen.Width * scale, screen.Height * scale);
+    }
+
+    /// <summary>How far a rectangle (panel space, min and max corners) must move to lie inside the clip area; a rectangle larger than the area is aligned at its near edges.</summary>
+    public Vector3 CalculateConstrainOffset(Vector2 min, Vector2 max)
+    {
+        var region = FinalClipRegion;
+        var areaMin = new Vector2(region.X - region.Z / 2, region.Y - region.W / 2);
+        var areaMax = new Vector2(region.X + region.Z / 2, region.Y + region.W / 2);
+        if (Clipping == Clipping.SoftClip)
+        {
+            areaMin += ClipSoftness;
+            areaMax -= ClipSoftness;
+        }
+        var contentSize = max - min;
+        var areaSize = areaMax - areaMin;
+        if (contentSize.X > areaSize.X) { var d = contentSize.X - areaSize.X; areaMin.X -= d; areaMax.X += d; }
+        if (contentSize.Y > areaSize.Y) { var d = contentSize.Y - areaSize.Y; areaMin.Y -= d; areaMax.Y += d; }
+        var offset = Vector2.Zero;
+        if (min.X < areaMin.X) offset.X += areaMin.X - min.X;
+        if (max.X > areaMax.X) offset.X -= max.X - areaMax.X;
+        if (min.Y < areaMin.Y) offset.Y += areaMin.Y - min.Y;
+        if (max.Y > areaMax.Y) offset.Y -= max.Y - areaMax.Y;
+        return new Vector3(offset, 0);
+    }
+
+    /// <summary>Whether a world point lies inside the clip rectangle of this panel and of the panels around it.</summary>
+    public bool IsVisible(Vector3 worldPoint)
+    {
+        for (var panel = this; panel != null; panel = panel.ParentPanel)
+        {
+            if (!panel.HasClipping) continue;
+            var local = panel.Placement.InverseTransformPoint(worldPoint);
+            var r = panel.FinalClipRegion;
+            if (MathF.Abs(local.X - r.X) > r.Z / 2 || MathF.Abs(local.Y - r.Y) > r.W / 2) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The panel a widget on this object belongs to: the nearest among its ancestors; one is added to the root when there is none.</summary>
+    public static UIPanel Find(SceneObject obj)
+    {
+        var panel = obj.GetComponentInParent<UIPanel>();
+        if (panel != null) return panel;
+        var root = obj;
+        while (root.Parent != null) root = root.Parent;
+        return root.AddComponent<UIPanel>();
+    }
+
+    internal void Add(UIWidget widget)
+    {
+        widgets.Add((widget, sequence++));
+        orderChanged = true;
+    }
+
+    internal void Remove(UIWidget widget)
+    {
+        var index = widgets.FindIndex(w => w.Widget == widget);
+        if (index < 0) return;
+        widgets.RemoveAt(index);
+        orderChanged = true;
+    }
+
+    internal void MarkOrderChanged() => orderChanged = true;
+
+    internal void MarkGeometryChanged() => geometryChanged = true;
+
+    /// <summary>A widget's object got another parent: it may belong to another panel now (checked after drawing).</summary>
+    internal void MarkMoved(UIWidget widget) => moved.Add(widget);
+
+    public override void Render(in CameraView view, IDrawSurface surface)
+    {
+        if (orderChanged) widgets.Sort(DepthOrder);
+        var changed = orderChanged || geometryChanged;
+        orderChanged = geometryChanged = false;
+        var finalAlpha = FinalAlpha;
+        for (var i = 0; i < widgets.Count; i++) changed |= widgets[i].Widget.Refresh(view, finalAlpha);
+        if (changed) Rebuild();
+        for (var i = 0; i < moved.Count; i++) moved[i].ParentHasChanged();
+        moved.Clear();
+        if (drawCalls.Count == 0) return;
+
+        PixelRect? clip = null;
+        for (var panel = this; panel != null; panel = panel.ParentPanel)
+        {
+            if (!panel.HasClipping) continue;
+            var rect = panel.ScreenClip(view);
+            clip = clip is { } c ? c.Intersect(rect) : rect;
+        }
+        if (clip is { IsEmpty: true }) return;
+        if (clip != null) surface.SetClip(clip);
+        foreach (var (texture, start, count, custom) in drawCalls)
+        {
+            if (custom != null) custom.DrawCustom(view, surface);
+            else surface.DrawQuads(texture!, buffer.AsSpan(start, count));
+        }
+        if (clip != null) surface.SetClip(null);
+    }
+
+    private void Rebuild()
+    {
+        drawCalls.Clear();
+        var total = 0;
+        foreach (var (widget, _) in widgets)
+        {
+            if (widget.IsVisible) total += widget.Geometry.VertexCount;
+        }
+        if (buffer.Length < total) buffer = new Vertex[Math.Max(total, buffer.Length * 2)];
+        var at = 0;
+        foreach (var (widget, _) in widgets)
+        {
+            if (!widget.IsVisible) continue;
+            if (widget is UICustomDrawWidget custom)
+            {
+                custom.SetRenderQueue(StartingRenderQueue + drawCalls.Count);
+                drawCalls.Add((null, 0, 0, custom));
+                continue;
+            }
+            var geometry = widget.Geometry;
+            var screen = geometry.Screen;
+            var runs = geometry.Runs;
+            for (var r = 0; r < runs.Count; r++)
+            {
+                var (texture, start, count) = runs[r];
+                screen.Slice(start, count).CopyTo(buffer.AsSpan(at));
+                var last = drawCalls.Count - 1;
+                if (last >= 0 && drawCalls[last].Texture == texture && drawCalls[last].Custom == null) drawCalls[last] = drawCalls[last] with { Count = drawCalls[last].Count + count };
+                else drawCalls.Add((texture, at, count, null));
+                at += count;
+            }
+        }
+    }
+
+    private PixelRect ScreenClip(in CameraView view)
+    {
+        var r = FinalClipRegion;
+        var m = Placement.LocalToWorld;
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector3(r.X + (corner is 1 or 2 ? r.Z / 2 : -r.Z / 2), r.Y + (corner >= 2 ? r.W / 2 : -r.W / 2), 0);
+            var world = Vector3.Transform(local, m);
+            var screen = Vector2.Transform(new Vector2(world.X, world.Y), view.WorldToScreen);
+            minX = MathF.Min(minX, screen.X); maxX = MathF.Max(maxX, screen.X);
+            minY = MathF.Min(minY, screen.Y); maxY = MathF.Max(maxY, screen.Y);
+        }
+        var x = (int)MathF.Round(minX);
+        var y = (int)MathF.Round(minY);
+        return new PixelRect(x, y, Math.Max(0, (int)MathF.Round(maxX) - x), Math.Max(0, (int)MathF.Round(maxY) - y));
+    }
+}

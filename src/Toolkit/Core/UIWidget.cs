@@ -1,0 +1,216 @@
+using System.Numerics;
+using Engine;
+using Engine.Diagnostics;
+
+namespace Toolkit;
+
+/// <summary>
+/// The base drawable element: a rectangle of width × height around its pivot, with a depth (drawing order within
+/// its panel), a colour and an alpha. Widgets belong to the nearest panel among their ancestors (one is added to
+/// the root when there is none) and fill their quads in local space when something about them changed.
+/// </summary>
+public abstract class UIWidget : Behaviour
+{
+    private int width = 100;
+    private int height = 100;
+    private int depth;
+    private Pivot pivot = Pivot.Center;
+    private Color color = Color.White;
+    private bool geometryDirty = true;
+    private Matrix3x2 lastTransform;
+    private float lastAlpha = -1;
+    private bool lastVisible;
+    private SceneObject? parentAtEnable;
+
+    public UIGeometry Geometry { get; } = new();
+
+    public UIPanel? Panel { get; private set; }
+
+    public int Width
+    {
+        get => width;
+        set => SetDimension(ref width, value, "width");
+    }
+
+    public int Height
+    {
+        get => height;
+        set => SetDimension(ref height, value, "height");
+    }
+
+    /// <summary>Drawing order within the panel: higher draws on top.</summary>
+    public int Depth
+    {
+        get => depth;
+        set
+        {
+            if (depth == value) return;
+            depth = value;
+            Panel?.MarkOrderChanged();
+        }
+    }
+
+    public Pivot Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot == value) return;
+            pivot = value;
+            MarkAsChanged();
+        }
+    }
+
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            if (color == value) return;
+            color = value;
+            MarkAsChanged();
+        }
+    }
+
+    public float Alpha
+    {
+        get => color.A;
+        set => Color = color with { A = value };
+    }
+
+    /// <summary>The pivot as fractions from the left and from the bottom.</summary>
+    public Vector2 PivotOffset => pivot.Offset();
+
+    public Vector2 LocalSize => new(width, height);
+
+    /// <summary>The rectangle in local space: left, bottom, right, top.</summary>
+    public Vector4 DrawingDimensions
+    {
+        get
+        {
+            var p = PivotOffset;
+            var x0 = -p.X * width;
+            var y0 = -p.Y * height;
+            return new Vector4(x0, y0, x0 + width, y0 + height);
+        }
+    }
+
+    /// <summary>Corners in local space: bottom left, top left, top right, bottom right.</summary>
+    public Vector3[] LocalCorners
+    {
+        get
+        {
+            var d = DrawingDimensions;
+            return [new(d.X, d.Y, 0), new(d.X, d.W, 0), new(d.Z, d.W, 0), new(d.Z, d.Y, 0)];
+        }
+    }
+
+    /// <summary>Corners in world space, in the order of <see cref="LocalCorners"/>.</summary>
+    public Vector3[] WorldCorners => Array.ConvertAll(LocalCorners, Placement.TransformPoint);
+
+    /// <summary>The texture the widget draws with, if it has one.</summary>
+    public virtual Texture? MainTexture => null;
+
+    /// <summary>Whether the widget was inside its camera's depth range and drew last frame.</summary>
+    public bool IsVisible => lastVisible;
+
+    /// <summary>Snaps the size to the content's native size (sprites and textures) and the position to whole units.</summary>
+    public virtual void MakePixelPerfect()
+    {
+        var p = Placement.LocalPosition;
+        Placement.LocalPosition = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), p.Z);
+    }
+
+    /// <summary>Asks for the geometry to be filled again before the next draw.</summary>
+    public void MarkAsChanged()
+    {
+        geometryDirty = true;
+        Panel?.MarkGeometryChanged();
+    }
+
+    /// <summary>Fills the widget's quads in local space.</summary>
+    protected abstract void OnFill(UIGeometry geometry);
+
+    /// <summary>Called when the widget's size was set, so subclasses can adjust (labels re-lay out their text).</summary>
+    protected virtual void OnResize() { }
+
+    protected override void OnEnable()
+    {
+        Panel = UIPanel.Find(SceneObject);
+        Panel.Add(this);
+        parentAtEnable = SceneObject.Parent;
+        geometryDirty = true;
+    }
+
+    protected override void OnDisable()
+    {
+        Panel?.Remove(this);
+        Panel = null;
+        lastVisible = false;
+    }
+
+    /// <summary>Moves the widget to the panel now nearest among its ancestors (after its object was moved).</summary>
+    public void ParentHasChanged()
+    {
+        if (!IsActiveAndEnabled) return;
+        parentAtEnable = SceneObject.Parent;
+        var found = UIPanel.Find(SceneObject);
+        if (found == Panel) return;
+        Panel?.Remove(this);
+        Panel = found;
+        found.Add(this);
+        geometryDirty = true;
+    }
+
+    /// <summary>
+    /// Brings the screen copy of the geometry up to date for this camera view; true when anything it would draw changed.
+    /// Widgets outside the camera's depth range (hidden far back on z) draw nothing.
+    /// </summary>
+    internal bool Refresh(in CameraView view, float panelAlpha)
+    {
+        if (SceneObject.Parent != parentAtEnable) Panel?.MarkMoved(this);
+        var m = Placement.LocalToWorld;
+        var z = m.M43 - view.Camera.Placement.Position.Z;
+        var visible = z >= view.Camera.NearClip && z <= view.Camera.FarClip && width > 0 && height > 0;
+        var changed = visible != lastVisible;
+        lastVisible = visible;
+        if (!visible) return changed;
+        if (geometryDirty)
+        {
+            geometryDirty = false;
+            Geometry.Clear();
+            try
+            {
+                OnFill(Geometry);
+            }
+            catch (Exception e)
+            {
+                Geometry.Clear();
+                Log.Exception(e);
+            }
+            changed = true;
+            lastAlpha = -1;
+        }
+        var transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42) * view.WorldToScreen;
+        if (!changed && transform == lastTransform && panelAlpha == lastAlpha) return false;
+        lastTransform = transform;
+        lastAlpha = panelAlpha;
+        Geometry.ToScreen(transform, panelAlpha);
+        return true;
+    }
+
+    private void SetDimension(ref int field, int value, string what)
+    {
+        if (value < 0)
+        {
+            Log.Warning($"{SceneObjectName}: {what} {value} is negative; using 0.");
+            value = 0;
+        }
+        if (field == value) return;
+        field = value;
+        OnResize();
+        MarkAsChanged();
+    }
+
+    private string SceneObjectName => IsLive ? SceneObject.Name : GetType().Name;
+}

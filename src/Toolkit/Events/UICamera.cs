@@ -1,0 +1,240 @@
+using System.Numerics;
+using Engine;
+
+namespace Toolkit;
+
+/// <summary>
+/// Turns the pointer into toolkit events. Each frame the pointer is cast onto the enabled box colliders of the
+/// layers in the event mask (and the camera's culling mask) of every UI camera, the camera of highest depth first;
+/// the topmost collider wins (higher panel depth, then higher widget depth, then the one added last). The touched
+/// object's <see cref="IUIEventHandler"/> components receive press and release, click, double click, drag start,
+/// drag (pointer movement in screen pixels, y up), drag end, drag over and drag out, and select.
+/// An event mask of 0 means the camera takes no input.
+/// </summary>
+public sealed class UICamera : Behaviour
+{
+    /// <summary>Pointer movement in pixels after which a press becomes a drag.</summary>
+    public const float DragThreshold = 5f;
+
+    /// <summary>Pointer movement in pixels beyond which a release is no click.</summary>
+    public const float ClickThreshold = 10f;
+
+    /// <summary>Longest time in seconds between two clicks of a double click.</summary>
+    public const float DoubleClickTime = 0.25f;
+
+    private static PointerState? state;
+    private static readonly List<UICamera> RaycastCameras = [];
+
+    private readonly struct HighestDepthFirst : IComparer<UICamera>
+    {
+        public int Compare(UICamera? a, UICamera? b) => b!.Camera!.Depth.CompareTo(a!.Camera!.Depth);
+    }
+
+    /// <summary>Layers this camera takes input from: bit i for layer i; 32 is the UI layer; 0 takes none.</summary>
+    public int EventReceiverMask { get; set; } = -1;
+
+    /// <summary>Global click notification: every click on any object, with the clicked object.</summary>
+    public static ObjectDelegate? onClick;
+
+    /// <summary>The object that has keyboard focus (the last one pressed), or null.</summary>
+    public static SceneObject? SelectedObject => State(World.Current).Selected;
+
+    /// <summary>The object under the pointer at the last event pass, or null.</summary>
+    public static SceneObject? HoveredObject => State(World.Current).Hovered;
+
+    public Camera? Camera => SceneObject.GetComponent<Camera>();
+
+    /// <summary>Gives keyboard focus to an object (null: to none), telling the old and the new one.</summary>
+    public static void Select(SceneObject? obj)
+    {
+        var s = State(World.Current);
+        if (s.Selected == obj) return;
+        var old = s.Selected;
+        s.Selected = obj;
+        if (old is { IsLive: true }) Notify(old, h => h.OnSelect(false));
+        if (obj != null) Notify(obj, h => h.OnSelect(true));
+    }
+
+    protected override void Update()
+    {
+        var s = State(World);
+        if (s.ProcessedFrame == World.Time.FrameCount) return;
+        s.ProcessedFrame = World.Time.FrameCount;
+        Process(s);
+    }
+
+    private void Process(PointerState s)
+    {
+        var input = World.Input;
+        var position = input.PointerPosition;
+        var hit = Raycast(World, position);
+        if (s.Pressed is { IsLive: false }) s.Reset();
+        if (s.Pressed == null && hit != s.Hovered)
+        {
+            if (s.Hovered is { IsLive: true }) Notify(s.Hovered, h => h.OnHover(false));
+            if (hit != null) Notify(hit, h => h.OnHover(true));
+            s.Hovered = hit;
+        }
+
+        if (input.WasPointerPressed) Press(s, hit, position);
+        if (s.Pressed != null && position != s.LastPosition) Drag(s, hit, position);
+        if (input.WasPointerReleased && s.Pressed != null) Release(s, hit);
+        else if (input.WasPointerReleased) s.Reset();
+    }
+
+    private void Press(PointerState s, SceneObject? hit, Vector2 position)
+    {
+        s.Reset();
+        s.PressPosition = s.LastPosition = position;
+        Select(hit);
+        if (hit == null) return;
+        s.Pressed = hit;
+        Notify(hit, h => h.OnPress(true));
+    }
+
+    private static void Drag(PointerState s, SceneObject? hit, Vector2 position)
+    {
+        var pressed = s.Pressed!;
+        var up = new Vector2(position.X - s.LastPosition.X, s.LastPosition.Y - position.Y);
+        s.LastPosition = position;
+        if (!s.DragStarted && Vector2.Distance(position, s.PressPosition) > DragThreshold)
+        {
+            s.DragStarted = true;
+            Notify(pressed, h => h.OnDragStart());
+            s.Over = hit;
+            if (hit != null) Notify(hit, h => h.OnDragOver(pressed));
+        }
+        if (!s.DragStarted) return;
+        if (hit != s.Over)
+        {
+            if (s.Over is { IsLive: true }) Notify(s.Over, h => h.OnDragOut(pressed));
+            s.Over = hit;
+            if (hit != null) Notify(hit, h => h.OnDragOver(pressed));
+        }
+        Notify(pressed, h => h.OnDrag(up));
+    }
+
+    private void Release(PointerState s, SceneObject? hit)
+    {
+        var pressed = s.Pressed!;
+        if (s.DragStarted)
+        {
+            if (s.Over is { IsLive: true }) Notify(s.Over, h => h.OnDragOut(pressed));
+            Notify(pressed, h => h.OnDragEnd());
+        }
+        Notify(pressed, h => h.OnPress(false));
+        var moved = Vector2.Distance(s.LastPosition, s.PressPosition);
+        if (hit == pressed && moved <= ClickThreshold)
+        {
+            Notify(pressed, h => h.OnClick());
+            if (onClick != null)
+            {
+                foreach (var handler in Delegate.EnumerateInvocationList(onClick)) UIEventListener.Guard(() => handler(pressed));
+            }
+            var now = World.Time.RealtimeSinceStartup;
+            if (s.LastClicked == pressed && now - s.LastClickTime <= DoubleClickTime)
+            {
+                Notify(pressed, h => h.OnDoubleClick());
+                s.LastClicked = null;
+            }
+            else
+            {
+                s.LastClicked = pressed;
+                s.LastClickTime = now;
+            }
+        }
+        s.Reset();
+    }
+
+    /// <summary>The topmost object with an enabled collider under a screen point, for the UI cameras of a world.</summary>
+    public static SceneObject? Raycast(World world, Vector2 screenPoint)
+    {
+        var behaviours = world.Behaviours;
+        SceneObject? found = null;
+        var cameras = RaycastCameras;
+        cameras.Clear();
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { IsActiveAndEnabled: true }) cameras.Add(ui);
+        }
+        InsertionSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cameras), new HighestDepthFirst());
+        foreach (var ui in cameras)
+        {
+            var camera = ui.Camera!;
+            var mask = ui.EventReceiverMask & camera.CullingMask;
+            if (mask == 0) continue;
+            var world2 = camera.ScreenToWorldPoint(screenPoint, world.Screen.Width, world.Screen.Height);
+            var point = new Vector2(world2.X, world2.Y);
+            (int Panel, int Widget) bestDepth = (int.MinValue, int.MinValue);
+            for (var i = 0; i < behaviours.Count; i++)
+            {
+                if (behaviours[i] is not BoxCollider { IsActiveAndEnabled: true } collider) continue;
+                var obj = collider.SceneObject;
+                if ((mask & (1 << obj.Layer)) == 0 || !camera.SeesDepth(collider.Placement.Position.Z) || !collider.ContainsWorldPoint(point)) continue;
+                var widget = obj.GetComponent<UIWidget>();
+                var panel = widget?.Panel ?? obj.GetComponentInParent<UIPanel>();
+                if (panel != null && !panel.IsVisible(new Vector3(point, collider.Placement.Position.Z))) continue;
+                var depth = RaycastDepth(obj, widget);
+                if (found != null && Compare(depth, bestDepth) < 0) continue;
+                found = obj;
+                bestDepth = depth;
+            }
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static (int Panel, int Widget) RaycastDepth(SceneObject obj, UIWidget? widget)
+    {
+        if (widget != null) return (widget.Panel?.Depth ?? 0, widget.Depth);
+        var result = (Panel: int.MinValue, Widget: int.MinValue);
+        foreach (var w in obj.GetComponentsInChildren<UIWidget>())
+        {
+            var d = (w.Panel?.Depth ?? 0, w.Depth);
+            if (Compare(d, result) > 0) result = d;
+        }
+        return result;
+    }
+
+    private static int Compare((int Panel, int Widget) a, (int Panel, int Widget) b) =>
+        a.Panel != b.Panel ? a.Panel.CompareTo(b.Panel) : a.Widget.CompareTo(b.Widget);
+
+    private static void Notify(SceneObject obj, Action<IUIEventHandler> send)
+    {
+        if (!obj.IsLive || !obj.ActiveInHierarchy) return;
+        foreach (var component in obj.Components.ToArray())
+        {
+            if (component is not IUIEventHandler handler || !component.IsLive) continue;
+            if (component is Behaviour { IsActiveAndEnabled: false } and not UIEventListener) continue;
+            UIEventListener.Guard(() => send(handler));
+        }
+    }
+
+    private static PointerState State(World world)
+    {
+        if (state == null || state.World != world) state = new PointerState(world);
+        return state;
+    }
+
+    private sealed class PointerState(World world)
+    {
+        public World World { get; } = world;
+        public int ProcessedFrame = -1;
+        public SceneObject? Pressed;
+        public SceneObject? Over;
+        public SceneObject? Hovered;
+        public SceneObject? Selected;
+        public SceneObject? LastClicked;
+        public double LastClickTime;
+        public Vector2 PressPosition;
+        public Vector2 LastPosition;
+        public bool DragStarted;
+
+        public void Reset()
+        {
+            Pressed = null;
+            Over = null;
+            DragStarted = false;
+        }
+    }
+}

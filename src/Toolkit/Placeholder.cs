@@ -1,1 +1,0 @@
-namespace Toolkit; internal static class Placeholder { }

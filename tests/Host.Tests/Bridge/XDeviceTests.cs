@@ -1,0 +1,149 @@
+using Engine;
+using Extension;
+using Framework;
+using Host.Tests.Support;
+
+namespace Host.Tests.Bridge;
+
+/// <summary>Device identifiers kept in the stored preferences, the language code rules and the script cache.</summary>
+public sealed class XDeviceTests : IDisposable
+{
+    private readonly BridgeWorld world = new();
+
+    public void Dispose()
+    {
+        SystemInfo.LanguageTagOverride = null;
+        world.Dispose();
+    }
+
+    /// <summary>Ends the process's view of the preferences and opens the same file again, as a restart does.</summary>
+    private void Restart()
+    {
+        var path = StoredPreferences.Shared.Path;
+        StoredPreferences.Shared.Dispose();
+        StoredPreferences.Shared = new StoredPreferences(path);
+        XDevice.ForgetProcessCache();
+    }
+
+    [Fact]
+    public void FirstUuidAsksTheNativeSideOnceAndARestartDoesNotAskAgain()
+    {
+        var activity = world.RecordActivity();
+        var first = XDevice.GetUUID();
+        Assert.Equal(first, XDevice.GetUUID());
+        Assert.Equal(1, activity.Count("GetUUID"));
+        Assert.True(Guid.TryParse(first, out _));
+
+        Restart();
+        Assert.Equal(first, XDevice.GetUUID());
+        Assert.Equal(1, activity.Count("GetUUID"));
+        Assert.Equal(first, StoredPreferences.Shared.GetString("xdevice_uuid"));
+    }
+
+    [Fact]
+    public void FailingNativeSideCachesNothing()
+    {
+        var activity = world.RecordActivity().Override("GetUUID", _ => throw new IOException("activity gone"));
+        Assert.Throws<NativeCallException>(() => XDevice.GetUUID());
+        Assert.False(StoredPreferences.Shared.HasKey("xdevice_uuid"));
+        activity.Override("GetUUID", _ => "u-1");
+        Assert.Equal("u-1", XDevice.GetUUID());
+    }
+
+    [Fact]
+    public void DeviceWithoutASystemIdentifierUsesTheNativeUuid()
+    {
+        Assert.False(File.Exists(world.Options.MachineIdPath));
+        var udid = XDevice.GetUDID();
+        Assert.Equal(NativeCall.GetUUID(), udid);
+        Assert.Equal(udid, StoredPreferences.Shared.GetString("xdevice_udid"));
+    }
+
+    [Fact]
+    public void UdidIsStableAcrossRestartsAndIsNotTheMachineId()
+    {
+        const string machineId = "0123456789abcdef0123456789abcdef";
+        File.WriteAllText(world.Options.MachineIdPath, machineId + "\n");
+        var udid = XDevice.GetUDID();
+        Assert.Matches("^[0-9a-f]{32}$", udid);
+        Assert.NotEqual(machineId, udid);
+        File.Delete(world.Options.MachineIdPath);
+        Restart();
+        Assert.Equal(udid, XDevice.GetUDID());
+    }
+
+    [Fact]
+    public void DeletingTheKeyKeepsTheProcessCache()
+    {
+        var uuid = XDevice.GetUUID();
+        XDevice.DeleteKey("xdevice_uuid");
+        Assert.Equal(uuid, XDevice.GetUUID());
+    }
+
+    [Theory]
+    [InlineData("fi-FI", "fil-PH", 998)]
+    [InlineData("fi-FI", "ms-MY", 999)]
+    [InlineData("fi-FI", "fi-FI", 10)]
+    [InlineData("ms-MY", "ms-MY", 999)]
+    [InlineData("fil-PH", "fil-PH", 998)]
+    [InlineData("ms-MY", "", 10)]
+    [InlineData("en-US", "fil-PH", 10)]
+    [InlineData("id-ID", "fil-PH", 20)]
+    [InlineData("th-TH", "ms-MY", 36)]
+    [InlineData("zh-CN", "", 40)]
+    [InlineData("zh-TW", "", 41)]
+    [InlineData("pt-BR", "", 28)]
+    public void LanguageCodeAsksTheNativeTagOnlyForUnknownAndFinnish(string systemTag, string nativeTag, int code)
+    {
+        SystemInfo.LanguageTagOverride = systemTag;
+        var activity = world.RecordActivity().Override("GetLanguage", _ => nativeTag);
+        Assert.Equal(code, XDevice.GetLanguageCode());
+        var asks = SystemLanguageNumber.Of(systemTag) is SystemLanguageNumber.Unknown or SystemLanguageNumber.Finnish ? 1 : 0;
+        Assert.Equal(asks, activity.Count("GetLanguage"));
+    }
+
+    [Theory]
+    [InlineData("id-ID", "id")]
+    [InlineData("en-GB", "en")]
+    [InlineData("th-TH", "en")]
+    public void LanguageNameIsIndonesianOrEnglish(string tag, string name)
+    {
+        SystemInfo.LanguageTagOverride = tag;
+        Assert.Equal(name, XDevice.GetLanguageName());
+    }
+
+    [Fact]
+    public void CacheStoresReadsAndDeletesStrings()
+    {
+        Assert.Equal("", XDevice.GetCache("never_set"));
+        XDevice.SetCache("last_table", "t-42");
+        Assert.Equal("t-42", XDevice.GetCache("last_table"));
+        XDevice.DeleteKey("last_table");
+        Assert.Equal("", XDevice.GetCache("last_table"));
+    }
+
+    [Fact]
+    public void ScreenSizeAndPushTokenComeFromTheEngineAndTheConfiguration()
+    {
+        world.World.Screen.Width = 1920;
+        world.World.Screen.Height = 1080;
+        AppConfig.PushToken = "push-1";
+        try
+        {
+            Assert.Equal((1920, 1080, "push-1"), (XDevice.GetScreenWidth(), XDevice.GetScreenHeight(), XDevice.GetPushToken()));
+        }
+        finally
+        {
+            AppConfig.PushToken = "";
+        }
+    }
+
+    [Fact]
+    public void SystemTextsAreFilledAndImsiIsEmpty()
+    {
+        Assert.NotEmpty(XDevice.GetDeviceName());
+        Assert.Contains("Linux", XDevice.GetOSVersion());
+        Assert.Equal("", XDevice.GetIMSI());
+        Assert.Equal(XDevice.GetNetworkType() == 2, XDevice.IsWifi());
+    }
+}

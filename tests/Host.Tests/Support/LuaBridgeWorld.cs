@@ -1,0 +1,45 @@
+using Engine;
+using Framework;
+using Scripting;
+
+namespace Host.Tests.Support;
+
+/// <summary>
+/// The bridge world with a started Lua state: NativeCall and XDevice bound, cjson opened, and the
+/// bridge's calls by name going to the state. Scene objects get a bare class so scripts can pass them.
+/// </summary>
+public sealed class LuaBridgeWorld : IDisposable
+{
+    private readonly Action<string, string> savedScriptCall;
+
+    public LuaBridgeWorld()
+    {
+        Bridge = new BridgeWorld();
+        Lua = new LuaState();
+        Lua.Log = (_, message) => Logs.Add(message);
+        Lua.Start();
+        Lua.OpenNativeModule("cjson", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson"));
+        Lua.Class<SceneObject>("UnityEngine", "GameObject");
+        NativeCallBinding.Register(Lua);
+        XDeviceBinding.Register(Lua);
+        savedScriptCall = NativeCall.CallScript;
+        NativeCall.CallScript = (name, argument) => Lua.CallFunction(name, argument);
+    }
+
+    public BridgeWorld Bridge { get; }
+    public LuaState Lua { get; }
+    public List<string> Logs { get; } = [];
+
+    public T Eval<T>(string expression) => Lua.DoString<T>("return " + expression, "test");
+
+    /// <summary>Runs code under pcall and returns the error message, or null when it succeeded.</summary>
+    public string? ErrorOf(string code) =>
+        Lua.DoString<string?>("local ok, err = pcall(function() " + code + " end) if ok then return nil end return tostring(err)", "test");
+
+    public void Dispose()
+    {
+        NativeCall.CallScript = savedScriptCall;
+        Bridge.Dispose();
+        Lua.Dispose();
+    }
+}
