@@ -1,4 +1,5 @@
 using Engine;
+using Extension;
 using Scripting;
 
 namespace Framework.Bindings;
@@ -14,8 +15,23 @@ public static class LuaBindings
         FrameworkBehaviourBinding.Register(lua);
         ManagerBinding.Register(lua);
         ViewBinding.Register(lua);
-        AppConfigBinding.Register(lua);
         LuaBehaviourBinding.Register(lua);
+
+        AppManagerBinding.Register(lua);
+        GameManagerBinding.Register(lua);
+        NetManagerBinding.Register(lua);
+        ResManagerBinding.Register(lua);
+        SoundManagerBinding.Register(lua);
+        ViewManagerBinding.Register(lua);
+
+        AppConfigBinding.Register(lua);
+        ByteBufferBinding.Register(lua);
+        NativeCallBinding.Register(lua);
+        StringArrayBinding.Register(lua);
+        WebFormBinding.Register(lua);
+
         XDebugBinding.Register(lua);
+        XDeviceBinding.Register(lua);
+        XNetworkBinding.Register(lua);
     }
 }
