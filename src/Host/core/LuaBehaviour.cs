@@ -1,4 +1,6 @@
+using Engine;
 using Scripting;
+using Toolkit;
 
 namespace Framework;
 
@@ -25,6 +27,30 @@ public sealed class LuaBehaviour : View
     }
 
     protected override void Start() => GetLuaManager()?.CallFunction(ModuleName + ".Start");
+
+    /// <summary>
+    /// Makes a click on go call luafunc with go: a handler stored earlier for go is released and replaced, and the
+    /// click handler of go's event listener (added when missing) is replaced. Nothing happens when either is empty.
+    /// </summary>
+    public void AddClick(SceneObject? go, LuaFunction? luafunc)
+    {
+        if (go == null || luafunc == null)
+        {
+            luafunc?.Dispose();
+            return;
+        }
+        if (buttons.TryGetValue(go.InstanceId, out var earlier)) earlier.Dispose();
+        buttons[go.InstanceId] = luafunc;
+        UIEventListener.Get(go).onClick = _ => luafunc.Call(go);
+    }
+
+    /// <summary>Releases the handler stored for go, if any, and clears the click handler of go's event listener.</summary>
+    public void RemoveClick(SceneObject? go)
+    {
+        if (go == null) return;
+        if (buttons.Remove(go.InstanceId, out var handler)) handler.Dispose();
+        if (go.GetComponent<UIEventListener>() is { } listener) listener.onClick = null;
+    }
 
     /// <summary>Releases every stored click handler and empties the map; the listeners keep their handlers.</summary>
     public void ClearClick()

@@ -3,6 +3,7 @@ using Engine.Diagnostics;
 using Framework;
 using Host.Tests.Support;
 using Scripting;
+using Toolkit;
 
 namespace Host.Tests.Core;
 
@@ -150,6 +151,67 @@ public sealed class LuaHostTests : IDisposable
         Assert.Equal("enter_lobby", e.eventKey);
         Assert.Null(e.GetMessage<EventData<string, object?>>()!.eventData);
         Assert.Equal("test:1: wrong number of arguments to 'Framework.LuaBehaviour.SendEvent' (2 expected, got 1)", ErrorOf("view:SendEvent()"));
+    }
+
+    private (LuaBehaviour View, SceneObject Button) ClickFixture()
+    {
+        Started();
+        State.DoString("clicks = {} function Keep(v, b) view, button = v, b end");
+        var view = new SceneObject("Table").AddComponent<LuaBehaviour>();
+        var button = new SceneObject("Deal");
+        Lua.CallFunction("Keep", view, button);
+        return (view, button);
+    }
+
+    private static void Click(SceneObject button) => ((IUIEventHandler)button.GetComponent<UIEventListener>()!).OnClick();
+
+    [Fact]
+    public void A_second_AddClick_replaces_the_first_handler_and_releases_it()
+    {
+        var (_, button) = ClickFixture();
+        State.DoString("""
+            view:AddClick(button, function(go) clicks[#clicks + 1] = 'first' end)
+            view:AddClick(button, function(go) clicks[#clicks + 1] = 'second:' .. tostring(go == button) end)
+            """);
+        Click(button);
+        Assert.Equal("second:true", State.DoString<string>("return table.concat(clicks, ',')"));
+        Assert.Equal(1, State.LiveFunctionCount);
+    }
+
+    [Fact]
+    public void The_same_function_added_twice_stays_callable()
+    {
+        var (_, button) = ClickFixture();
+        State.DoString("local function f() clicks[#clicks + 1] = 'f' end view:AddClick(button, f) view:AddClick(button, f)");
+        Click(button);
+        Assert.Equal("f", State.DoString<string>("return table.concat(clicks, ',')"));
+    }
+
+    [Fact]
+    public void RemoveClick_clears_the_listener_even_without_a_stored_handler()
+    {
+        var (_, button) = ClickFixture();
+        var foreign = 0;
+        UIEventListener.Get(button).onClick = _ => foreign++;
+        State.DoString("view:RemoveClick(button) view:RemoveClick(nil) view:AddClick(nil, function() end) view:AddClick(button, nil)");
+        Assert.Null(button.GetComponent<UIEventListener>()!.onClick);
+        Assert.Equal(0, State.LiveFunctionCount);
+    }
+
+    [Fact]
+    public void After_ClearClick_a_click_reaches_a_released_reference_and_is_logged()
+    {
+        var (view, button) = ClickFixture();
+        State.DoString("view:AddClick(button, function() clicks[#clicks + 1] = 'x' end) view:ClearClick()");
+        Assert.Equal(0, State.LiveFunctionCount);
+        Click(button);
+        Assert.Equal(0, State.DoString<int>("return #clicks"));
+        Assert.Contains(logs.Entries, e => e.Message.Contains("attempt to call a released Lua function reference"));
+
+        State.DoString("view:AddClick(button, function() end)");
+        view.SceneObject.Destroy();
+        host.Step();
+        Assert.Equal(0, State.LiveFunctionCount);
     }
 
     [Fact]
