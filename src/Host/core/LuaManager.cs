@@ -66,10 +66,13 @@ public sealed class LuaManager : Manager
     /// base script and adds the per-frame driver to the host object. A missing or failing base script throws
     /// <see cref="LuaException"/> and leaves the state not started; calling again retries.
     /// </summary>
-    public void StartLua(string? scriptRoot = null)
+    public void StartLua(string? scriptRoot = null) => StartLua([scriptRoot ?? AppPaths.DataPath() + "lua"]);
+
+    /// <summary>The same with several script roots, searched first to last (a root already added is ignored).</summary>
+    public void StartLua(IEnumerable<string> scriptRoots)
     {
         var state = State ?? throw new InvalidOperationException("the Lua state is closed");
-        state.AddSearchRoot(scriptRoot ?? AppPaths.DataPath() + "lua");
+        foreach (var root in scriptRoots) state.AddSearchRoot(root);
         state.Start();
         if (looper == null || !looper.IsLive)
         {
