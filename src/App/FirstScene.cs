@@ -1,6 +1,5 @@
 using Engine;
 using Framework;
-using Toolkit;
 
 namespace GameHost.App;
 
@@ -14,19 +13,8 @@ public static class FirstScene
         var host = new SceneObject("AppMain");
         host.AddComponent<AppMain>();
         new SceneObject("StartupBanner").AddComponent<StartupBanner>();
-        LobbyCameras();
+        LobbyCameras.Create();
     });
-
-    /// <summary>The lobby's scene camera, and the tips camera 10 units above it so each sees only its own views.</summary>
-    private static void LobbyCameras()
-    {
-        var (_, scene) = UIRoot.Create("UI Root");
-        scene.SceneObject.Tag = ViewManager.SceneCameraTag;
-        var (tipsRoot, tips) = UIRoot.Create("Tips Root");
-        tipsRoot.Placement.LocalPosition = new System.Numerics.Vector3(0, 10, 0);
-        tips.SceneObject.Tag = ViewManager.TipsCameraTag;
-        tips.Camera!.Depth = 2;
-    }
 }
 
 /// <summary>Product name, version and the start-up line, drawn until the loading screen takes over.</summary>
