@@ -1,2 +1,2 @@
-// The sample-game tests share the host's process-wide data directory, preferences and engine world: one test at a time.
+// Worlds, loaded bundles and the host's configuration are process-wide: these tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

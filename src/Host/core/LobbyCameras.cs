@@ -11,9 +11,9 @@ public static class LobbyCameras
 {
     public static (UICamera Scene, UICamera Tips) Create()
     {
-        var (_, scene) = UIRoot.Create("UI Root");
+        var (_, scene) = UIRoot.Create("SceneRoot");
         scene.SceneObject.Tag = ViewManager.SceneCameraTag;
-        var (tipsRoot, tips) = UIRoot.Create("Tips Root");
+        var (tipsRoot, tips) = UIRoot.Create("SceneTips");
         tipsRoot.Placement.LocalPosition = new Vector3(0, 10, 0);
         tips.SceneObject.Tag = ViewManager.TipsCameraTag;
         tips.Camera!.Depth = 2;
