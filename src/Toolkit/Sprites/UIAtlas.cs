@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Engine.Assets;
 
 namespace Toolkit;
 
@@ -31,6 +32,11 @@ public sealed class UIAtlas : Component
         foreach (var sprite in list) sprites[sprite.Name] = sprite;
         return this;
     }
+
+    /// <summary>Takes the texture and the sprites of an atlas asset from a bundle.</summary>
+    public UIAtlas Set(AtlasAsset asset) =>
+        Set(Engine.Texture.FromEncoded(asset.Name, asset.Texture.Bytes), asset.Sprites.Values.Select(s =>
+            new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop)));
 
     public UISpriteData? GetSprite(string name) => sprites.GetValueOrDefault(name);
 
