@@ -4,4 +4,6 @@ Version = Version or {}
 function Version.OnVersion()
     -- The sample game needs no server check: it is ready at once.
     XUtils.GetAppManager():OnGameReady()
+    require "Game"
+    Game.OpenLobby()
 end

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Windowed;
 using Framework;
@@ -37,6 +38,18 @@ if (!Platform.Desktop.DesktopPlatform.TryInstall(Console.Error)) return 2;
 
 var world = new World { TargetFrameRate = 60 };
 FirstScene.Register(world);
+GameSceneTemplate.Register(world);
+WidgetGallery.Register(world);
+var firstScene = FirstScene.BuildIndex;
+if (settings.SceneName != null)
+{
+    if (settings.SceneName != WidgetGallery.SceneName)
+    {
+        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}.");
+        return 2;
+    }
+    firstScene = WidgetGallery.BuildIndex;
+}
 
 IFrameBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(AppConfig.ProductName);
 IFrameClock clock = settings.Headless ? new FixedClock() : new RealClock();
@@ -51,10 +64,13 @@ catch (DisplayUnavailableException e)
     return 1;
 }
 
-world.LoadFirstScene();
+// Headless runs stay silent; a window gets the sound card when there is one.
+if (!settings.Headless) AudioDevice.Open();
+world.LoadFirstScene(firstScene);
 loop.Run(settings.Frames, frame =>
 {
     if (settings.ScreenshotPath != null && settings.Frames is { } last && frame == last - 1) world.CaptureScreenshot(settings.ScreenshotPath);
 });
+AudioDevice.Close();
 Log.Info("Game host stopped.");
 return 0;

@@ -46,29 +46,31 @@ for y in range(64):
         d = math.hypot(x + 0.5 - 32, y + 0.5 - 32)
         put(152 + x, y, (255, 255, 255, 255 * max(0.0, min(1.0, 31.5 - d))))
 add("disc", 152, 0, 64, 64)
+# Sprites sit 4 pixels apart so that smooth sampling at one sprite's edge never reaches another.
 # quadrants: red, green, blue, yellow (top left, top right, bottom left, bottom right) to show flips and fills
 for y in range(64):
     for x in range(64):
         c = [(220, 50, 50), (50, 180, 70), (50, 90, 220), (240, 200, 40)][(y >= 32) * 2 + (x >= 32)]
-        put(x, 64 + y, (*c, 255))
-add("quadrants", 0, 64, 64, 64)
+        put(x, 68 + y, (*c, 255))
+add("quadrants", 0, 68, 64, 64)
 # bar: white with a soft vertical shade
 for y in range(16):
     for x in range(128):
         v = 255 - abs(y - 7.5) * 6
-        put(68 + x, 64 + y, (v, v, v, 255))
-add("bar", 68, 64, 128, 16)
-# white: a solid square for flat colour widgets
-for y in range(8):
-    for x in range(8):
-        put(200 + x, 64 + y, (255, 255, 255, 255))
-add("white", 200, 64, 8, 8)
+        put(68 + x, 68 + y, (v, v, v, 255))
+add("bar", 68, 68, 128, 16)
+# white: a solid square for flat colour widgets, painted two pixels wider on every side than the sprite,
+# so that stretching it keeps hard edges
+for y in range(12):
+    for x in range(12):
+        put(222 + x, y, (255, 255, 255, 255))
+add("white", 224, 2, 8, 8)
 # checker: grey and white squares of 8 pixels
 for y in range(32):
     for x in range(32):
         v = 255 if ((x // 8) + (y // 8)) % 2 == 0 else 170
-        put(68 + x, 84 + y, (v, v, v, 255))
-add("checker", 68, 84, 32, 32)
+        put(68 + x, 88 + y, (v, v, v, 255))
+add("checker", 68, 88, 32, 32)
 # star: a five-pointed star in gold
 cx, cy, outer, inner = 32, 32, 30, 12
 pts = [(cx + (outer if k % 2 == 0 else inner) * math.sin(k * math.pi / 5), cy - (outer if k % 2 == 0 else inner) * math.cos(k * math.pi / 5)) for k in range(10)]
@@ -82,8 +84,8 @@ def inside(px, py):
 for y in range(64):
     for x in range(64):
         n = sum(inside(x + (sx + 0.5) / 4, y + (sy + 0.5) / 4) for sx in range(4) for sy in range(4))
-        put(104 + x, 84 + y, (250, 200, 40, 255 * n / 16))
-add("star", 104, 84, 64, 64)
+        put(104 + x, 88 + y, (250, 200, 40, 255 * n / 16))
+add("star", 104, 88, 64, 64)
 
 
 def png(path):

@@ -2,16 +2,18 @@
 object LoginView
   object Background
     component UISprite
-      atlas = @common/common
-      spriteName = panel
+      Atlas = @common/Common
+      SpriteName = panel
   object Title
+    component Placement
+      LocalPosition = 0 120 0
     component UILabel
-      font = @common/DejaVuSans
-      text = login_title
+      Font = @common/DejaVuSans
+      Text = login_title
   object BtnStart
     component UISprite
-      atlas = @common/common
-      spriteName = btn_green
+      Atlas = @common/Common
+      SpriteName = btn_green
     component UILabel
-      font = @common/DejaVuSans
-      text = btn_start
+      Font = @common/DejaVuSans
+      Text = btn_start

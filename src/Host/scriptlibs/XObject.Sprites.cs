@@ -62,5 +62,7 @@ public static partial class XObject
         sprite.Height = height;
     }
 
-    private static UIAtlas? LoadAtlas(string name) => AppSystem.Instance?.GetManager<ResManager>()?.LoadAtlas(name);
+    /// <summary>The atlas component of the loaded object of that name (an atlas template's own copy), or null.</summary>
+    private static UIAtlas? LoadAtlas(string name) =>
+        AppSystem.Instance?.GetManager<ResManager>()?.LoadBlueprint(name)?.Prototype?.GetComponent<UIAtlas>();
 }

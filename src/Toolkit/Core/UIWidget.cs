@@ -20,6 +20,7 @@ public abstract class UIWidget : Behaviour
     private Matrix3x2 lastTransform;
     private float lastAlpha = -1;
     private bool lastVisible;
+    private SceneObject? parentAtEnable;
 
     public UIGeometry Geometry { get; } = new();
 
@@ -137,6 +138,7 @@ public abstract class UIWidget : Behaviour
     {
         Panel = UIPanel.Find(SceneObject);
         Panel.Add(this);
+        parentAtEnable = SceneObject.Parent;
         geometryDirty = true;
     }
 
@@ -151,6 +153,7 @@ public abstract class UIWidget : Behaviour
     public void ParentHasChanged()
     {
         if (!IsActiveAndEnabled) return;
+        parentAtEnable = SceneObject.Parent;
         var found = UIPanel.Find(SceneObject);
         if (found == Panel) return;
         Panel?.Remove(this);
@@ -165,6 +168,7 @@ public abstract class UIWidget : Behaviour
     /// </summary>
     internal bool Refresh(in CameraView view, float panelAlpha)
     {
+        if (SceneObject.Parent != parentAtEnable) Panel?.MarkMoved(this);
         var m = Placement.LocalToWorld;
         var z = m.M43 - view.Camera.Placement.Position.Z;
         var visible = z >= view.Camera.NearClip && z <= view.Camera.FarClip && width > 0 && height > 0;

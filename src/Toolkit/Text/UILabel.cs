@@ -198,11 +198,17 @@ public sealed class UILabel : UIWidget
                 layout.Run(text, faces, fontSize, spacingX, spacingY, Width, maxLineCount, Height);
                 break;
             default:
-                for (var size = fontSize; size >= 1; size--)
+                layout.Run(text, faces, fontSize, spacingX, spacingY, Width, maxLineCount, Height);
+                if (layout.Fits) break;
+                // the largest size that fits, found by halving (smaller sizes never fit worse)
+                int fits = 1, fails = fontSize;
+                while (fails - fits > 1)
                 {
-                    layout.Run(text, faces, size, spacingX, spacingY, Width, maxLineCount, Height);
-                    if (layout.Fits) break;
+                    var middle = (fits + fails) / 2;
+                    layout.Run(text, faces, middle, spacingX, spacingY, Width, maxLineCount, Height);
+                    if (layout.Fits) fits = middle; else fails = middle;
                 }
+                layout.Run(text, faces, fits, spacingX, spacingY, Width, maxLineCount, Height);
                 break;
         }
     }

@@ -60,8 +60,14 @@ public class LabelTests
     {
         using var ui = new UiWorld();
         var label = Label(ui, Long, Overflow.ShrinkContent, height: 40);
-        Assert.InRange(label.FinalFontSize, 8, 19);
+        var size = label.FinalFontSize;
+        Assert.InRange(size, 8, 19);
         Assert.True(label.PrintedSize.Y <= 40 && label.PrintedSize.X <= 200);
+        label.FontSize = size + 1;
+        label.Overflow = Overflow.ClampContent;
+        Assert.False(label.Wrap(Long, out _, 40)); // one size larger would not fit
+        label.Overflow = Overflow.ShrinkContent;
+        label.FontSize = 20;
         label.Text = "Short";
         Assert.Equal(20, label.FinalFontSize);
     }

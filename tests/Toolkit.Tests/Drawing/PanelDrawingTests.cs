@@ -200,3 +200,56 @@ public class PanelDrawingTests
         }
     }
 }
+
+public class PanelRegionTests
+{
+    [Theory]
+    // the visible area is x -100..100, y -50..50 (region centre (0, 0) moved by the offset (0, 0))
+    [InlineData(-20, -20, 20, 20, 0, 0)]        // inside: no movement
+    [InlineData(-20, -80, 20, -60, 0, 30)]      // below: up until its bottom is at the bottom edge
+    [InlineData(-20, -70, 20, -70, 0, 20)]      // a point below, as the bottom-bound check uses it
+    [InlineData(90, 0, 130, 10, -30, 0)]        // right of the area: to the left
+    [InlineData(-20, -300, 20, 100, 0, 0)]      // taller than the area and covering it: stays
+    [InlineData(-20, 0, 20, 400, 0, -50)]       // taller but leaving the bottom uncovered: down until it covers
+    public void The_constrain_offset_brings_a_rectangle_inside_the_clip_area(float x0, float y0, float x1, float y1, float dx, float dy)
+    {
+        using var ui = new UiWorld();
+        var panel = ui.Panel("p", 0);
+        panel.Clipping = Clipping.HardClip;
+        panel.SetRect(-100, -50, 200, 100);
+        Assert.Equal(new Vector4(0, 0, 200, 100), panel.BaseClipRegion);
+        Assert.Equal(new Vector2(200, 100), panel.GetViewSize());
+        Assert.Equal(new Vector3(dx, dy, 0), panel.CalculateConstrainOffset(new Vector2(x0, y0), new Vector2(x1, y1)));
+    }
+
+    [Fact]
+    public void The_main_camera_is_the_first_enabled_one_tagged_for_it()
+    {
+        using var ui = new UiWorld();
+        Assert.Null(Camera.Main);
+        ui.Camera.SceneObject.Tag = Camera.MainCameraTag;
+        Assert.Same(ui.Camera.Camera, Camera.Main);
+        ui.Camera.Camera!.Enabled = false;
+        Assert.Null(Camera.Main);
+    }
+}
+
+public class WidgetMoveTests
+{
+    [Fact]
+    public void A_widget_moved_under_another_panel_draws_with_that_panel_from_the_next_frame()
+    {
+        using var ui = new UiWorld();
+        var clip = ui.Panel("clip", 1);
+        clip.Clipping = Clipping.HardClip;
+        clip.BaseClipRegion = new Vector4(0, 0, 50, 50);
+        var sprite = ui.Sprite("s", "white", Vector2.Zero, 100, 100);
+        ui.Loop.Step();
+        Assert.Null(Assert.Single(ui.Recording.Calls).Clip);
+
+        sprite.SceneObject.SetParent(clip.SceneObject);
+        ui.Loop.Step(2);
+        Assert.Same(clip, sprite.Panel);
+        Assert.Equal(new PixelRect(615, 335, 50, 50), Assert.Single(ui.Recording.Calls).Clip);
+    }
+}

@@ -186,3 +186,29 @@ public class SpriteTests
         Assert.Equal(300, s.Width);
     }
 }
+
+public class AtlasTests
+{
+    [Fact]
+    public void An_atlas_from_a_bundle_keeps_its_sprites_and_borders()
+    {
+        using var ui = new UiWorld();
+        var png = File.ReadAllBytes(UiWorld.AssetPath("demo_atlas.png"));
+        var asset = new Engine.Assets.AtlasAsset("common", new Engine.Assets.TextureAsset("common", png),
+            [new Engine.Assets.SpriteRect("frame", 100, 0, 48, 48, BorderLeft: 1, BorderTop: 2, BorderRight: 3, BorderBottom: 4)]);
+        var atlas = ui.Object("atlas").AddComponent<UIAtlas>().Set(asset);
+        Assert.Equal(new UISpriteData("frame", 100, 0, 48, 48, BorderLeft: 1, BorderBottom: 4, BorderRight: 3, BorderTop: 2), atlas.GetSprite("frame"));
+        Assert.Equal((256, 256), (atlas.Texture!.Width, atlas.Texture.Height));
+    }
+
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"sprites\":[{\"name\":\"a\"}]}")]
+    [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"width\":1,\"height\":1,\"border\":[1]}]}")]
+    [InlineData("not json")]
+    public void A_broken_sprite_list_fails_with_its_source_named(string json)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => UIAtlas.ParseSprites(json, "ui/broken.json"));
+        Assert.Contains("ui/broken.json", e.Message);
+    }
+}
