@@ -12,7 +12,7 @@ public static partial class XObject
     /// <summary>The object itself, or an exception naming why it cannot be used.</summary>
     internal static SceneObject Need(SceneObject? obj)
     {
-        if (obj == null) throw new ArgumentNullException(nameof(obj), "The scene object is nil.");
+        if (obj == null) throw new InvalidOperationException("The scene object is nil.");
         if (!obj.IsLive) throw new InvalidOperationException($"The scene object '{obj.Name}' has been destroyed.");
         return obj;
     }

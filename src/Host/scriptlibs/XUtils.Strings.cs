@@ -25,15 +25,15 @@ public static partial class XUtils
 
     public static string RandomMD5() => Digest.RandomMD5();
 
-    /// <summary>The first length code units, or the whole text when it is not longer.</summary>
-    public static string Substr(string text, int length) => length < text.Length ? text[..Math.Max(length, 0)] : text;
+    /// <summary>The first length code units, or the whole text when it is not longer than length.</summary>
+    public static string Substr(string text, int length) => Substr(text, 0, length);
 
     /// <summary>The length code units from start, or the whole text when it is not longer than length; a range past the end throws.</summary>
     public static string Substr(string text, int start, int length)
     {
         if (length >= text.Length) return text;
         if (start < 0 || length < 0 || start + length > text.Length)
-            throw new ArgumentOutOfRangeException(nameof(start), $"Substr: {length} characters from {start} run past the end of a text of {text.Length}.");
+            throw new IndexOutOfRangeException($"Substr: {length} characters from {start} run past the end of a text of {text.Length}.");
         return text.Substring(start, length);
     }
 
@@ -44,7 +44,7 @@ public static partial class XUtils
     {
         var slash = path.LastIndexOf('/');
         var dot = path.LastIndexOf('.');
-        if (dot <= slash) throw new ArgumentException($"UrlToName: '{path}' has no '.' after its last '/'.", nameof(path));
+        if (dot <= slash) throw new FormatException($"UrlToName: '{path}' has no '.' after its last '/'.");
         return path[(slash + 1)..dot];
     }
 }

@@ -43,6 +43,8 @@ public sealed class ScriptLibFixture : IDisposable
         return obj;
     }
 
+    public void Step(int frames = 1) => Host.Step(frames);
+
     public T Eval<T>(string expression) => Lua.DoString<T>("return " + expression, "test");
 
     public void Run(string code) => Lua.DoString(code, "test");
