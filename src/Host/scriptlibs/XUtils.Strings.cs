@@ -33,7 +33,7 @@ public static partial class XUtils
     {
         if (length >= text.Length) return text;
         if (start < 0 || length < 0 || start + length > text.Length)
-            throw new IndexOutOfRangeException($"Substr: {length} characters from {start} run past the end of a text of {text.Length}.");
+            throw new IndexOutOfRangeException($"Substr: {length} characters from {start} lie outside a text of {text.Length}.");
         return text.Substring(start, length);
     }
 

@@ -23,8 +23,8 @@ public sealed class UtilityTests : IDisposable
     public void SubstrCountsCodeUnits(string args, string expected) => Assert.Equal(expected, fx.Eval<string>($"XUtils.Substr({args})"));
 
     [Theory]
-    [InlineData("XUtils.Substr('abcdef', 4, 3)", "run past the end")]
-    [InlineData("XUtils.Substr('abcdef', -1)", "run past the end")]
+    [InlineData("XUtils.Substr('abcdef', 4, 3)", "lie outside a text of 6")]
+    [InlineData("XUtils.Substr('abcdef', -1)", "lie outside a text of 6")]
     [InlineData("XUtils.Substr('abc')", "invalid arguments to method: Extension.XUtils.Substr")]
     [InlineData("XUtils.Substr('abc', 1, 2, 3)", "invalid arguments to method: Extension.XUtils.Substr")]
     [InlineData("XUtils.UrlToName('http://host/photos/12345')", "has no '.' after its last '/'")]
