@@ -33,5 +33,7 @@ public static class LuaBindings
         XDebugBinding.Register(lua);
         XDeviceBinding.Register(lua);
         XNetworkBinding.Register(lua);
+        XObjectBinding.Register(lua);
+        XUtilsBinding.Register(lua);
     }
 }

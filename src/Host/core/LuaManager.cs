@@ -26,7 +26,7 @@ public sealed class LuaManager : Manager
     private LuaLooperBehaviour? looper;
 
     /// <summary>The Lua state; null after <see cref="Close"/>.</summary>
-    public LuaState? State { get; private set; }
+    public LuaState? State { get; internal set; }
 
     protected override void Awake()
     {
