@@ -141,14 +141,29 @@ public sealed class StartDecisionTests : IDisposable
     [Fact]
     public void Development_mode_runs_the_source_scripts_first_and_skips_the_version_check()
     {
-        AppManager.DevelopmentScripts = "game/lua";
+        var scripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
+        AppManager.DevelopmentScripts = scripts;
         fixture.Installed(0);
 
         fixture.Start();
         fixture.Host.Step(3);
 
-        Assert.Contains("StartScripts " + Path.GetFullPath("game/lua") + ";" + fixture.DataPath + "lua", fixture.Services.Calls);
+        Assert.Contains("StartScripts " + scripts + ";" + fixture.DataPath + "lua", fixture.Services.Calls);
         Assert.DoesNotContain(fixture.Events, e => e.Text == Extracting);
+    }
+
+    [Fact]
+    public void Development_mode_with_a_missing_folder_says_so_and_runs_the_extracted_scripts()
+    {
+        using var log = new LogCapture();
+        AppManager.DevelopmentScripts = Path.Combine(fixture.Host.Folder, "nowhere");
+        fixture.Installed(165);
+
+        fixture.Start();
+        fixture.Host.Step(3);
+
+        Assert.Contains("StartScripts " + fixture.DataPath + "lua", fixture.Services.Calls);
+        Assert.Contains("nowhere does not exist", log.AllText);
     }
 
     [Fact]

@@ -18,11 +18,12 @@ public sealed class StartupFixture : IDisposable
     private readonly List<Shown> events = [];
     private readonly IStartupServices originalServices = AppManager.Services;
 
-    public StartupFixture()
+    /// <param name="realServices">Start the real Lua host, asset manager and bridge instead of recording what is asked of them.</param>
+    public StartupFixture(bool realServices = false)
     {
         SystemInfo.LanguageTagOverride = "en";
         Host = new HostWorld(startRegistry: false);
-        AppManager.Services = Services;
+        AppManager.Services = realServices ? new RegistryStartupServices() : Services;
         AppManager.Decompress = (archive, output) =>
         {
             unpackGate.Wait(TimeSpan.FromSeconds(10));
