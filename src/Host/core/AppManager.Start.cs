@@ -16,7 +16,7 @@ public sealed partial class AppManager
     private IEnumerator ExtractResource()
     {
         StoredPreferences.Shared.DeleteKey(AppConfig.PackageName);
-        var source = AppPaths.AppPath() + AppConfig.DataName + ".data";
+        var source = PackagedArchivePath;
         var output = AppPaths.DataPath();
         var target = output + AppConfig.DataName + ".data";
         var text = UITextUtils.Get("正在解压游戏资源...不需要消耗流量");

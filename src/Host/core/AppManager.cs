@@ -32,6 +32,8 @@ public sealed partial class AppManager : Manager
 
     private static string ManifestPath => AppPaths.DataPath() + AppConfig.DataName + ".txt";
 
+    private static string PackagedArchivePath => AppPaths.AppPath() + AppConfig.DataName + ".data";
+
     protected override void Awake()
     {
         World.DontDestroyOnLoad(SceneObject);
@@ -44,9 +46,18 @@ public sealed partial class AppManager : Manager
             Engine.Diagnostics.Log.Error("The script folder " + DevelopmentScripts + " does not exist; the extracted scripts run instead.");
             DevelopmentScripts = null;
         }
-        // In development mode the scripts come from their source folder; the assets still need one extraction.
-        var installed = File.Exists(ManifestPath) && (storedVersion >= buildVersion || DevelopmentScripts != null);
-        StartRoutine(installed ? StartGameApp() : ExtractResource());
+        StartRoutine(NeedsExtraction() ? ExtractResource() : StartGameApp());
+    }
+
+    private bool NeedsExtraction()
+    {
+        var manifest = File.Exists(ManifestPath);
+        if (DevelopmentScripts == null) return !(storedVersion >= buildVersion && manifest);
+        // Development mode skips the version check; the assets still come from one extraction when there is an archive.
+        if (manifest) return false;
+        if (File.Exists(PackagedArchivePath)) return true;
+        Engine.Diagnostics.Log.Warning($"No packaged archive at {PackagedArchivePath}: the scripts of {DevelopmentScripts} start without the game's assets.");
+        return false;
     }
 
     /// <summary>The scripts found no update to fetch: the loading screen goes away.</summary>

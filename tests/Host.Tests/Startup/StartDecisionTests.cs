@@ -182,4 +182,29 @@ public sealed class StartDecisionTests : IDisposable
         Assert.Contains("holds files that are not the game's", log.AllText);
         Assert.Empty(fixture.Services.Calls);
     }
+
+    [Fact]
+    public void Development_mode_without_a_packaged_archive_starts_the_scripts_at_once()
+    {
+        var scripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
+        AppManager.DevelopmentScripts = scripts;
+
+        fixture.Start();
+        fixture.Host.Step(2);
+
+        Assert.Contains("Version.OnVersion", fixture.Services.Calls);
+        Assert.DoesNotContain(fixture.Events, e => e.Text == Extracting);
+    }
+
+    [Fact]
+    public void Development_mode_with_a_packaged_archive_extracts_once_for_the_assets()
+    {
+        AppManager.DevelopmentScripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
+        fixture.Package();
+
+        fixture.Start();
+
+        Assert.True(fixture.StepUntil(() => fixture.Services.Calls.Contains("Version.OnVersion")));
+        Assert.Contains(fixture.Events, e => e.Text == Extracted);
+    }
 }
