@@ -188,7 +188,8 @@ public sealed class UIPanel : Renderer
         var changed = orderChanged || geometryChanged;
         orderChanged = geometryChanged = false;
         var finalAlpha = FinalAlpha;
-        for (var i = 0; i < widgets.Count; i++) changed |= widgets[i].Widget.Refresh(view, finalAlpha);
+        var toWorld = Placement.LocalToWorld;
+        for (var i = 0; i < widgets.Count; i++) changed |= widgets[i].Widget.Refresh(view, finalAlpha, toWorld);
         if (changed) Rebuild();
         for (var i = 0; i < moved.Count; i++) moved[i].ParentHasChanged();
         moved.Clear();
