@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Windowed;
 using Framework;
@@ -37,6 +38,7 @@ if (!Platform.Desktop.DesktopPlatform.TryInstall(Console.Error)) return 2;
 
 var world = new World { TargetFrameRate = 60 };
 FirstScene.Register(world);
+GameSceneTemplate.Register(world);
 WidgetGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
 if (settings.SceneName != null)
@@ -62,10 +64,17 @@ catch (DisplayUnavailableException e)
     return 1;
 }
 
+// Headless runs stay silent; a window gets the sound card when there is one.
+if (!settings.Headless) AudioDevice.Open();
 world.LoadFirstScene(firstScene);
+
+// Development runner: the Lua host on a folder of scripts instead of the extracted resources.
+if (settings.ScriptsDirectory != null) ScriptFolderRunner.Start(settings.ScriptsDirectory);
+
 loop.Run(settings.Frames, frame =>
 {
     if (settings.ScreenshotPath != null && settings.Frames is { } last && frame == last - 1) world.CaptureScreenshot(settings.ScreenshotPath);
 });
+AudioDevice.Close();
 Log.Info("Game host stopped.");
 return 0;

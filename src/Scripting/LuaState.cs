@@ -35,7 +35,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private readonly List<string> roots = [];
     private readonly List<int> hostFunctionIds = [];
 
-    internal int MarkerRef, TracebackRef, RuntimeRef, WeakObjectsRef, FunctionsRef, KeysRef, ValuesRef, Int64Ref, UInt64Ref;
+    internal int MarkerRef, TracebackRef, RuntimeRef, WeakObjectsRef, FunctionsRef, ValuesRef, Int64Ref, UInt64Ref;
     private int ctypeIdOffset;
     private ushort int64CtypeId, uint64CtypeId;
 
@@ -45,6 +45,12 @@ public sealed unsafe partial class LuaState : IDisposable
     public Action<LuaLogLevel, string> Log { get; set; } = DefaultLog;
 
     public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Whether LuaJIT could compile code in this process. It needs free address space within 1 GB of its
+    /// library; when the .NET runtime has reserved all of it the state runs interpreted (and says so in the log).
+    /// </summary>
+    public bool JitCompiles { get; private set; }
     public bool IsStarted => started;
 
     /// <summary>The search roots in the order they were added.</summary>
@@ -93,8 +99,6 @@ public sealed unsafe partial class LuaState : IDisposable
         RuntimeRef = luaL_ref(L, LUA_REGISTRYINDEX);
         lua_createtable(L, 0, 0);
         FunctionsRef = luaL_ref(L, LUA_REGISTRYINDEX);
-        lua_createtable(L, 16, 0);
-        KeysRef = luaL_ref(L, LUA_REGISTRYINDEX);
 
         lua_createtable(L, 256, 0);
         lua_createtable(L, 0, 1);
@@ -125,8 +129,21 @@ public sealed unsafe partial class LuaState : IDisposable
         ValuesRef = luaL_ref(L, LUA_REGISTRYINDEX);
         SetRuntimeField("values", ValuesRef);
         CalibrateInt64();
+        JitCompiles = ProbeJit();
 
         ByteArrayBinding.Register(this);
+    }
+
+    private bool ProbeJit()
+    {
+        var L = MainL;
+        PushRuntimeField(L, "jitprobe");
+        if (lua_pcall(L, 0, 1, 0) != LUA_OK) throw new LuaException("runtime boot failed: " + PopMessage(L));
+        var compiles = lua_toboolean(L, -1) != 0;
+        LuaStack.Pop(L, 1);
+        if (!compiles)
+            Log(LuaLogLevel.Warning, "LuaJIT finds no free address space near its library for compiled code; scripts run interpreted. A smaller GC reservation (System.GC.RegionRange) leaves room for it.");
+        return compiles;
     }
 
     private int RefRuntimeField(string name)
@@ -345,43 +362,26 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>Calls a global function by dotted name; a missing function is logged and nothing is called.</summary>
     public bool CallFunction(string name)
     {
-        var L = PrepareCall(name, out var top);
-        if (L == IntPtr.Zero) return false;
-        FinishCall(L, top, 0);
-        return true;
+        var L = PrepareCall(name, 0, out var top);
+        return FinishCall(L, top, 0, name);
     }
 
     public bool CallFunction<T1>(string name, T1 arg1)
     {
-        var L = PrepareCall(name, out var top);
-        if (L == IntPtr.Zero) return false;
+        var L = PrepareCall(name, 1, out var top);
         PushArgument(L, top, arg1);
-        FinishCall(L, top, 1);
-        return true;
+        return FinishCall(L, top, 1, name);
     }
 
     public bool CallFunction<T1, T2>(string name, T1 arg1, T2 arg2)
     {
-        var L = PrepareCall(name, out var top);
-        if (L == IntPtr.Zero) return false;
+        var L = PrepareCall(name, 2, out var top);
         PushArgument(L, top, arg1);
         PushArgument(L, top, arg2);
-        FinishCall(L, top, 2);
-        return true;
+        return FinishCall(L, top, 2, name);
     }
 
-    /// <summary>Whether a global function of that dotted name exists now.</summary>
-    public bool HasFunction(string name)
-    {
-        ThrowIfDisposed();
-        var L = CurrentL;
-        var top = lua_gettop(L);
-        var found = PushGlobalFunction(L, name);
-        lua_settop(L, top);
-        return found;
-    }
-
-    private IntPtr PrepareCall(string name, out int top)
+    private IntPtr PrepareCall(string name, int nargs, out int top)
     {
         if (IsDisposed) ThrowIfDisposed();
         var L = CurrentL;
@@ -389,15 +389,18 @@ public sealed unsafe partial class LuaState : IDisposable
         // every Lua stack starts with room for 40 values; nested calls deeper in may need more
         if (top > 16) lua_checkstack(L, 8);
         lua_rawgeti(L, LUA_REGISTRYINDEX, TracebackRef);
-        if (PushGlobalFunction(L, name)) return L;
-        lua_settop(L, top);
-        Log(LuaLogLevel.Warning, "Lua function " + name + " does not exist");
-        return IntPtr.Zero;
+        lua_rawgeti(L, LUA_REGISTRYINDEX, CallerOf(name, nargs));
+        return L;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PushArgument<T>(IntPtr L, int top, T value)
     {
+        if (typeof(T) == typeof(int) || typeof(T) == typeof(double) || typeof(T) == typeof(float) || typeof(T) == typeof(bool))
+        {
+            Arg.Push(Converter<T>.Instance, this, L, value);
+            return;
+        }
         try { Converter<T>.Instance.Push(this, L, value); }
         catch
         {
@@ -406,64 +409,49 @@ public sealed unsafe partial class LuaState : IDisposable
         }
     }
 
-    private void FinishCall(IntPtr L, int top, int nargs)
+    private bool FinishCall(IntPtr L, int top, int nargs, string name)
     {
-        var status = lua_pcall(L, nargs, 0, top + 1);
+        var status = lua_pcall(L, nargs, 1, top + 1);
         if (status != LUA_OK)
         {
             var message = LuaStack.Describe(L, -1);
             lua_settop(L, top);
             throw new LuaException(message);
         }
+        var found = lua_toboolean(L, -1) != 0;
         lua_settop(L, top);
+        if (!found) Log(LuaLogLevel.Warning, "Lua function " + name + " does not exist");
+        return found;
     }
 
-    private readonly Dictionary<string, int[]> nameKeys = new(StringComparer.Ordinal);
-    private readonly (string? Name, int[] Keys)[] recentNames = new (string?, int[])[64];
+    private readonly Dictionary<(string, int), int> callers = [];
+    private readonly (string? Name, int Ref)[] recentCallers = new (string?, int)[64 * 3];
 
-    /// <summary>Registry refs of the parts of a dotted name; callers pass the same string objects, so look those up by identity first.</summary>
-    private int[] KeysOf(string name)
+    /// <summary>The registry ref of the caller of a dotted name; callers pass the same string objects, so look those up by identity first.</summary>
+    private int CallerOf(string name, int nargs)
     {
-        var slot = RuntimeHelpers.GetHashCode(name) & 63;
-        ref var recent = ref recentNames[slot];
-        if (ReferenceEquals(recent.Name, name)) return recent.Keys;
-        if (!nameKeys.TryGetValue(name, out var keys))
+        var slot = (RuntimeHelpers.GetHashCode(name) & 63) * 3 + nargs;
+        ref var recent = ref recentCallers[slot];
+        if (ReferenceEquals(recent.Name, name)) return recent.Ref;
+        if (!callers.TryGetValue((name, nargs), out var reference))
         {
-            var parts = name.Split('.');
-            keys = new int[parts.Length];
             var L = MainL;
-            for (var i = 0; i < parts.Length; i++)
+            var top = lua_gettop(L);
+            PushRuntimeField(L, "caller");
+            lua_pushnumber(L, nargs);
+            var parts = name.Split('.');
+            foreach (var part in parts) LuaStack.PushString(L, part);
+            var error = PCall(L, parts.Length + 1, 1);
+            if (error != null)
             {
-                LuaStack.PushString(L, parts[i]);
-                keys[i] = luaL_ref(L, LUA_REGISTRYINDEX);
+                lua_settop(L, top);
+                throw new LuaException(error);
             }
-            nameKeys[name] = keys;
+            reference = luaL_ref(L, LUA_REGISTRYINDEX);
+            callers[(name, nargs)] = reference;
         }
-        recent = (name, keys);
-        return keys;
-    }
-
-    /// <summary>Pushes the function of a dotted name (raw lookups first, then ordinary indexing); false and nothing pushed when absent.</summary>
-    private bool PushGlobalFunction(IntPtr L, string name)
-    {
-        // The tables passed on the way stay below the function: the caller's settop removes them.
-        var keys = KeysOf(name);
-        var top = lua_gettop(L);
-        lua_rawgeti(L, LUA_REGISTRYINDEX, keys[0]);
-        lua_rawget(L, LUA_GLOBALSINDEX);
-        for (var i = 1; i < keys.Length && lua_type(L, -1) == TTABLE; i++)
-        {
-            lua_rawgeti(L, LUA_REGISTRYINDEX, keys[i]);
-            lua_rawget(L, -2);
-        }
-        if (lua_type(L, -1) == TFUNCTION) return true;
-        lua_settop(L, top);
-        // Not found by raw lookup: try again honouring metatables (module tables with inheritance).
-        PushRuntimeField(L, "lookup");
-        LuaStack.PushString(L, name);
-        if (PCall(L, 1, 1) == null && lua_type(L, -1) == TFUNCTION) return true;
-        lua_settop(L, top);
-        return false;
+        recent = (name, reference);
+        return reference;
     }
 
     // ---- protected calls ----

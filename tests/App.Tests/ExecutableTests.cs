@@ -81,6 +81,37 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void A_script_folder_runs_Version_and_its_beats_in_a_headless_run()
+    {
+        var scripts = Path.Combine(folder, "scripts");
+        Directory.CreateDirectory(scripts);
+        File.WriteAllText(Path.Combine(scripts, "Version.lua"), """
+            Version = {}
+            function Version.OnVersion()
+              XDebug.LogError("version " .. AppConfig.VersionName .. " started")
+              UpdateBeat:Add(function()
+                if Time.frameCount == 3 then XDebug.LogError("frame 3 reached") end
+              end)
+            end
+            """);
+        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--scripts", scripts, "--headless", "--frames", "5");
+        Assert.True(code == 0, output);
+        Assert.Contains("version 1.6.5 started", output);
+        Assert.Contains("frame 3 reached", output);
+    }
+
+    [Fact]
+    public void A_broken_script_folder_logs_the_error_and_the_frames_go_on()
+    {
+        var scripts = Path.Combine(folder, "broken");
+        Directory.CreateDirectory(scripts);
+        File.WriteAllText(Path.Combine(scripts, "Version.lua"), "Version = {\n");
+        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--scripts", scripts, "--headless", "--frames", "3");
+        Assert.True(code == 0, output);
+        Assert.Contains(Path.Combine(scripts, "Version.lua") + ":2: unexpected symbol near '<eof>'", output);
+    }
+
+    [Fact]
     public void A_malformed_platform_setting_is_named_before_the_game_starts()
     {
         var (code, output) = Run(new Dictionary<string, string?> { ["GAMEHOST_SANDBOX_OUTCOME"] = "sometimes" }, "--headless", "--frames", "3");

@@ -26,3 +26,13 @@ public class NativeModuleTests
     public void A_missing_library_is_a_clear_error() =>
         Assert.ThrowsAny<DllNotFoundException>(() => LuaNativeModules.GetOpenFunction("pb.so", "luaopen_pb"));
 }
+
+public class JitTests
+{
+    [Fact]
+    public void The_jit_finds_room_for_compiled_code_in_this_process()
+    {
+        using var lua = new LuaState();
+        Assert.True(lua.JitCompiles);
+    }
+}

@@ -10,15 +10,16 @@ namespace Packer
     {
         private const string Usage = """
             usage:
-              Packer build [GAME_DIR] [--out DIR] [--version N] [--key KEY]
+              Packer build [GAME_DIR] [--out DIR] [--version N]
                   builds GAME_DIR (default "game") into DIR (default "out/build"): the data tree DIR/tree,
                   its manifest DIR/tree/data_v1.txt and the packaged archive DIR/data_v1.data
-              Packer diff OLD_DIR NEW_DIR [--out FILE] [--key KEY] [--sign-key PEM_FILE]
+              Packer diff OLD_DIR NEW_DIR [--out FILE] [--sign-key PEM_FILE]
                   writes the hot-update archive (default NEW_DIR/data_v1_hotfix.data) holding what
                   changed from the build in OLD_DIR to the build in NEW_DIR, plus the new manifest,
                   and its signature FILE.sig made with the ECDSA P-256 key (default:
                   GAMEHOST_UPDATE_SIGNING_KEY, else the development key in keys/)
-            The key defaults to the GAMEHOST_CONFIG_KEY environment variable, else the build's configuration key.
+            The archive password is the GAMEHOST_CONFIG_KEY environment variable, else the build's configuration
+            key; it is never taken from the command line, where other users could read it.
             """;
 
         public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -26,8 +27,7 @@ namespace Packer
             try
             {
                 var (positional, options) = Split(args);
-                var key = options.GetValueOrDefault("--key") ?? AppKeys.ConfigKey;
-                if (key.Length == 0) throw new PackerException("--key must not be empty");
+                var key = AppKeys.ConfigKey;
                 switch (positional.FirstOrDefault())
                 {
                     case "build" when positional.Count <= 2:
@@ -65,7 +65,7 @@ namespace Packer
             for (var i = 0; i < args.Length; i++)
             {
                 if (!args[i].StartsWith("--", StringComparison.Ordinal)) { positional.Add(args[i]); continue; }
-                if (args[i] is not ("--out" or "--version" or "--key" or "--sign-key")) throw new PackerException("unknown option " + args[i]);
+                if (args[i] is not ("--out" or "--version" or "--sign-key")) throw new PackerException("unknown option " + args[i]);
                 if (i + 1 >= args.Length) throw new PackerException(args[i] + " needs a value");
                 options[args[i]] = args[++i];
             }

@@ -32,7 +32,13 @@ public sealed class TextAsset(string name, byte[] bytes) : Asset(name)
 /// <summary>A TrueType or OpenType font file.</summary>
 public sealed class FontAsset(string name, byte[] bytes) : Asset(name)
 {
+    private FontFamily? family;
+
     public byte[] Bytes { get; private set; } = bytes;
+
+    /// <summary>The font as a family of one face for every style, made once.</summary>
+    public FontFamily ToFontFamily() => family ??= new FontFamily(Name, [new FaceChoice(FontFace.FromBytes(Name, Bytes), false)]);
+
     protected override void ReleaseData() => Bytes = [];
 }
 

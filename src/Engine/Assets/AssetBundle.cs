@@ -28,6 +28,8 @@ public sealed class AssetBundle
 
     public IEnumerable<string> AssetNames => entries.Keys.Select(k => k.Item1).Distinct();
 
+    public bool Contains(string name, AssetKind kind) => entries.ContainsKey((name, kind));
+
     /// <summary>Opens a bundle file; gives null, with an error line in the log, when it is missing or not a bundle.</summary>
     public static AssetBundle? LoadFromFile(string path)
     {

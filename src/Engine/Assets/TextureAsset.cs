@@ -11,11 +11,20 @@ public sealed class TextureAsset : Asset
         (Width, Height) = ReadSize(bytes) ?? throw new InvalidDataException($"texture {name} is not a PNG or JPEG image");
     }
 
+    private Texture? texture;
+
     public byte[] Bytes { get; private set; }
     public int Width { get; }
     public int Height { get; }
 
-    protected override void ReleaseData() => Bytes = [];
+    /// <summary>The decoded texture the renderer draws from, made once.</summary>
+    public Texture ToTexture() => texture ??= Texture.FromEncoded(Name, Bytes);
+
+    protected override void ReleaseData()
+    {
+        Bytes = [];
+        texture?.Dispose();
+    }
 
     private static (int, int)? ReadSize(ReadOnlySpan<byte> bytes)
     {

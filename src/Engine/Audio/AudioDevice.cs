@@ -21,7 +21,7 @@ public static class AudioDevice
         tried = true;
         try
         {
-            Raylib.InitAudioDevice();
+            if (HasSoundOutput()) Raylib.InitAudioDevice();
             IsReady = Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -30,6 +30,18 @@ public static class AudioDevice
         }
         if (!IsReady) Log.Warning("No audio device: sounds play silently.");
         return IsReady;
+    }
+
+    /// <summary>
+    /// On Linux, whether a sound server socket or ALSA device nodes exist: without any, opening the device can
+    /// only fail, after ALSA has printed a screenful of errors.
+    /// </summary>
+    private static bool HasSoundOutput()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return runtime is { Length: > 0 } && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     /// <summary>Closes the device; sources already decoded for it must be gone (the world shut down) first.</summary>

@@ -80,7 +80,7 @@ public static class NativeCallBinding
             .Function("SetSdkUserId", (string userId) => Unavailable("SetSdkUserId"))
             .Function("AddSceneData", (SceneData key, string value) => NativeCall.AddSceneData(key, value))
             .Function("ReportEvent", (string data) => NativeCall.ReportEvent(data))
-            .Function("GetLocationInfo", (LuaFunction callback) => NativeCall.GetLocationInfo(text => CallOnce(callback, text)));
+            .Function("GetLocationInfo", (LuaFunction callback) => ReadLocation(callback));
 
     /// <summary>A script function held for one answer: called with no argument or one text, then given back.</summary>
     public static ScriptCallback OneShot(LuaFunction function) => new(argument =>
@@ -89,6 +89,19 @@ public static class NativeCallBinding
         if (argument == null) function.Call();
         else function.Call(argument);
     }, function.Dispose);
+
+    private static void ReadLocation(LuaFunction callback)
+    {
+        try
+        {
+            NativeCall.GetLocationInfo(text => CallOnce(callback, text));
+        }
+        catch
+        {
+            callback.Dispose();
+            throw;
+        }
+    }
 
     private static void CallOnce(LuaFunction function, string text)
     {

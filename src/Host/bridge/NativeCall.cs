@@ -18,9 +18,13 @@ public sealed partial class NativeCall : FrameworkBehaviour
 
     private readonly Dictionary<string, ScriptCallback> callbacks = [];
 
-    /// <summary>Makes the NativeCall component of obj the instance, adding one when obj has none.</summary>
+    /// <summary>
+    /// Makes the NativeCall component of obj the instance, adding one when obj has none. Messages the
+    /// native side sent while there was no instance are dropped, as they are on a device.
+    /// </summary>
     public static NativeCall Create(SceneObject obj)
     {
+        if (Instance == null) NativePlatform.Messages.Clear();
         var component = obj.GetComponent<NativeCall>() ?? obj.AddComponent<NativeCall>();
         Instance = component;
         return component;

@@ -59,6 +59,7 @@ public sealed partial class AppManager
             Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), progress);
             yield break;
         }
+        Log.Info($"Unpacked {source} into {output}");
         Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源解压完成"), 1);
         yield return StartGameApp();
     }
@@ -100,6 +101,7 @@ public sealed partial class AppManager
             if (reextractedAfterFailedStart)
             {
                 // The freshly extracted scripts fail too: wiping again would loop forever.
+                Log.Error("The scripts fail to start after a fresh extraction too; start-up stops here.");
                 Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源加载失败..."), 0.5f);
                 yield break;
             }
@@ -118,6 +120,7 @@ public sealed partial class AppManager
             yield break;
         }
         gameStarted = true;
+        Log.Info("The scripts started.");
         Services.AttachBridge(SceneObject);
         Show(MessageKeys.UpdateMessage, text, 0.8f);
     }

@@ -30,7 +30,6 @@ public sealed partial class AppManager
     private IEnumerator DownloadAndInstall(string url, double size, string content, string versionInfo)
     {
         var text = UITextUtils.Get("正在下载游戏资源...");
-        var detail = "";
         Show(MessageKeys.UpdateMessage, text, 0);
         var output = AppPaths.DataPath();
         var target = output + AppConfig.DataName + "_hotfix.data";
@@ -49,15 +48,17 @@ public sealed partial class AppManager
         while (!request.IsDone)
         {
             yield return null;
+            // One reading per frame: the transfer moves on while this frame's line is built.
+            var received = request.Progress;
             if (request.Error != null)
             {
-                Show(MessageKeys.UpdateFailed, UITextUtils.Get("Download error!"), request.Progress);
-                Log.Error("Download error:" + request.Error + ", progress:" + request.Progress);
+                Show(MessageKeys.UpdateFailed, UITextUtils.Get("Download error!"), received);
+                Log.Error("Download error:" + request.Error + ", progress:" + received);
                 yield break;
             }
-            detail = string.Format(UITextUtils.Get("本次下载 {0}/{1} ({2})"),
-                XUtils.FormatSize(size * request.Progress), XUtils.FormatSize(size), versionInfo);
-            Show(MessageKeys.UpdateMessage, text, request.Progress * 0.9f, detail, content);
+            var detail = string.Format(UITextUtils.Get("本次下载 {0}/{1} ({2})"),
+                XUtils.FormatSize(size * received), XUtils.FormatSize(size), versionInfo);
+            Show(MessageKeys.UpdateMessage, text, received * 0.9f, detail, content);
         }
         yield return null;
         if (!request.IsDone || request.Error != null || request.Data == null)
@@ -114,6 +115,7 @@ public sealed partial class AppManager
             Log.Error("Decompress file error:" + target);
             yield break;
         }
+        Log.Info("Hot update installed from " + url);
         Services.InitializeResources();
         RunVersion();
     }

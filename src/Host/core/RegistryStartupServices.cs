@@ -7,16 +7,27 @@ internal sealed class RegistryStartupServices : IStartupServices
 {
     public void InitializeResources() => AppSystem.Instance?.GetManager<ResManager>()?.Initialize();
 
+    private static LuaManager? Lua => AppSystem.Instance?.GetManager<LuaManager>();
+
     public void StartScripts(IReadOnlyList<string> searchRoots) =>
-        throw new InvalidOperationException("This build has no Lua host to start the scripts.");
+        (Lua ?? throw new InvalidOperationException("The Lua host is not running.")).StartLua(searchRoots);
 
-    public void DoFile(string name) { }
+    public void DoFile(string name) => Lua?.DoFile(name);
 
-    public void CallFunction(string name, params object[] arguments) { }
+    public void CallFunction(string name, params object[] arguments)
+    {
+        switch (arguments.Length)
+        {
+            case 0: Lua?.CallFunction(name); break;
+            case 1: Lua?.CallFunction(name, arguments[0]); break;
+            case 2: Lua?.CallFunction(name, arguments[0], arguments[1]); break;
+            default: throw new ArgumentException("script calls take at most two arguments", nameof(arguments));
+        }
+    }
 
-    public bool ScriptsAlive => false;
+    public bool ScriptsAlive => Lua?.State != null;
 
-    public void CloseScripts() { }
+    public void CloseScripts() => Lua?.Close();
 
     public void AttachBridge(SceneObject owner) => NativeCall.Create(owner);
 

@@ -115,6 +115,15 @@ public sealed class ResManager : Manager
         callback?.Invoke();
     }
 
+    /// <summary>Closes the bundles still held, with their objects, when the host object goes away.</summary>
+    protected override void OnDestroy()
+    {
+        foreach (var bundle in bundles.Values) bundle.Unload(true);
+        bundles.Clear();
+        counts.Clear();
+        templates.Clear();
+    }
+
     /// <summary>Holds a bundle one more time; the first time, its full dependency list first, in order.</summary>
     private AssetBundle? LoadBundle(string file)
     {

@@ -59,7 +59,10 @@ public sealed class NetManager : Manager
         lock (QueueLock) Events.Enqueue((state, bytes is null ? new ByteBuffer() : new ByteBuffer(bytes)));
     }
 
-    protected override void Update()
+    protected override void Update() => DeliverEvents();
+
+    /// <summary>Hands every queued event to the handler, oldest first; the lock is not held during the call.</summary>
+    internal void DeliverEvents()
     {
         while (true)
         {

@@ -122,15 +122,79 @@ function rt.publish(class, namespace, name)
   rawset(_G, name, class)
 end
 
--- Resolves a dotted name with ordinary indexing (metatables honoured); nil when any step is missing.
-function rt.lookup(name)
-  local v = _G
-  for part in name:gmatch("[^%.]+") do
-    if type(v) ~= "table" and type(v) ~= "userdata" then return nil end
-    v = v[part]
-    if v == nil then return nil end
+-- The caller of one dotted name ("Game.OnKeyboard") for a fixed number of arguments: it looks the
+-- function up on every call (the global raw, so strict-mode globals do not raise; module fields with
+-- ordinary indexing, so inherited functions are found), calls it and tells whether it existed.
+-- Fixed arities and nil tests keep this cheap in the interpreter, where host calls enter.
+local G = _G
+
+local function resolver(parts)
+  local n, k1 = #parts, parts[1]
+  if n == 1 then return function() return rawget(G, k1) end end
+  return function()
+    local v = rawget(G, k1)
+    for i = 2, n do
+      if v == nil then return nil end
+      v = v[parts[i]]
+    end
+    return v
   end
-  return v
+end
+
+function rt.caller(nargs, ...)
+  local parts = {...}
+  if #parts == 2 then
+    local k1, k2 = parts[1], parts[2]
+    if nargs == 0 then
+      return function()
+        local t = rawget(G, k1)
+        if t == nil then return false end
+        local f = t[k2]
+        if f == nil then return false end
+        f()
+        return true
+      end
+    elseif nargs == 1 then
+      return function(a)
+        local t = rawget(G, k1)
+        if t == nil then return false end
+        local f = t[k2]
+        if f == nil then return false end
+        f(a)
+        return true
+      end
+    end
+    return function(a, b)
+      local t = rawget(G, k1)
+      if t == nil then return false end
+      local f = t[k2]
+      if f == nil then return false end
+      f(a, b)
+      return true
+    end
+  end
+  local resolve = resolver(parts)
+  if nargs == 0 then
+    return function()
+      local f = resolve()
+      if f == nil then return false end
+      f()
+      return true
+    end
+  elseif nargs == 1 then
+    return function(a)
+      local f = resolve()
+      if f == nil then return false end
+      f(a)
+      return true
+    end
+  end
+  return function(a, b)
+    local f = resolve()
+    if f == nil then return false end
+    f(a, b)
+    return true
+  end
 end
 
 local ffi = require("ffi")
@@ -138,6 +202,17 @@ local int64 = ffi.typeof("int64_t")
 local uint64 = ffi.typeof("uint64_t")
 function rt.newint64() return int64() end
 function rt.newuint64() return uint64() end
+
+-- Whether the JIT can place machine code: LuaJIT needs free address space within 1 GB of its library.
+-- When it cannot, every hot loop would retry and fail; the state then runs interpreted.
+function rt.jitprobe()
+  local s = 0
+  for i = 1, 300 do s = s + i end
+  if require("jit.util").traceinfo(1) ~= nil then return true end
+  jit.off()
+  jit.flush()
+  return false
+end
 
 function rt.setpath(path)
   package.path = path

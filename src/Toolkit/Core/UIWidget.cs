@@ -149,6 +149,8 @@ public abstract class UIWidget : Behaviour
         lastVisible = false;
     }
 
+    protected override void OnParentChanged() => ParentHasChanged();
+
     /// <summary>Moves the widget to the panel now nearest among its ancestors (after its object was moved).</summary>
     public void ParentHasChanged()
     {

@@ -33,13 +33,25 @@ public sealed class UIAtlas : Component
         return this;
     }
 
-    /// <summary>Takes the texture and the sprites of an atlas loaded from an asset bundle.</summary>
-    public UIAtlas Set(AtlasAsset asset)
+    /// <summary>
+    /// Fills the atlas from an atlas asset of a bundle: what an atlas object's template sets with
+    /// "Source = @bundle/atlas".
+    /// </summary>
+    public AtlasAsset? Source
     {
-        var texture = Engine.Texture.FromEncoded(asset.Texture.Name, asset.Texture.Bytes);
-        return Set(texture, asset.Sprites.Values.Select(s =>
-            new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop)));
+        get => source;
+        set
+        {
+            source = value;
+            if (value != null) Set(value);
+        }
     }
+    private AtlasAsset? source;
+
+    /// <summary>Takes the texture (shared by every user of the asset) and the sprites of an atlas loaded from an asset bundle.</summary>
+    public UIAtlas Set(AtlasAsset asset) =>
+        Set(asset.Texture.ToTexture(), asset.Sprites.Values.Select(s =>
+            new UISpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.BorderLeft, s.BorderBottom, s.BorderRight, s.BorderTop)));
 
     public UISpriteData? GetSprite(string name) => sprites.GetValueOrDefault(name);
 

@@ -15,6 +15,20 @@ public sealed class ProbeWidget : Component
     protected internal override void Awake() => TextAtAwake = text;
 }
 
+/// <summary>A component that other templates refer to, as sprites refer to an atlas object.</summary>
+public sealed class ProbeHolder : Component
+{
+    public string Label { get; set; } = "";
+    public bool Woke { get; private set; }
+    protected internal override void Awake() => Woke = true;
+}
+
+public sealed class ProbeUser : Component
+{
+    public ProbeHolder? Holder { get; set; }
+    public Texture? Picture { get; set; }
+}
+
 public class ObjectTemplateTests : IDisposable
 {
     private readonly BundleFixture fx = new();
@@ -64,6 +78,24 @@ public class ObjectTemplateTests : IDisposable
         Assert.Empty(fx.Errors);
     }
 
+    [Fact]
+    public void TheSceneObjectPseudoComponentSetsTagAndLayerAndChildrenTakeTheLayer()
+    {
+        var template = new ObjectTemplate("Scene", TemplateText.Parse("""
+            object Scene
+              component SceneObject
+                Layer = 5
+              object Camera
+                component SceneObject
+                  Tag = MainCamera
+            """));
+
+        var root = template.Instantiate()!;
+
+        Assert.Equal((5, "Untagged"), (root.Layer, root.Tag));
+        Assert.Equal((5, "MainCamera"), (root.Find("Camera")!.Layer, root.Find("Camera")!.Tag));
+    }
+
     [Theory]
     [InlineData("object V\n  component NoSuchWidget\n", "no component type 'NoSuchWidget'")]
     [InlineData("object V\n  component ProbeWidget\n    Atlas = @common/missing\n", "@common/missing is not a loaded AtlasAsset")]
@@ -77,6 +109,31 @@ public class ObjectTemplateTests : IDisposable
 
         Assert.Equal("V", instance!.Name);
         Assert.Contains(fx.Errors, e => e.Contains(fault));
+    }
+
+    [Fact]
+    public void ComponentReferencesPointAtTheReferredTemplatesPrototypeAndTexturesAreDecoded()
+    {
+        AssetBundle.LoadFromFile(fx.Write("common.ass",
+            new BundleEntry("panel", AssetKind.Atlas, AtlasData.Encode([], BundleFixture.Png)),
+            BundleFixture.Template("Shared", "object Shared\n  component ProbeHolder\n    Label = shared\n")));
+        var user = AssetBundle.LoadFromFile(fx.Write("room.ass", BundleFixture.Template("User",
+            "object User\n  component ProbeUser\n    Holder = @common/Shared\n    Picture = @common/panel\n")))!.LoadAsset<ObjectTemplate>("User")!;
+
+        var first = user.Instantiate()!.GetComponent<ProbeUser>()!;
+        var second = user.Instantiate()!.GetComponent<ProbeUser>()!;
+
+        var holder = first.Holder!;
+        Assert.Same(holder, second.Holder);
+        Assert.Equal(("shared", false, false), (holder.Label, holder.Woke, holder.SceneObject.ActiveInHierarchy));
+        Assert.DoesNotContain(World.Current.LoadedScenes, s => s.RootObjects.Contains(holder.SceneObject));
+        Assert.Equal((2, 1), (first.Picture!.Width, first.Picture.Height));
+        Assert.Same(first.Picture, second.Picture);
+        Assert.Empty(fx.Errors);
+
+        AssetBundle.FindLoaded("common")!.Unload(true);
+        Assert.False(holder.IsLive);
+        Assert.True(first.Picture.IsDisposed);
     }
 
     [Fact]

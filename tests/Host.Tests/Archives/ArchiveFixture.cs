@@ -66,6 +66,32 @@ public sealed class ArchiveFixture : IDisposable
         return archive;
     }
 
+    /// <summary>
+    /// An unencrypted archive of one stored entry in the ZIP64 layout, written byte by byte with Python's
+    /// struct: sizes and offset only in the ZIP64 extra field, the directory found through the ZIP64 end record.
+    /// </summary>
+    public string CraftZip64(string name, string content)
+    {
+        var archive = Path.Combine(Root, Guid.NewGuid().ToString("N") + ".zip");
+        var script = """
+            import struct, sys, zlib
+            name, data = sys.argv[2].encode(), sys.argv[3].encode()
+            crc, full = zlib.crc32(data), 0xFFFFFFFF
+            extra = struct.pack("<HHQQ", 1, 16, len(data), len(data))
+            local = struct.pack("<IHHHHHIIIHH", 0x04034b50, 45, 0, 0, 0, 0x21, crc, full, full, len(name), len(extra)) + name + extra
+            central_extra = struct.pack("<HHQQQ", 1, 24, len(data), len(data), 0)
+            central = struct.pack("<IHHHHHHIIIHHHHHII", 0x02014b50, 45, 45, 0, 0, 0, 0x21, crc, full, full,
+                                  len(name), len(central_extra), 0, 0, 0, 0, full) + name + central_extra
+            at = len(local) + len(data)
+            end64 = struct.pack("<IQHHIIQQQQ", 0x06064b50, 44, 45, 45, 0, 0, 1, 1, len(central), at)
+            locator = struct.pack("<IIQI", 0x07064b50, 0, at + len(central), 1)
+            end = struct.pack("<IHHHHIIH", 0x06054b50, 0, 0, 0xFFFF, 0xFFFF, full, full, 0)
+            open(sys.argv[1], "wb").write(local + data + central + end64 + locator + end)
+            """;
+        Run("python3", Root, ["-c", script, archive, name, content]);
+        return archive;
+    }
+
     /// <summary>Every file below the folder as relative name → content, names with "/".</summary>
     public static Dictionary<string, string> ReadTree(string folder) =>
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)

@@ -79,6 +79,17 @@ public class DecompressTests : IDisposable
     }
 
     [Fact]
+    public void Zip64RecordsAreRead()
+    {
+        var archive = fx.CraftZip64("big.ass", "sixty-four");
+        ArchiveFixture.Run("unzip", fx.Root, ["-tq", archive]);
+
+        Assert.True(FileUtility.Decompress(archive, fx.Root + "data/", true, Key));
+
+        Assert.Equal(new Dictionary<string, string> { ["big.ass"] = "sixty-four" }, ArchiveFixture.ReadTree(fx.Root + "data/"));
+    }
+
+    [Fact]
     public void MissingArchiveIsAFailure()
     {
         Assert.False(FileUtility.Decompress(fx.Root + "none.data", fx.Root + "data/", true, Key));

@@ -108,6 +108,15 @@ public sealed class NativeCallBindingTests : IDisposable
     }
 
     [Fact]
+    public void CallbacksOfFailedCallsAreGivenBack()
+    {
+        world.Bridge.World.DestroyImmediate(world.Bridge.HostObject);
+        Assert.Contains("NativeCall has no instance", world.ErrorOf("NativeCall.GetLocationInfo(function() end)"));
+        Assert.Contains("NativeCall has no instance", world.ErrorOf("NativeCall.LoginWithApple(function() end)"));
+        Assert.Equal(0, world.Lua.LiveFunctionCount);
+    }
+
+    [Fact]
     public void XDeviceAnswersScripts()
     {
         world.Lua.DoString("XDevice.SetCache('seat', '3')", "cache");

@@ -93,6 +93,18 @@ public class ResManagerTests : IDisposable
     }
 
     [Fact]
+    public void DestroyedManagerClosesWhatItHeld()
+    {
+        Chain();
+        var template = fx.Manager.LoadBlueprint("Room")!;
+
+        fx.Host.World.Shutdown();
+
+        Assert.True(template.IsUnloaded);
+        Assert.Null(AssetBundle.FindLoaded("common"));
+    }
+
+    [Fact]
     public void MissingOrBrokenBundlesGiveNothingAndHoldNothing()
     {
         Chain();

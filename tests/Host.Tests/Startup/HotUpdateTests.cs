@@ -9,6 +9,7 @@ public sealed class HotUpdateTests : IDisposable
 {
     private const string DownloadFailed = "Failed to download the files...";
     private const string DownloadError = "Download error!";
+    private const string Either = DownloadError + " or " + DownloadFailed;
 
     private readonly StartupFixture fixture = new();
     private readonly SigningKey key = new();
@@ -90,10 +91,12 @@ public sealed class HotUpdateTests : IDisposable
 
     public enum Fault { Status500, Truncated, Refused, BadSignature, OtherKeySignature, MissingSignature, SignedButNotAnArchive }
 
+    // A download that fails is reported as "Download error!" when the failure is seen while it runs, or as
+    // "Failed to download the files..." when it had already finished with the error at the first look.
     [Theory]
-    [InlineData(Fault.Status500, DownloadError)]
+    [InlineData(Fault.Status500, Either)]
     [InlineData(Fault.Truncated, DownloadError)]
-    [InlineData(Fault.Refused, DownloadError)]
+    [InlineData(Fault.Refused, Either)]
     [InlineData(Fault.BadSignature, DownloadFailed)]
     [InlineData(Fault.OtherKeySignature, DownloadFailed)]
     [InlineData(Fault.MissingSignature, DownloadFailed)]
@@ -118,6 +121,8 @@ public sealed class HotUpdateTests : IDisposable
                 case Fault.Truncated when !isSignature:
                     await LoopbackHttpServer.WriteAsync(stream, $"HTTP/1.1 200 OK\r\nConnection: close\r\nContent-Length: {archive.Length}\r\n\r\n", token);
                     await stream.WriteAsync(archive.AsMemory(0, archive.Length / 2), token);
+                    await stream.FlushAsync(token);
+                    await Task.Delay(200, token);
                     break;
                 case Fault.MissingSignature when isSignature:
                     await LoopbackHttpServer.RespondAsync(stream, 404, "Not Found", [], token);
@@ -129,6 +134,7 @@ public sealed class HotUpdateTests : IDisposable
         });
         var url = fault == Fault.Refused ? $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/u.data" : server.Url("/u.data");
         var before = DataTree();
+        using var log = new Support.LogCapture();
 
         fixture.Manager.DownloadGameRes(url, 800, "", "v2");
         Assert.True(fixture.StepUntil(() => fixture.Events.Any(e => e.Key == MessageKeys.UpdateFailed)));
@@ -136,19 +142,14 @@ public sealed class HotUpdateTests : IDisposable
 
         var failure = fixture.Events[^1];
         Assert.Equal(MessageKeys.UpdateFailed, failure.Key);
-        if (fault == Fault.Refused)
-        {
-            // A refused connection can fail before the first poll: then it counts as finished with an error.
-            Assert.Contains(failure.Text, new[] { DownloadError, DownloadFailed });
-            text = failure.Text;
-        }
-        else
-        {
-            Assert.Equal(text, failure.Text);
-        }
-        if (text == DownloadFailed) Assert.Equal(1f, failure.Progress);
+        if (text == Either) Assert.Contains(failure.Text, new[] { DownloadError, DownloadFailed });
+        else if (text == DownloadError) Assert.Equal(DownloadError, failure.Text);
+        else Assert.Equal((DownloadFailed, 1f), (failure.Text, failure.Progress));
         Assert.Equal(before, DataTree());
         Assert.Equal(1, fixture.Services.Count("Version.OnVersion"));
+        if (failure.Text == DownloadError) Assert.Matches(@"Download error:.+, progress:[0-9.]+", log.AllText);
+        if (fault == Fault.SignedButNotAnArchive) Assert.Contains("Decompress file error:" + fixture.DataPath + "data_v1_hotfix.data", log.AllText);
+        if (fault is Fault.BadSignature or Fault.OtherKeySignature) Assert.Contains("Update refused: the signature does not match the archive", log.AllText);
     }
 
     [Fact]

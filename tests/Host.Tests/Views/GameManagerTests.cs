@@ -129,4 +129,35 @@ public class GameManagerTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => fx.Games.GetPool("ghosts", null));
         Assert.Contains("Invalid pool name: ghosts", fx.Res.Errors);
     }
+
+    [Fact]
+    public void The_game_scene_template_builds_scene_one_with_its_main_camera()
+    {
+        GameSceneTemplate.Register(fx.World);
+        fx.Res.Template("gamescene.ass", GameSceneTemplate.TemplateName, """
+            object GameScene
+              object Camera
+                component SceneObject
+                  Tag = MainCamera
+                component Camera
+            """);
+
+        fx.Games.EnterGame("DominoGame");
+        fx.Step(4);
+
+        var scene = fx.World.GetSceneByIndex((int)GameScene.Game)!;
+        Assert.Equal("Game", scene.Name);
+        Assert.NotNull(scene.RootObjects[0].Find("Camera/DominoGame"));
+    }
+
+    [Fact]
+    public void Without_the_game_scene_template_the_scene_is_empty_and_the_entry_says_why()
+    {
+        GameSceneTemplate.Register(fx.World);
+        fx.Games.EnterGame("DominoGame");
+        fx.Step(4);
+
+        Assert.Contains("The game scene is empty: no object template GameScene", fx.Res.Errors);
+        Assert.Contains("EnterGame: no main camera to put DominoGame under", fx.Res.Errors);
+    }
 }

@@ -1,3 +1,4 @@
+using DevServer.Http;
 using DevServer.Reports;
 using Extension;
 using Framework;
@@ -5,8 +6,12 @@ using Framework;
 namespace Tools.Tests.DevServer;
 
 /// <summary>The development server's check of event reports against the form the host builds.</summary>
+[Collection(KeyCollection)]
 public sealed class EventReportsTests : IDisposable
 {
+    /// <summary>The event key and the report URL are process-wide: these tests take turns.</summary>
+    public const string KeyCollection = "event key";
+
     private const string Key = "dev-event-key";
     private readonly string? savedKey = XNetwork.EventKey;
     private readonly StringWriter log = new();
@@ -64,5 +69,53 @@ public sealed class EventReportsTests : IDisposable
         var reports = new EventReports(null, log);
         Assert.Equal(ReportVerdict.NoKey, reports.Receive(HostBody("x")));
         Assert.Contains(EventReports.KeyVariable, log.ToString());
+    }
+}
+
+/// <summary>A report sent by the host's bridge over HTTP to the development server.</summary>
+[Collection(EventReportsTests.KeyCollection)]
+public sealed class EventReportEndpointTests
+{
+    [Fact]
+    public async Task ReportFromTheBridgeIsAcceptedAtReportPhp()
+    {
+        var savedKey = XNetwork.EventKey;
+        var savedUrl = AppConfig.EventUrl;
+        var serverLog = new StringWriter();
+        var reports = new EventReports("endpoint-key", serverLog);
+        await using var server = HttpServer.Start(0, [reports], TextWriter.Null);
+        try
+        {
+            XNetwork.EventKey = "endpoint-key";
+            AppConfig.EventUrl = server.Url + EventReports.Path;
+            var world = new Engine.World();
+            var loop = Engine.FrameLoop.Headless(world);
+            NativeCall.Create(new Engine.SceneObject("AppMain"));
+
+            NativeCall.ReportEvent("{\"event\":\"open\"}");
+            XNetwork.EventKey = "wrong-key";
+            NativeCall.ReportEvent("forged");
+
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (world.Routines.Count > 0 && DateTime.UtcNow < deadline) loop.Step();
+            Assert.Equal(["{\"event\":\"open\"}"], reports.Accepted);
+            world.Shutdown();
+        }
+        finally
+        {
+            XNetwork.EventKey = savedKey;
+            AppConfig.EventUrl = savedUrl;
+        }
+    }
+
+    [Theory]
+    [InlineData("GET", "/report.php", 405)]
+    [InlineData("POST", "/report.php", 400)]
+    public void OtherRequestsGetClearStatuses(string method, string path, int status)
+    {
+        var reports = new EventReports("k", TextWriter.Null);
+        var response = reports.Answer(new HttpRequest(method, path, new Dictionary<string, string>(), new Dictionary<string, string>(), []));
+        Assert.Equal(status, response!.Status);
+        Assert.Null(reports.Answer(new HttpRequest("POST", "/api.php", new Dictionary<string, string>(), new Dictionary<string, string>(), [])));
     }
 }

@@ -139,6 +139,15 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
+    public void ArchivePasswordIsNotACommandLineOption()
+    {
+        var error = new StringWriter();
+
+        Assert.Equal(1, Cli.Run(["build", fx.Game, "--key", "secret"], TextWriter.Null, error));
+        Assert.Contains("unknown option --key", error.ToString());
+    }
+
+    [Fact]
     public void DependencyCycleIsAFault()
     {
         fx.Write("assets/views/A.tpl", "object A\n  component UIWidget\n    next = @b/B\n");

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Assets;
 using Framework;
 using Packer;
+using Toolkit;
 
 namespace Tools.Tests.Packer;
 
@@ -42,6 +43,31 @@ public sealed class SampleGameTests : IDisposable
 
         Assert.Equal(title, manager.GetText("login_title"));
         Assert.Contains('\n', manager.GetText("tip_rules"));
+    }
+
+    [Fact]
+    public void LoginViewInstantiatesWithTheAtlasAndFontOfItsDependency()
+    {
+        manager.Initialize();
+        var errors = new List<string>();
+        var thread = Environment.CurrentManagedThreadId;
+        void Collect(Engine.Diagnostics.LogEntry e)
+        {
+            if (e.Level >= Engine.Diagnostics.LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(e.Message);
+        }
+        Engine.Diagnostics.Log.AddListener(Collect);
+
+        var view = manager.LoadBlueprint("LoginView")!.Instantiate()!;
+        Engine.Diagnostics.Log.RemoveListener(Collect);
+
+        Assert.Empty(errors);
+        var panel = view.Find("Background")!.GetComponent<UISprite>()!;
+        Assert.Equal(("Common", 256), (panel.Atlas!.Name, panel.Atlas.Texture!.Width));
+        Assert.Equal(64, panel.SpriteData!.Width);
+        Assert.Same(panel.Atlas, view.Find("BtnStart")!.GetComponent<UISprite>()!.Atlas);
+        var title = view.Find("Title")!;
+        Assert.Equal(("DejaVuSans", 120f), (title.GetComponent<UILabel>()!.Font.Name, title.Placement.LocalPosition.Y));
+        Assert.DoesNotContain(view.World.ActiveScene.RootObjects, o => o.Name == "Common");
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
+using DevServer.Http;
 
 namespace DevServer.Reports;
 
@@ -12,7 +13,7 @@ public enum ReportVerdict { Accepted, MissingFields, BadSign, NoKey }
 /// "sign" (MD5 of the event key followed by base64 of data). Reports whose sign checks out are kept
 /// and logged; the key itself never goes to the log. The key comes from GAMEHOST_EVENT_KEY.
 /// </summary>
-public sealed class EventReports(string? eventKey, TextWriter log)
+public sealed class EventReports(string? eventKey, TextWriter log) : IHttpRoutes
 {
     public const string Path = "/report.php";
     public const string KeyVariable = "GAMEHOST_EVENT_KEY";
@@ -35,6 +36,20 @@ public sealed class EventReports(string? eventKey, TextWriter log)
 
     public static string SignOf(string key, string data) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key + Convert.ToBase64String(Encoding.UTF8.GetBytes(data)))));
+
+    /// <summary>POST "/report.php": 200 for a report that checks out, 400 without its fields, 403 for a bad sign, 503 without a key.</summary>
+    public HttpResponse? Answer(HttpRequest request)
+    {
+        if (request.Path != Path) return null;
+        if (request.Method != "POST") return HttpResponse.Text(405, "Method Not Allowed", "POST a report\n");
+        return Receive(Encoding.UTF8.GetString(request.Body)) switch
+        {
+            ReportVerdict.Accepted => HttpResponse.Text(200, "OK", "ok\n"),
+            ReportVerdict.MissingFields => HttpResponse.Text(400, "Bad Request", "\"sign\" and \"data\" are needed\n"),
+            ReportVerdict.BadSign => HttpResponse.Text(403, "Forbidden", "bad sign\n"),
+            _ => HttpResponse.Text(503, "Service Unavailable", $"no event key: start the server with {KeyVariable} set\n"),
+        };
+    }
 
     /// <summary>Checks and keeps the report in a form-encoded body.</summary>
     public ReportVerdict Receive(string formBody)

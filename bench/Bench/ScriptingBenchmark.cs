@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using MoonSharp.Interpreter;
+using Scripting;
+using Scripting.Native;
+using static Scripting.Native.LuaApi;
+
+/// <summary>The small class that every runtime binds.</summary>
+public sealed class Calc
+{
+    public double Value { get; set; }
+    public double Add(double a, double b) => a + b;
+    public static double Sum(double a, double b) => a + b;
+}
+
+/// <summary>
+/// The same class bound three ways (this runtime over LuaJIT, NLua over Lua 5.4, MoonSharp), calls per
+/// second side by side, with the raw limits of LuaJIT's C API: a no-op C callback and a bare lua_pcall.
+/// Each figure is the best of three runs. NLua runs in a child process: Lua 5.4 and LuaJIT export the
+/// same C symbols, and with LuaJIT loaded globally Lua 5.4's own internal calls would bind to LuaJIT's.
+/// </summary>
+public sealed unsafe class ScriptingBenchmark : IBenchmark
+{
+    public string Name => "scripting";
+    public string Description => "Lua ↔ host calls per second: this runtime, NLua 1.6.0, MoonSharp 2.0.0 and the raw LuaJIT limit";
+
+    private static readonly (string Case, string Body, string Setup)[] ScriptCases =
+    [
+        ("static call, 2 numbers", "sum(i, 1)", "local sum = CalcLib.Sum"),
+        ("instance method", "calc:Add(i, 1)", "local calc = calc"),
+        ("property get", "local v = calc.Value", "local calc = calc"),
+        ("property set", "calc.Value = i", "local calc = calc"),
+    ];
+
+    private const string PeerVariable = "BENCH_SCRIPTING_PEER";
+
+    public int Run(string[] options)
+    {
+        RunCases();
+        return 0;
+    }
+
+    private void RunCases()
+    {
+        var ours = int.TryParse(Environment.GetEnvironmentVariable("BENCH_SCRIPTING_CALLS"), out var calls) ? calls : 10_000_000;
+        var peers = ours / 10;
+        if (Environment.GetEnvironmentVariable(PeerVariable) == "nlua")
+        {
+            using var peer = new NLuaPeer();
+            foreach (var (_, body, setup) in ScriptCases) Console.WriteLine(peer.Loop(body, setup, peers).ToString("R"));
+            Console.WriteLine(peer.CallFunction(peers).ToString("R"));
+            return;
+        }
+        Console.WriteLine($"{ours:N0} calls per figure for this runtime and the raw limit, {peers:N0} for NLua and MoonSharp.");
+        Console.WriteLine();
+        using var mine = new Mine();
+        var nlua = RunNLua();
+        var moon = new MoonPeer();
+        Console.WriteLine("| case | this runtime | NLua | MoonSharp | raw LuaJIT limit | vs NLua | vs MoonSharp | vs raw |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        var raw = mine.RawCallback(ours);
+        for (var i = 0; i < ScriptCases.Length; i++)
+        {
+            var (name, body, setup) = ScriptCases[i];
+            var a = mine.Loop(body, setup, ours);
+            var c = moon.Loop(body, setup, peers);
+            Row(name, a, nlua[i], c, i == 0 ? raw : double.NaN);
+        }
+        Row("host → Lua CallFunction, 2 args", mine.CallFunction(ours), nlua[^1], moon.CallFunction(peers), mine.RawPCall(ours));
+    }
+
+    /// <summary>The NLua figures, measured by this program in a child process.</summary>
+    private static double[] RunNLua()
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (!Environment.ProcessPath!.EndsWith("Bench", StringComparison.Ordinal)) start.ArgumentList.Add(typeof(ScriptingBenchmark).Assembly.Location);
+        start.ArgumentList.Add("scripting");
+        start.Environment[PeerVariable] = "nlua";
+        using var child = Process.Start(start)!;
+        var lines = child.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        child.WaitForExit();
+        return lines.Where(l => double.TryParse(l, System.Globalization.CultureInfo.InvariantCulture, out _))
+            .Select(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    }
+
+    private static void Row(string name, double a, double b, double c, double raw) =>
+        Console.WriteLine($"| {name} | {M(a)} | {M(b)} | {M(c)} | {(double.IsNaN(raw) ? "" : M(raw))} | {a / b:F1}× | {a / c:F1}× | {(double.IsNaN(raw) ? "" : $"{raw / a:F2}× slower")} |");
+
+    private static string M(double perSecond) => $"{perSecond / 1e6:F2} M/s";
+
+    private static double Best(int n, Action run)
+    {
+        var best = TimeSpan.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var clock = Stopwatch.StartNew();
+            run();
+            if (clock.Elapsed < best) best = clock.Elapsed;
+        }
+        return n / best.TotalSeconds;
+    }
+
+    private static string LoopCode(string body, string setup) =>
+        setup + "\nreturn function(n) for i = 1, n do " + body + " end end";
+
+    private sealed class Mine : IDisposable
+    {
+        private readonly LuaState lua = new();
+        private readonly int rawFunction;
+
+        public Mine()
+        {
+            lua.Start();
+            lua.Library("Bench", "CalcLib").Function("Sum", (double a, double b) => Calc.Sum(a, b));
+            lua.Class<Calc>("Bench", "Calc")
+                .Function("Add", (Calc c, double a, double b) => c.Add(a, b))
+                .Property("Value", c => c.Value, (c, v) => c.Value = v);
+            lua.Library("Bench", "Make").Function("Calc", () => new Calc());
+            lua.DoString("calc = Make.Calc() Game = { On = function(a, b) end } GameOn = Game.On");
+            var L = lua.MainL;
+            LuaStack.PushString(L, "noop");
+            lua_pushcclosure(L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Noop, 0);
+            lua_rawset(L, LUA_GLOBALSINDEX);
+            LuaStack.PushString(L, "GameOn");
+            lua_rawget(L, LUA_GLOBALSINDEX);
+            rawFunction = luaL_ref(L, LUA_REGISTRYINDEX);
+        }
+
+        public double Loop(string body, string setup, int n)
+        {
+            var loop = lua.DoString<LuaFunction>(LoopCode(body, setup), "bench");
+            loop.Call(1000);
+            var rate = Best(n, () => loop.Call(n));
+            loop.Dispose();
+            return rate;
+        }
+
+        public double RawCallback(int n) => Loop("noop(i, 1)", "local noop = noop", n);
+
+        public double CallFunction(int n) => Best(n, () =>
+        {
+            for (var i = 0; i < n; i++) lua.CallFunction("Game.On", i, 1.0);
+        });
+
+        public double RawPCall(int n)
+        {
+            var L = lua.MainL;
+            return Best(n, () =>
+            {
+                for (var i = 0; i < n; i++)
+                {
+                    lua_rawgeti(L, LUA_REGISTRYINDEX, lua.TracebackRef);
+                    lua_rawgeti(L, LUA_REGISTRYINDEX, rawFunction);
+                    lua_pushnumber(L, i);
+                    lua_pushnumber(L, 1);
+                    lua_pcall(L, 2, 0, 1);
+                    lua_settop(L, 0);
+                }
+            });
+        }
+
+        public void Dispose() => lua.Dispose();
+
+        [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+        private static int Noop(IntPtr L) => 0;
+    }
+
+    private sealed class NLuaPeer : IDisposable
+    {
+        private readonly NLua.Lua lua = new();
+
+        public NLuaPeer()
+        {
+            lua["calc"] = new Calc();
+            lua.DoString("CalcLib = {}");
+            lua.RegisterFunction("CalcLib.Sum", typeof(Calc).GetMethod(nameof(Calc.Sum)));
+            lua.DoString("Game = { On = function(a, b) end }");
+        }
+
+        public double Loop(string body, string setup, int n)
+        {
+            var loop = (NLua.LuaFunction)lua.DoString(LoopCode(body, setup))[0];
+            loop.Call(1000);
+            return Best(n, () => loop.Call(n));
+        }
+
+        public double CallFunction(int n) => Best(n, () =>
+        {
+            for (var i = 0; i < n; i++) ((NLua.LuaFunction)lua["Game.On"]).Call(i, 1.0);
+        });
+
+        public void Dispose() => lua.Dispose();
+    }
+
+    private sealed class MoonPeer
+    {
+        private readonly Script script = new();
+
+        public MoonPeer()
+        {
+            UserData.RegisterType<Calc>();
+            script.Globals["calc"] = new Calc();
+            script.Globals["CalcLib"] = UserData.CreateStatic<Calc>();
+            script.DoString("Game = { On = function(a, b) end }");
+        }
+
+        public double Loop(string body, string setup, int n)
+        {
+            var loop = script.DoString(LoopCode(body, setup).Replace("CalcLib.Sum", "CalcLib.Sum"));
+            script.Call(loop, 1000);
+            return Best(n, () => script.Call(loop, n));
+        }
+
+        public double CallFunction(int n) => Best(n, () =>
+        {
+            for (var i = 0; i < n; i++) script.Call(script.Globals.Get("Game").Table.Get("On"), i, 1.0);
+        });
+    }
+}

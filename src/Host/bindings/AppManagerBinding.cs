@@ -1,0 +1,13 @@
+using Scripting;
+
+namespace Framework;
+
+/// <summary>Script binding of <see cref="AppManager"/>.</summary>
+public static class AppManagerBinding
+{
+    public static void Register(LuaState lua) =>
+        lua.Class<AppManager>("Framework", "AppManager")
+            .Function("OnGameReady", (AppManager m) => m.OnGameReady())
+            .Function("DownloadGameRes", (AppManager m, string url, double size, string content, string versionInfo) =>
+                m.DownloadGameRes(url, size, content, versionInfo));
+}

@@ -1,0 +1,22 @@
+using Engine;
+using Engine.Diagnostics;
+
+namespace Framework;
+
+/// <summary>
+/// The game scene (scene 1) as the game ships it: the object template "GameScene" from the asset bundles,
+/// instantiated into the scene when it loads. It holds the main camera that game views go under.
+/// </summary>
+public static class GameSceneTemplate
+{
+    public const string TemplateName = "GameScene";
+
+    public static void Register(World world) => world.RegisterScene((int)GameScene.Game, "Game", _ => Build());
+
+    private static void Build()
+    {
+        var template = AppSystem.Instance?.GetManager<ResManager>()?.LoadBlueprint(TemplateName);
+        if (template == null) Log.Error("The game scene is empty: no object template " + TemplateName);
+        else template.Instantiate();
+    }
+}

@@ -1,0 +1,69 @@
+using Engine.Diagnostics;
+using Extension;
+using Framework;
+using Host.Tests.Support;
+
+namespace Host.Tests.Bridge;
+
+/// <summary>The start-up steps the bridge fills: the crash reporter's start and the message queue's first instance.</summary>
+public sealed class StartupHookTests : IDisposable
+{
+    private readonly BridgeWorld world = new();
+    private readonly string savedId = AppKeys.CrashReporterId;
+
+    public void Dispose()
+    {
+        AppKeys.CrashReporterId = savedId;
+        world.Dispose();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CrashReporterStartsWithTheDecipheredIdAndTheDebugSwitch(bool debug)
+    {
+        var wasDebug = AppConfig.IsDebug;
+        AppConfig.IsDebug = debug;
+        try
+        {
+            AppKeys.CrashReporterId = XNetwork.SimpleEncode("crash-app-1");
+            var (reporter, calls) = CallRecorder<ICrashReporter>.Wrap(NativePlatform.CrashReporter!);
+            NativePlatform.CrashReporter = reporter;
+
+            StartupHooks.StartCrashReporter();
+
+            Assert.Equal(["SetDebug", "Init", "EnableExceptionHandler"], calls.Calls.Select(c => c.Method));
+            Assert.Equal([(object?)debug, "crash-app-1"], calls.Calls.Take(2).Select(c => c.Arguments[0]));
+        }
+        finally
+        {
+            AppConfig.IsDebug = wasDebug;
+        }
+    }
+
+    [Fact]
+    public void IdThatDoesNotDecipherIsLoggedAndTheReporterStillStarts()
+    {
+        using var log = new LogCapture();
+        AppKeys.CrashReporterId = "not base64!";
+        var (reporter, calls) = CallRecorder<ICrashReporter>.Wrap(NativePlatform.CrashReporter!);
+        NativePlatform.CrashReporter = reporter;
+
+        StartupHooks.StartCrashReporter();
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("The crash reporter id does not decipher", StringComparison.Ordinal));
+        Assert.Equal("", calls.Calls.Single(c => c.Method == "Init").Arguments[0]);
+        Assert.DoesNotContain("not base64!", log.AllText);
+    }
+
+    [Fact]
+    public void MessagesSentBeforeTheInstanceExistsAreLost()
+    {
+        world.World.DestroyImmediate(world.HostObject);
+        NativePlatform.Messages.Post("Early#1");
+        NativeCall.Create(new Engine.SceneObject("AppMain"));
+        NativePlatform.Messages.Post("Late#2");
+        world.Step();
+        Assert.Equal([("NativeAgent.Late", "2")], world.ScriptCalls);
+    }
+}

@@ -1,0 +1,26 @@
+using Engine;
+using Engine.Windowed;
+using Framework;
+using Host.Tests.Support;
+
+namespace Host.Tests.Desktop;
+
+/// <summary>With a window open, the bridge's clipboard is the window system's (run under xvfb-run).</summary>
+public sealed class WindowClipboardTests
+{
+    [Fact]
+    public void ClipboardGoesThroughTheWindowWhileOneIsOpen()
+    {
+        Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
+        using var world = new BridgeWorld();
+        using (var loop = new FrameLoop(world.World, new RaylibBackend("clipboard test", 320, 200), new FixedClock()))
+        {
+            loop.Open();
+            loop.Step();
+            NativeCall.SetClipboard("table 7 · ห้อง");
+            loop.Step();
+            Assert.Equal("table 7 · ห้อง", NativeCall.GetClipboard());
+        }
+        Assert.NotEqual("table 7 · ห้อง", NativeCall.GetClipboard());
+    }
+}

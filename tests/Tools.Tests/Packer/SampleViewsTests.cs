@@ -1,0 +1,99 @@
+using Engine;
+using Engine.Assets;
+using Engine.Audio;
+using Engine.Diagnostics;
+using Framework;
+using Packer;
+using Scripting;
+
+namespace Tools.Tests.Packer;
+
+/// <summary>The sample game's scene, views and music as packed by the packer: every template builds without a fault.</summary>
+public sealed class SampleViewsTests : IDisposable
+{
+    private readonly GameFixture fx = new();
+    private readonly List<string> faults = [];
+    private readonly string res;
+
+    public SampleViewsTests()
+    {
+        var output = new StringWriter();
+        var exit = Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "sample")], output, output);
+        Assert.True(exit == 0, output.ToString());
+        var data = Path.Combine(fx.Root, "data") + "/";
+        Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), data));
+        res = data + "res/";
+        _ = new World();
+        Assert.NotNull(AssetBundle.LoadFromFile(res + "common.ass"));
+        Log.AddListener(Collect);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveListener(Collect);
+        while (AssetBundle.FindLoaded("common") is { } common) common.Unload(true);
+        fx.Dispose();
+    }
+
+    private void Collect(LogEntry entry)
+    {
+        if (entry.Level >= LogLevel.Error) faults.Add(entry.Message);
+    }
+
+    private SceneObject Instantiate(string name)
+    {
+        var bundle = AssetBundle.LoadFromFile(res + ResManager.BundleFileName(name))!;
+        var view = bundle.LoadAsset<ObjectTemplate>(name)!.Instantiate()!;
+        bundle.Unload(false);
+        return view;
+    }
+
+    [Theory]
+    [InlineData("LobbyView", "BtnPlay")]
+    [InlineData("TipsBox", "BtnClose")]
+    [InlineData("DominoTable", "BtnExit")]
+    [InlineData("DominoTile", null)]
+    public void View_templates_build_their_widgets(string name, string? button)
+    {
+        var view = Instantiate(name);
+
+        Assert.Equal(name, view.Name);
+        Assert.NotNull(view.GetComponentInChildren<Toolkit.UILabel>());
+        Assert.NotNull(view.GetComponentInChildren<Toolkit.UISprite>()!.Atlas);
+        if (button != null) Assert.NotNull(view.Find(button)!.GetComponent<BoxCollider>());
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_game_scene_holds_the_main_camera_on_the_ui_layer()
+    {
+        var scene = Instantiate(GameSceneTemplate.TemplateName);
+
+        var camera = scene.Find("Camera")!;
+        Assert.Equal((Camera.MainCameraTag, 5), (camera.Tag, camera.Layer));
+        Assert.Equal(32, camera.GetComponent<Camera>()!.CullingMask);
+        Assert.Equal(32, camera.GetComponent<Toolkit.UICamera>()!.EventReceiverMask);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_lobby_music_is_a_playable_clip()
+    {
+        var bundle = AssetBundle.LoadFromFile(res + "lobbymusic.ass")!;
+        var clip = bundle.LoadAsset<AudioClip>("LobbyMusic")!;
+        bundle.Unload(false);
+
+        Assert.Equal(4, clip.Length(), 2);
+    }
+
+    [Fact]
+    public void The_sample_scripts_compile()
+    {
+        using var lua = new LuaState();
+        lua.Start();
+        var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
+        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "TipsBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        foreach (var file in files)
+            Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
+    }
+}
