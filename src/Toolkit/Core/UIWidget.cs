@@ -20,7 +20,6 @@ public abstract class UIWidget : Behaviour
     private Matrix3x2 lastTransform;
     private float lastAlpha = -1;
     private bool lastVisible;
-    private SceneObject? parentAtEnable;
 
     public UIGeometry Geometry { get; } = new();
 
@@ -138,7 +137,6 @@ public abstract class UIWidget : Behaviour
     {
         Panel = UIPanel.Find(SceneObject);
         Panel.Add(this);
-        parentAtEnable = SceneObject.Parent;
         geometryDirty = true;
     }
 
@@ -155,7 +153,6 @@ public abstract class UIWidget : Behaviour
     public void ParentHasChanged()
     {
         if (!IsActiveAndEnabled) return;
-        parentAtEnable = SceneObject.Parent;
         var found = UIPanel.Find(SceneObject);
         if (found == Panel) return;
         Panel?.Remove(this);
@@ -170,7 +167,6 @@ public abstract class UIWidget : Behaviour
     /// </summary>
     internal bool Refresh(in CameraView view, float panelAlpha, in Matrix4x4 panelToWorld)
     {
-        if (SceneObject.Parent != parentAtEnable) Panel?.MarkMoved(this);
         var m = ToWorld(panelToWorld);
         var z = m.M43 - view.Camera.Placement.Position.Z;
         var visible = z >= view.Camera.NearClip && z <= view.Camera.FarClip && width > 0 && height > 0;
