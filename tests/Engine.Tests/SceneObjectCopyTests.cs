@@ -11,7 +11,8 @@ public class SceneObjectCopyTests
         public string Note = "";
         public SceneObject? Target { get; set; }
         public Holder? Partner { get; set; }
-        public int ReadOnly { get; } = 1;
+        public int[] Steps = [1, 2];
+        public List<SceneObject> Marks { get; set; } = [];
         protected internal override void Awake() => Woken.Add($"{SceneObject.Name}:{Count}:{Note}");
     }
 
@@ -30,6 +31,7 @@ public class SceneObjectCopyTests
         var b = child.AddComponent<Holder>();
         (a.Count, a.Note, a.Target, a.Partner) = (5, "first", child, b);
         (b.Count, b.Target, b.Enabled) = (6, outside, false);
+        a.Marks = [child, outside];
         Holder.Woken.Clear();
 
         var copy = SceneObjectCopy.Instantiate(root);
@@ -45,6 +47,9 @@ public class SceneObjectCopyTests
         Assert.Same(b2, a2.Partner);
         Assert.Same(outside, b2.Target);
         Assert.False(b2.Enabled);
+        Assert.Equal([copy.Children[0], outside], a2.Marks);
+        Assert.NotSame(a.Steps, a2.Steps);
+        Assert.Equal([1, 2], a2.Steps);
         // every component wakes once the whole copy is filled in
         Assert.Equal(["root:5:first", "child:6:"], Holder.Woken);
         Assert.Same(a, root.GetComponent<Holder>());
