@@ -105,7 +105,14 @@ public sealed class LuaManager : Manager
         State = null;
     }
 
-    protected override void OnDestroy() => Close();
+    /// <summary>
+    /// A LuaManager destroyed on its own closes its state. On the host object the app manager, destroyed after it,
+    /// first tells the scripts ("Game.OnDestroy") and then closes the state.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (!SceneObject.IsDestroying || SceneObject.GetComponent<AppManager>() is not { IsLive: true }) Close();
+    }
 
     private LuaState Require() => State ?? throw new LuaException("the Lua state is closed");
 

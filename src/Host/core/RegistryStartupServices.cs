@@ -7,6 +7,9 @@ internal sealed class RegistryStartupServices : IStartupServices
 {
     private static LuaManager? Lua => AppSystem.Instance?.GetManager<LuaManager>();
 
+    /// <summary>The Lua host while its state is open, also while the host object is being destroyed (shutdown).</summary>
+    private static LuaManager? OpenLua => AppSystem.Instance?.Managers.OfType<LuaManager>().FirstOrDefault(m => m.State != null);
+
     public void InitializeResources() => AppSystem.Instance?.GetManager<ResManager>()?.Initialize();
 
     /// <summary>Every root but the last is searched ahead of it; the last is the one the Lua host starts on.</summary>
@@ -18,11 +21,11 @@ internal sealed class RegistryStartupServices : IStartupServices
         lua.StartLua(searchRoots[^1]);
     }
 
-    public void DoFile(string name) => Lua?.DoFile(name);
+    public void DoFile(string name) => OpenLua?.DoFile(name);
 
     public void CallFunction(string name, params object[] arguments)
     {
-        if (Lua is not { State: not null } lua) return;
+        if (OpenLua is not { } lua) return;
         switch (arguments.Length)
         {
             case 0: lua.CallFunction(name); break;
@@ -31,9 +34,9 @@ internal sealed class RegistryStartupServices : IStartupServices
         }
     }
 
-    public bool ScriptsAlive => Lua is { State: not null };
+    public bool ScriptsAlive => OpenLua != null;
 
-    public void CloseScripts() => Lua?.Close();
+    public void CloseScripts() => OpenLua?.Close();
 
     public void AttachBridge(SceneObject owner) => NativeCall.Create(owner);
 

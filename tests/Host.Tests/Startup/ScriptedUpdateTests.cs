@@ -66,4 +66,25 @@ public sealed class ScriptedUpdateTests : IDisposable
         Assert.False(fixture.Manager.GameStarted);
         Assert.Equal(("Checking for update...", 0.5f), (fixture.Events[^1].Text, fixture.Events[^1].Progress));
     }
+
+    [Fact]
+    public void Destroying_the_host_object_calls_Game_OnDestroy_before_the_Lua_state_closes()
+    {
+        var record = Path.Combine(fixture.Host.Folder, "destroyed.txt").Replace("\\", "/");
+        fixture.Package(new Dictionary<string, string>
+        {
+            ["lua/Version.lua"] = VersionScript.Replace("@", "first") + "\n" + $$"""
+                Game = { OnDestroy = function() local f = io.open("{{record}}", "w") f:write("bye") f:close() end }
+                """,
+        });
+        fixture.Start();
+        Assert.True(fixture.StepUntil(() => fixture.Manager.GameStarted));
+        var lua = fixture.Host.Registry.GetManager<LuaManager>()!;
+
+        fixture.Host.HostObject.Destroy();
+        fixture.Host.Step();
+
+        Assert.Equal("bye", File.ReadAllText(record));
+        Assert.Null(lua.State);
+    }
 }
