@@ -51,10 +51,10 @@ public static class StartScreen
         var view = Child("LoadingView", parent);
         Picture("Shade", view, StartScreenArt.Gradient("shade", new Color(0, 0, 0, 0.15f), new Color(0, 0, 0, 0.65f)), Width, Height, 10);
 
-        var title = Text("Title", view, AppConfig.ProductName, 84, Accent, 11, new Vector3(0, 110, 0));
+        var title = Text("Title", view, AppConfig.ProductName, 84, Accent, 11, new Vector3(0, 230, 0));
         title.EffectStyle = LabelEffect.Shadow;
         title.EffectDistance = new Vector2(3, 3);
-        Text("Version", view, "v" + AppConfig.VersionName, 22, Muted, 11, new Vector3(0, 40, 0));
+        Text("Version", view, "v" + AppConfig.VersionName, 22, Muted, 11, new Vector3(0, 168, 0));
 
         var bar = Child("ProgressBar", view);
         bar.Placement.LocalPosition = new Vector3(0, -190, 0);
@@ -71,15 +71,16 @@ public static class StartScreen
         Text("LbLoading", view, "", 26, Ink, 14, new Vector3(0, -150, 0));
         Text("LbDownloadIntro", view, "", 20, Muted, 14, new Vector3(0, -228, 0)).SceneObject.SetActive(false);
 
+        // The notes panel waits hidden (far back on z) until update notes move it to (0, 36, 0).
         var notes = Child("BgContent", view);
         notes.Placement.LocalPosition = new Vector3(0, 0, 100000);
-        Picture("Panel", notes, StartScreenArt.Rounded("notes_panel", new Color(0.04f, 0.10f, 0.18f, 0.92f), 760, 250, 18), 760, 250, 15);
+        Picture("Panel", notes, StartScreenArt.Rounded("notes_panel", new Color(0.04f, 0.10f, 0.18f), 760, 210, 18), 760, 210, 15);
         var content = Child("ContentView", notes);
-        Text("Title", content, "", 26, Accent, 16, new Vector3(0, 90, 0));
-        var body = Text("LbContent", content, "", 22, Ink, 16, new Vector3(0, -10, 0));
+        Text("Title", content, "", 26, Accent, 16, new Vector3(0, 70, 0));
+        var body = Text("LbContent", content, "", 22, Ink, 16, new Vector3(0, -15, 0));
         body.Overflow = Overflow.ClampContent;
         body.Width = 700;
-        body.Height = 150;
+        body.Height = 120;
 
         view.AddComponent<LoadingView>();
     }

@@ -35,12 +35,13 @@ public sealed class LoadingScreenTests : IDisposable
     }
 
     [Fact]
-    public void During_the_first_extraction_the_loading_screen_shows_the_text_and_a_fifth_of_the_bar()
+    public void During_the_first_extraction_the_loading_screen_shows_the_text_and_a_fifth_of_the_bar_and_then_an_update_line_with_notes()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
         var world = new World();
         FirstScene.Register(world);
         var shot = Path.Combine(folder, "extracting.png");
+        var notes = Path.Combine(folder, "notes.png");
         using (var loop = new FrameLoop(world, new RaylibBackend("Loading screen test"), new FixedClock()))
         {
             loop.Open();
@@ -48,10 +49,18 @@ public sealed class LoadingScreenTests : IDisposable
             loop.Step(40);
             world.CaptureScreenshot(shot);
             loop.Step();
+            // A hot update's line, as the download reports it half-way, with update notes; the held extraction stops first.
+            AppSystem.Instance!.GetManager<AppManager>()!.StopAllRoutines();
+            AppSystem.Instance!.GetMessager().Broadcast(MessageKeys.UpdateMessage, "Downloading files...", 0.45f,
+                "Download 1.2M/2.4M (v2)", "New: faster tables, a brighter lobby and the Indonesian texts checked again.");
+            loop.Step();
+            world.CaptureScreenshot(notes);
+            loop.Step();
             unpacking.Set();
             world.Shutdown();
         }
 
         ScreenshotAssert.MatchesReference(shot, "loading-extracting");
+        ScreenshotAssert.MatchesReference(notes, "loading-update-notes");
     }
 }
