@@ -11,6 +11,7 @@ public static class LuaBindings
     {
         EngineValues.Register();
 
+        SceneObjectBinding.Register(lua);
         FrameworkBehaviourBinding.Register(lua);
         ManagerBinding.Register(lua);
         ViewBinding.Register(lua);
