@@ -1,6 +1,6 @@
-using Extension;
 using Engine;
 using Engine.Diagnostics;
+using Extension;
 
 namespace Framework;
 
