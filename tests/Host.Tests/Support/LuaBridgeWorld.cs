@@ -19,6 +19,7 @@ public sealed class LuaBridgeWorld : IDisposable
         Lua.Log = (_, message) => Logs.Add(message);
         Lua.Start();
         Lua.OpenNativeModule("cjson", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson"));
+        Lua.OpenNativeModule("cjson.safe", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson_safe"));
         LuaBindings.Register(Lua);
         savedScriptCall = NativeCall.CallScript;
         NativeCall.CallScript = (name, argument) => Lua.CallFunction(name, argument);
