@@ -6,7 +6,18 @@ cd "$(dirname "$0")/.."
 bash scripts/setup.sh || exit 1
 
 results=$(mktemp -d)
-trap 'rm -rf "$results"' EXIT
+xvfb_pid=""
+trap 'rm -rf "$results"; [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null' EXIT
+
+# One virtual display for every window test; Xvfb picks a free display number itself (-displayfd),
+# which avoids the race of guessing one when other X servers start at the same time.
+exec 3>"$results/display"
+Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp >"$results/xvfb.log" 2>&1 &
+xvfb_pid=$!
+for _ in $(seq 50); do [ -s "$results/display" ] && break; sleep 0.1; done
+exec 3>&-
+[ -s "$results/display" ] || { echo "Xvfb did not start:"; cat "$results/xvfb.log"; echo "0 passed, 1 failed"; exit 1; }
+export DISPLAY=":$(head -n1 "$results/display")"
 
 dotnet build GameHost.slnx -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
 
@@ -14,8 +25,7 @@ dotnet build GameHost.slnx -c Release -nologo -v q || { echo "0 passed, 1 failed
 status=0
 for proj in tests/*/*.csproj; do
   name=$(basename "$proj" .csproj)
-  xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet test "$proj" -c Release --no-build -nologo \
+  dotnet test "$proj" -c Release --no-build -nologo \
       --logger "trx;LogFileName=$name.trx" --results-directory "$results" || status=1
 done
 

@@ -4,6 +4,7 @@ require "LoginView"
 require "LobbyView"
 require "TipsBox"
 require "DominoTable"
+require "NativeAgent"
 
 Game = Game or {}
 
@@ -16,6 +17,7 @@ end
 
 function Game.OpenLobby()
     XUtils.GetSoundManager():PlayMusic("LobbyMusic")
+    NativeCall.InitGooglePay()
     XUtils.GetViewManager():CreateView("LobbyView")
 end
 

@@ -57,6 +57,7 @@ public class Texture : IDisposable
     /// <summary>Decodes PNG or JPEG bytes (from a file or an asset bundle).</summary>
     public static Texture FromEncoded(string name, byte[] bytes)
     {
+        RaylibLog.Quiet();
         var type = bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
         var image = Raylib.LoadImageFromMemory(type, bytes);
         unsafe

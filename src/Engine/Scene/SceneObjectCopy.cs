@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Diagnostics;
 
@@ -13,6 +14,7 @@ namespace Engine;
 public static class SceneObjectCopy
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
+    private static readonly ConcurrentDictionary<Type, Member[]> Members = new();
 
     public static SceneObject Instantiate(SceneObject original, SceneObject? parent = null)
     {
@@ -53,30 +55,29 @@ public static class SceneObjectCopy
 
     private static void CopyMembers(Component from, Component to, Dictionary<object, object> copies)
     {
-        var type = from.GetType();
-        foreach (var property in type.GetProperties(Public))
+        foreach (var member in MembersOf(from.GetType()))
         {
-            if (property.GetIndexParameters().Length > 0 || property.GetMethod?.IsPublic != true || property.SetMethod?.IsPublic != true) continue;
-            Copy(from, property.Name, () => property.SetValue(to, Remap(property.GetValue(from), copies)));
-        }
-        foreach (var field in type.GetFields(Public))
-        {
-            if (field.IsInitOnly || field.IsLiteral) continue;
-            Copy(from, field.Name, () => field.SetValue(to, Remap(field.GetValue(from), copies)));
+            try
+            {
+                member.Set(to, Remap(member.Get(from), copies));
+            }
+            catch (TargetInvocationException e)
+            {
+                Log.Warning($"Copy of '{from.SceneObject.Name}': {from.GetType().Name}.{member.Name} not copied: {e.InnerException?.Message}");
+            }
         }
     }
 
-    private static void Copy(Component from, string member, Action copy)
-    {
-        try
-        {
-            copy();
-        }
-        catch (TargetInvocationException e)
-        {
-            Log.Warning($"Copy of '{from.SceneObject.Name}': {from.GetType().Name}.{member} not copied: {e.InnerException?.Message}");
-        }
-    }
+    /// <summary>The public readable and settable properties and the public non-readonly fields of a component type, found once.</summary>
+    private static Member[] MembersOf(Type type) => Members.GetOrAdd(type, static t =>
+    [
+        .. t.GetProperties(Public)
+            .Where(p => p.GetIndexParameters().Length == 0 && p.GetMethod?.IsPublic == true && p.SetMethod?.IsPublic == true)
+            .Select(p => new Member(p.Name, p.GetValue, p.SetValue)),
+        .. t.GetFields(Public).Where(f => !f.IsInitOnly && !f.IsLiteral).Select(f => new Member(f.Name, f.GetValue, f.SetValue)),
+    ]);
+
+    private sealed record Member(string Name, Func<object, object?> Get, Action<object, object?> Set);
 
     /// <summary>
     /// The copy's value: the copy of an object or component of the subtree, a new array or list (its elements

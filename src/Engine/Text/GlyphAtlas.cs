@@ -62,6 +62,7 @@ public sealed class GlyphAtlas
 
     private unsafe void Rasterize(FontFace face, int pixelSize)
     {
+        RaylibLog.Quiet();
         var codes = missing.ToArray();
         GlyphInfo* infos;
         fixed (byte* data = face.Data)

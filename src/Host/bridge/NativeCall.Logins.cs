@@ -1,3 +1,5 @@
+using Extension;
+
 namespace Framework;
 
 /// <summary>Logins through the native managers, and the social SDK's activation report.</summary>
@@ -5,25 +7,25 @@ public sealed partial class NativeCall
 {
     public static void LoginGoogle()
     {
-        BridgeLog.Info("Login Google");
+        XDebug.Log("Login Google");
         CallMgr("_getGoogleManager", d => d.GetGoogleManager(), "_doLogin", google => google.DoLogin());
     }
 
     public static void LogoutGoogle()
     {
-        BridgeLog.Info("Logout Google");
+        XDebug.Log("Logout Google");
         CallMgr("_getGoogleManager", d => d.GetGoogleManager(), "_doLogout", google => google.DoLogout());
     }
 
     public static void LoginOppo()
     {
-        BridgeLog.Info("Login Oppo");
+        XDebug.Log("Login Oppo");
         CallMgr("_getOppoManager", d => d.GetOppoManager(), "_doLogin", oppo => oppo.DoLogin());
     }
 
     public static void LoginVivo()
     {
-        BridgeLog.Info("Login Vivo");
+        XDebug.Log("Login Vivo");
         CallMgr("_getVivoManager", d => d.GetVivoManager(), "_doLogin", vivo => vivo.DoLogin());
     }
 
@@ -53,6 +55,6 @@ public sealed partial class NativeCall
             continuation();
             return;
         }
-        sdk.Init(continuation, shown => BridgeLog.Info("Game Resume & Pause:" + (shown ? "True" : "False")));
+        sdk.Init(continuation, shown => XDebug.Log("Game Resume & Pause:" + (shown ? "True" : "False")));
     }
 }

@@ -1,3 +1,5 @@
+using Extension;
+
 namespace Framework;
 
 /// <summary>
@@ -8,19 +10,19 @@ public sealed partial class NativeCall
 {
     public static void InitGooglePay()
     {
-        BridgeLog.Info("Google pay initialize!");
+        XDebug.Log("Google pay initialize!");
         Billing("_initialize", billing => billing.Initialize());
     }
 
     public static void UnInitGooglePay()
     {
-        BridgeLog.Info("Google pay uninitialize!");
+        XDebug.Log("Google pay uninitialize!");
         Billing("_uninitialize", billing => billing.Uninitialize());
     }
 
     public static void QueryInventory(string json)
     {
-        BridgeLog.Info(json);
+        XDebug.Log(json);
         Billing("_queryInventory", billing => billing.QueryInventory(json));
     }
 
@@ -29,7 +31,7 @@ public sealed partial class NativeCall
 
     public static void PayGoogle(string json)
     {
-        BridgeLog.Info(json);
+        XDebug.Log(json);
         Billing("_payByGoogle", billing => billing.PayByGoogle(json));
     }
 
@@ -37,30 +39,30 @@ public sealed partial class NativeCall
 
     public static void QueryPurchases() => Billing("_queryPurchases", billing => billing.QueryPurchases());
 
-    public static void InitApplePay() => BridgeLog.Info("Apple pay initialize!");
+    public static void InitApplePay() => XDebug.Log("Apple pay initialize!");
 
     /// <summary>There is no App Store here: always the empty text.</summary>
     public static string GetIOSPrice(string sku) => "";
 
-    public static void QueryProducts(string json) => BridgeLog.Info(json);
+    public static void QueryProducts(string json) => XDebug.Log(json);
 
-    public static void PayApple(string json) => BridgeLog.Info(json);
+    public static void PayApple(string json) => XDebug.Log(json);
 
     public static void PayOppo(string json)
     {
-        BridgeLog.Info(json);
+        XDebug.Log(json);
         CallMgr("_getOppoManager", d => d.GetOppoManager(), "_doPay", oppo => oppo.DoPay(json));
     }
 
     public static void PayVivoCheckout(string json)
     {
-        BridgeLog.Info(json);
+        XDebug.Log(json);
         CallMgr("_getVivoManager", d => d.GetVivoManager(), "_doPaymentCheckout", vivo => vivo.DoPaymentCheckout(json));
     }
 
     public static void PayVivoSms(string json)
     {
-        BridgeLog.Info(json);
+        XDebug.Log(json);
         CallMgr("_getVivoManager", d => d.GetVivoManager(), "_doPaymentSms", vivo => vivo.DoPaymentSms(json));
     }
 

@@ -13,7 +13,7 @@ public sealed partial class NativeCall
     {
         var encoded = Convert.ToBase64String(Encoding.UTF8.GetBytes(data));
         var form = new WebForm();
-        form.AddField("sign", Digest.MD5(XNetwork.EventKey + encoded));
+        form.AddField("sign", XUtils.MD5(XNetwork.EventKey + encoded));
         form.AddField("data", data);
         return form;
     }
@@ -30,7 +30,7 @@ public sealed partial class NativeCall
     private static IEnumerator AwaitReport(WebRequest request, string data)
     {
         yield return request;
-        if (request.Error == null) BridgeLog.Info("Event report success:" + data);
-        else BridgeLog.Info("Event report failure:" + request.Error + ",  " + data);
+        if (request.Error == null) XDebug.Log("Event report success:" + data);
+        else XDebug.Log("Event report failure:" + request.Error + ",  " + data);
     }
 }

@@ -1,3 +1,5 @@
+using Extension;
+
 namespace Framework;
 
 /// <summary>Opening other apps and pages, sharing through URL schemes, and photos.</summary>
@@ -31,13 +33,13 @@ public sealed partial class NativeCall
 
     public static void OpenCamera()
     {
-        BridgeLog.Info("Select photo with camera");
+        XDebug.Log("Select photo with camera");
         CallMgr("_getImageManager", d => d.GetImageManager(), "_openCamera", manager => manager.OpenCamera());
     }
 
     public static void OpenImages(bool isFixedSize)
     {
-        BridgeLog.Info("Select photo from image");
+        XDebug.Log("Select photo from image");
         CallMgr("_getImageManager", d => d.GetImageManager(), "_openImages", manager => manager.OpenImages(isFixedSize));
     }
 
@@ -45,13 +47,13 @@ public sealed partial class NativeCall
 
     public static bool CopyToAlbum(string path)
     {
-        BridgeLog.Info("Copy image to album:" + path);
+        XDebug.Log("Copy image to album:" + path);
         return CallMgr("_getImageManager", d => d.GetImageManager(), "_copyToAlbum", manager => manager.CopyToAlbum(path));
     }
 
     private static void OpenUrl(string url)
     {
         if (NativePlatform.UrlOpener is { } opener) opener.OpenUrl(url);
-        else BridgeLog.Error("No URL opener on this platform; not opened: " + url);
+        else XDebug.LogError("No URL opener on this platform; not opened: " + url);
     }
 }

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
+using Extension;
 
 namespace Framework;
 
@@ -57,7 +58,7 @@ public sealed partial class NativeCall : FrameworkBehaviour
     public static void CallLua(string func, string args) => CallScript(LuaFile + "." + func, args);
 
     /// <summary>The Lua host's call by dotted name; replaced once the Lua host is attached.</summary>
-    internal static Action<string, string> CallScript { get; set; } = (name, _) => BridgeLog.Error("No Lua host to call " + name);
+    internal static Action<string, string> CallScript { get; set; } = (name, _) => XDebug.LogError("No Lua host to call " + name);
 
     /// <summary>
     /// The message entry. The name is the text before the first "#"; a callback registered under it

@@ -20,7 +20,7 @@ public static partial class XObject
     /// <summary>Gradient colours of the label, or of the sprite when there is no label; the gradient switch stays as it is.</summary>
     public static void SetGradientColor(SceneObject? obj, Color top, Color bottom)
     {
-        if (Find<UILabel>(obj) is { } label)
+        if (Optional<UILabel>(obj) is { } label)
         {
             label.GradientTop = top;
             label.GradientBottom = bottom;
@@ -88,13 +88,13 @@ public static partial class XObject
     /// <summary>Most lines shown, 0 for no limit (ignored without a label).</summary>
     public static void SetMaxLineCount(SceneObject? obj, int count)
     {
-        if (Find<UILabel>(obj) is { } label) label.MaxLineCount = count;
+        if (Optional<UILabel>(obj) is { } label) label.MaxLineCount = count;
     }
 
     /// <summary>Sets the text, cut to the part that fits the label's height less one character plus "..." when it does not fit (ignored without a label).</summary>
     public static void SetClampLabel(SceneObject? obj, string? text)
     {
-        if (Find<UILabel>(obj) is not { } label) return;
+        if (Optional<UILabel>(obj) is not { } label) return;
         text ??= "";
         label.Text = text;
         if (!label.Wrap(text, out var fitting, label.Height) && fitting.Length > 0) text = WithoutLastCharacter(fitting) + "...";

@@ -87,7 +87,7 @@ public static partial class XObject
     /// <summary>Makes the object touchable or not through its first box collider (ignored without one).</summary>
     public static void SetButton(SceneObject? obj, bool enable)
     {
-        var collider = Find<BoxCollider>(obj);
+        var collider = Optional<BoxCollider>(obj);
         if (collider != null) collider.Enabled = enable;
     }
 
@@ -102,7 +102,7 @@ public static partial class XObject
     public static void AddBoxCollider(SceneObject? obj, Vector3 size) => Need(obj).AddComponent<BoxCollider>().Size = size;
 
     /// <summary>Destroys the first box collider (ignored without one).</summary>
-    public static void RemoveBoxCollider(SceneObject? obj) => Find<BoxCollider>(obj)?.Destroy();
+    public static void RemoveBoxCollider(SceneObject? obj) => Optional<BoxCollider>(obj)?.Destroy();
 
     /// <summary>Moves the object under a new parent, keeping its world position, rotation and scale.</summary>
     public static void SetParent(SceneObject? obj, SceneObject? parent) => Need(obj).SetParent(parent == null ? null : Need(parent));

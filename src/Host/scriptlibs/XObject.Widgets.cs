@@ -27,7 +27,7 @@ public static partial class XObject
     /// </summary>
     public static void SetSizeByRange(SceneObject? obj, float length)
     {
-        if (Find<UIWidget>(obj) is not { } widget) return;
+        if (Optional<UIWidget>(obj) is not { } widget) return;
         widget.MakePixelPerfect();
         float width = widget.Width, height = widget.Height;
         var longer = width > height ? width : height;
@@ -40,7 +40,7 @@ public static partial class XObject
     /// <summary>Scales the widget's native size so its shorter side becomes length (covering the square). Ignored without a widget.</summary>
     public static void SetSizeByFilled(SceneObject? obj, float length)
     {
-        if (Find<UIWidget>(obj) is not { } widget) return;
+        if (Optional<UIWidget>(obj) is not { } widget) return;
         widget.MakePixelPerfect();
         float width = widget.Width, height = widget.Height;
         var shorter = width < height ? width : height;
@@ -75,6 +75,6 @@ public static partial class XObject
     /// <summary>Enables or disables the widget (ignored without one).</summary>
     public static void SetWidget(SceneObject? obj, bool enable)
     {
-        if (Find<UIWidget>(obj) is { } widget) widget.Enabled = enable;
+        if (Optional<UIWidget>(obj) is { } widget) widget.Enabled = enable;
     }
 }

@@ -22,5 +22,5 @@ public static partial class XObject
         Need(obj).GetComponent<T>() ?? throw new InvalidOperationException($"The scene object '{obj!.Name}' has no {typeof(T).Name}.");
 
     /// <summary>The first live component of the kind on the object, or null when there is none (the calls that ignore its absence).</summary>
-    internal static T? Find<T>(SceneObject? obj) where T : class => Need(obj).GetComponent<T>();
+    internal static T? Optional<T>(SceneObject? obj) where T : class => Need(obj).GetComponent<T>();
 }

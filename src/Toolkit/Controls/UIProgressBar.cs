@@ -24,6 +24,7 @@ public class UIProgressBar : Behaviour
     private int numberOfSteps;
     private UIWidget? foreground;
     private Vector2 fullSize;
+    private SceneObject? thumb;
 
     /// <summary>The bar whose change list is running, while it runs.</summary>
     public static UIProgressBar? Current { get; private set; }
@@ -32,7 +33,21 @@ public class UIProgressBar : Behaviour
 
     public ProgressDirection Direction { get; set; } = ProgressDirection.LeftToRight;
 
-    public SceneObject? Thumb { get; set; }
+    /// <summary>An object moved along the foreground to the value's place.</summary>
+    public SceneObject? Thumb
+    {
+        get => thumb;
+        set
+        {
+            if (thumb == value) return;
+            thumb = value;
+            OnThumbChanged();
+            ForceUpdate();
+        }
+    }
+
+    /// <summary>Called after the thumb was replaced.</summary>
+    protected virtual void OnThumbChanged() { }
 
     /// <summary>The widget that shows the value; its size when set counts as the full length.</summary>
     public UIWidget? Foreground

@@ -11,7 +11,18 @@ public sealed class UISlider : UIProgressBar, IUIEventHandler
 {
     private UIEventListener? thumbListener;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => FollowThumb();
+
+    protected override void OnDisable() => LeaveThumb();
+
+    protected override void OnThumbChanged()
+    {
+        LeaveThumb();
+        if (IsActiveAndEnabled) FollowThumb();
+    }
+
+    /// <summary>A thumb with its own collider takes presses and drags for the slider.</summary>
+    private void FollowThumb()
     {
         if (Thumb?.GetComponent<BoxCollider>() == null || Thumb == SceneObject) return;
         thumbListener = UIEventListener.Get(Thumb);
@@ -19,7 +30,7 @@ public sealed class UISlider : UIProgressBar, IUIEventHandler
         thumbListener.onDrag += OnThumbDrag;
     }
 
-    protected override void OnDisable()
+    private void LeaveThumb()
     {
         if (thumbListener == null) return;
         thumbListener.onPress -= OnThumbPress;

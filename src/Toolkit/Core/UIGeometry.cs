@@ -12,20 +12,21 @@ public struct LocalVertex(Vector2 position, Vector2 uv, Color color)
 }
 
 /// <summary>
-/// The quads a widget fills in its local space, in runs of one texture, and their copy in screen pixels
-/// that is remade only when the widget, its placement, its panel's alpha or the camera changed.
+/// The quads a widget fills in its local space, in runs of one texture, and their copy in world space
+/// that is remade only when the widget, its placement or its panel's alpha changed.
 /// </summary>
 public sealed class UIGeometry
 {
     private LocalVertex[] local = new LocalVertex[16];
-    private Vertex[] screen = new Vertex[16];
+    private Vertex[] world = new Vertex[16];
     private readonly List<(Texture Texture, int Start, int Count)> runs = [];
 
     public int VertexCount { get; private set; }
     public int QuadCount => VertexCount / 4;
     public IReadOnlyList<(Texture Texture, int Start, int Count)> Runs => runs;
     public ReadOnlySpan<LocalVertex> Local => local.AsSpan(0, VertexCount);
-    public ReadOnlySpan<Vertex> Screen => screen.AsSpan(0, VertexCount);
+    /// <summary>The vertices placed in world space (x, y), with the panel's alpha applied.</summary>
+    public ReadOnlySpan<Vertex> WorldSpace => world.AsSpan(0, VertexCount);
 
     public void Clear()
     {
@@ -42,7 +43,7 @@ public sealed class UIGeometry
         if (VertexCount + 4 > local.Length)
         {
             Array.Resize(ref local, local.Length * 2);
-            Array.Resize(ref screen, local.Length);
+            Array.Resize(ref world, local.Length);
         }
         local[VertexCount] = new LocalVertex(p0, uv0, c0);
         local[VertexCount + 1] = new LocalVertex(p1, uv1, c1);
@@ -63,13 +64,13 @@ public sealed class UIGeometry
         for (var i = fromVertex; i < toVertex; i++) local[i].Position += by;
     }
 
-    internal void ToScreen(in Matrix3x2 localToScreen, float alpha)
+    internal void ToWorld(in Matrix3x2 localToWorld, float alpha)
     {
         for (var i = 0; i < VertexCount; i++)
         {
             ref readonly var v = ref local[i];
             var c = v.Color;
-            screen[i] = new Vertex(Vector2.Transform(v.Position, localToScreen), v.UV, new Color(c.R, c.G, c.B, c.A * alpha));
+            world[i] = new Vertex(Vector2.Transform(v.Position, localToWorld), v.UV, new Color(c.R, c.G, c.B, c.A * alpha));
         }
     }
 }

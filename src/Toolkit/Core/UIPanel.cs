@@ -19,13 +19,18 @@ public enum Clipping
 /// <summary>
 /// Collects the widgets beneath it and draws them in depth order, merging neighbours of one texture into one
 /// draw call; clips them to a rectangle and multiplies their alpha. Panels draw in panel depth order; the
-/// merged quads are remade only when a widget, its placement, the panel's alpha or the camera changed.
+/// merged quads are remade only when a widget, its placement or the panel's alpha changed, and brought into
+/// screen pixels again only then or when another camera (or a moved one) draws the panel.
 /// </summary>
 public sealed class UIPanel : Renderer
 {
     private readonly List<(UIWidget Widget, int Sequence)> widgets = [];
     private readonly List<(Texture? Texture, int Start, int Count, UICustomDrawWidget? Custom)> drawCalls = [];
     private Vertex[] buffer = new Vertex[64];
+    private Vertex[] screenBuffer = new Vertex[64];
+    private int vertexCount;
+    private Matrix3x2 lastView;
+    private bool screenValid;
     private int sequence;
     private bool orderChanged = true;
     private bool geometryChanged = true;
@@ -188,6 +193,7 @@ public sealed class UIPanel : Renderer
         for (var i = 0; i < widgets.Count; i++) changed |= widgets[i].Widget.Refresh(view, finalAlpha, toWorld);
         if (changed) Rebuild();
         if (drawCalls.Count == 0) return;
+        if (changed || !screenValid || view.WorldToScreen != lastView) ToScreen(view.WorldToScreen);
 
         PixelRect? clip = null;
         for (var panel = this; panel != null; panel = panel.ParentPanel)
@@ -201,7 +207,7 @@ public sealed class UIPanel : Renderer
         foreach (var (texture, start, count, custom) in drawCalls)
         {
             if (custom != null) custom.DrawCustom(view, surface);
-            else surface.DrawQuads(texture!, buffer.AsSpan(start, count));
+            else surface.DrawQuads(texture!, screenBuffer.AsSpan(start, count));
         }
         if (clip != null) surface.SetClip(null);
     }
@@ -214,7 +220,11 @@ public sealed class UIPanel : Renderer
         {
             if (widget.IsVisible) total += widget.Geometry.VertexCount;
         }
-        if (buffer.Length < total) buffer = new Vertex[Math.Max(total, buffer.Length * 2)];
+        if (buffer.Length < total)
+        {
+            buffer = new Vertex[Math.Max(total, buffer.Length * 2)];
+            screenBuffer = new Vertex[buffer.Length];
+        }
         var at = 0;
         foreach (var (widget, _) in widgets)
         {
@@ -226,18 +236,31 @@ public sealed class UIPanel : Renderer
                 continue;
             }
             var geometry = widget.Geometry;
-            var screen = geometry.Screen;
+            var placed = geometry.WorldSpace;
             var runs = geometry.Runs;
             for (var r = 0; r < runs.Count; r++)
             {
                 var (texture, start, count) = runs[r];
-                screen.Slice(start, count).CopyTo(buffer.AsSpan(at));
+                placed.Slice(start, count).CopyTo(buffer.AsSpan(at));
                 var last = drawCalls.Count - 1;
                 if (last >= 0 && drawCalls[last].Texture == texture && drawCalls[last].Custom == null) drawCalls[last] = drawCalls[last] with { Count = drawCalls[last].Count + count };
                 else drawCalls.Add((texture, at, count, null));
                 at += count;
             }
         }
+        vertexCount = at;
+        screenValid = false;
+    }
+
+    private void ToScreen(in Matrix3x2 worldToScreen)
+    {
+        for (var i = 0; i < vertexCount; i++)
+        {
+            ref readonly var v = ref buffer[i];
+            screenBuffer[i] = new Vertex(Vector2.Transform(v.Position, worldToScreen), v.UV, v.Color);
+        }
+        lastView = worldToScreen;
+        screenValid = true;
     }
 
     private PixelRect ScreenClip(in CameraView view)

@@ -162,7 +162,7 @@ public abstract class UIWidget : Behaviour
     }
 
     /// <summary>
-    /// Brings the screen copy of the geometry up to date for this camera view; true when anything it would draw changed.
+    /// Brings the world copy of the geometry up to date; true when anything it would draw changed.
     /// Widgets outside the camera's depth range (hidden far back on z) draw nothing.
     /// </summary>
     internal bool Refresh(in CameraView view, float panelAlpha, in Matrix4x4 panelToWorld)
@@ -189,11 +189,11 @@ public abstract class UIWidget : Behaviour
             changed = true;
             lastAlpha = -1;
         }
-        var transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42) * view.WorldToScreen;
+        var transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
         if (!changed && transform == lastTransform && panelAlpha == lastAlpha) return false;
         lastTransform = transform;
         lastAlpha = panelAlpha;
-        Geometry.ToScreen(transform, panelAlpha);
+        Geometry.ToWorld(transform, panelAlpha);
         return true;
     }
 

@@ -18,6 +18,7 @@ public sealed record UISpriteData(string Name, int X, int Y, int Width, int Heig
 public sealed class UIAtlas : Component
 {
     private readonly Dictionary<string, UISpriteData> sprites = [];
+    private bool ownsTexture;
 
     public Texture? Texture { get; private set; }
 
@@ -25,8 +26,13 @@ public sealed class UIAtlas : Component
 
     public IEnumerable<string> SpriteNames => sprites.Keys;
 
-    public UIAtlas Set(Texture texture, IEnumerable<UISpriteData> list)
+    /// <summary>Uses a texture that the caller keeps (and disposes) and a sprite list.</summary>
+    public UIAtlas Set(Texture texture, IEnumerable<UISpriteData> list) => Set(texture, list, owned: false);
+
+    private UIAtlas Set(Texture texture, IEnumerable<UISpriteData> list, bool owned)
     {
+        if (ownsTexture && Texture != texture) Texture?.Dispose();
+        ownsTexture = owned;
         Texture = texture;
         sprites.Clear();
         foreach (var sprite in list) sprites[sprite.Name] = sprite;
@@ -66,7 +72,13 @@ public sealed class UIAtlas : Component
         var texture = Engine.Texture.FromFile(texturePath);
         var list = ParseSprites(File.ReadAllText(spritesPath), spritesPath);
         var obj = new SceneObject(Path.GetFileNameWithoutExtension(spritesPath));
-        return obj.AddComponent<UIAtlas>().Set(texture, list);
+        return obj.AddComponent<UIAtlas>().Set(texture, list, owned: true);
+    }
+
+    /// <summary>An atlas that read its own texture frees it with itself.</summary>
+    protected override void OnDestroy()
+    {
+        if (ownsTexture) Texture?.Dispose();
     }
 
     public static List<UISpriteData> ParseSprites(string json, string source)

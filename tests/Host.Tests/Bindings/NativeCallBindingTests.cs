@@ -39,6 +39,24 @@ public sealed class NativeCallBindingTests : IDisposable
     }
 
     [Fact]
+    public void SampleGameAgentBuysAndConsumesChipsInTheSandbox()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "GameHost.slnx"))) root = Path.GetDirectoryName(root)!;
+        world.Lua.AddSearchRoot(Path.Combine(root, "game", "lua"));
+        world.Lua.Require("NativeAgent");
+
+        world.Lua.DoString("NativeCall.InitGooglePay()", "lobby");
+        world.Bridge.StepSeconds(world.Bridge.Options.AnswerDelay);
+        world.Lua.DoString("NativeAgent.BuyChips('chips_100')", "shop");
+        world.Bridge.StepSeconds(2 * world.Bridge.Options.AnswerDelay + 0.1f);
+
+        Assert.Contains("Store ready: chips_100 costs US$0.99", world.Logs);
+        Assert.Contains(world.Logs, line => line.StartsWith("Bought chips_100 (order SANDBOX.", StringComparison.Ordinal));
+        Assert.Contains(world.Logs, line => line.StartsWith("Order SANDBOX.", StringComparison.Ordinal) && line.EndsWith(" consumed", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void MessagesReachTheAgentThroughTheInstanceScriptsCreate()
     {
         world.Lua.DoString("""

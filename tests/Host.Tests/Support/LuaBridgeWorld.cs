@@ -1,12 +1,12 @@
-using Engine;
 using Framework;
+using Framework.Bindings;
 using Scripting;
 
 namespace Host.Tests.Support;
 
 /// <summary>
-/// The bridge world with a started Lua state: NativeCall and XDevice bound, cjson opened, and the
-/// bridge's calls by name going to the state. Scene objects get a bare class so scripts can pass them.
+/// The bridge world with a started Lua state holding every host binding and cjson, and the bridge's
+/// calls by name going to the state.
 /// </summary>
 public sealed class LuaBridgeWorld : IDisposable
 {
@@ -19,9 +19,8 @@ public sealed class LuaBridgeWorld : IDisposable
         Lua.Log = (_, message) => Logs.Add(message);
         Lua.Start();
         Lua.OpenNativeModule("cjson", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson"));
-        Lua.Class<SceneObject>("UnityEngine", "GameObject");
-        NativeCallBinding.Register(Lua);
-        XDeviceBinding.Register(Lua);
+        Lua.OpenNativeModule("cjson.safe", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson_safe"));
+        LuaBindings.Register(Lua);
         savedScriptCall = NativeCall.CallScript;
         NativeCall.CallScript = (name, argument) => Lua.CallFunction(name, argument);
     }

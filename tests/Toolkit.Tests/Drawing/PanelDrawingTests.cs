@@ -274,3 +274,31 @@ public class WidgetPlacementTests
         Assert.Equal(new Vector2(-10, 0), corners[0]); // top left (0, 5) in the group: scaled to (0, 10), turned a quarter anticlockwise
     }
 }
+
+public class TwoCameraTests
+{
+    [Fact]
+    public void Two_ui_cameras_side_by_side_each_draw_their_own_widgets_without_allocating()
+    {
+        using var ui = new UiWorld();
+        var (tipsRoot, tips) = UIRoot.Create("Tips");
+        tipsRoot.Placement.LocalPosition = new Vector3(0, 10, 0);
+        tips.Camera!.Depth = 2;
+        ui.Sprite("lobby", "white", new Vector2(-100, 0), 10, 10);
+        var box = new SceneObject("box", tipsRoot.SceneObject);
+        box.Placement.LocalPosition = new Vector3(100, 0, 0);
+        var sprite = box.AddComponent<UISprite>();
+        sprite.Atlas = ui.Atlas;
+        sprite.SpriteName = "button";
+        sprite.Width = sprite.Height = 10;
+        ui.Loop.Step(3);
+
+        var centres = ui.Recording.Vertices.Chunk(4).Select(v => (v[0].Position + v[2].Position) / 2)
+            .Where(c => c.X is > 0 and < 1280 && c.Y is > 0 and < 720).ToList();
+        Assert.Equal([new Vector2(540, 360), new Vector2(740, 360)], centres);
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        ui.Loop.Step(10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+}

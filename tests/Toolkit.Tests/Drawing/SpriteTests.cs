@@ -201,6 +201,20 @@ public class AtlasTests
         Assert.Equal((256, 256), (atlas.Texture!.Width, atlas.Texture.Height));
     }
 
+    [Fact]
+    public void An_atlas_frees_the_texture_it_read_but_not_one_it_was_given()
+    {
+        using var ui = new UiWorld();
+        var loaded = ui.Atlas;
+        var given = new Texture("given", 4, 4);
+        var other = ui.Object("other").AddComponent<UIAtlas>().Set(given, []);
+        loaded.SceneObject.Destroy();
+        other.SceneObject.Destroy();
+        ui.Loop.Step();
+        Assert.True(loaded.Texture!.IsDisposed);
+        Assert.False(given.IsDisposed);
+    }
+
     [Theory]
     [InlineData("{}")]
     [InlineData("{\"sprites\":[{\"name\":\"a\"}]}")]

@@ -71,6 +71,24 @@ public class ControlTests
     }
 
     [Fact]
+    public void Dragging_a_thumb_with_its_own_collider_moves_the_slider()
+    {
+        using var ui = new UiWorld();
+        var slider = Slider(ui);
+        slider.Value = 0.5f;
+        var thumb = ui.Button("thumb", Vector2.Zero, 20, 20, depth: 5, parent: slider.SceneObject);
+        slider.Thumb = thumb.SceneObject;
+        ui.Loop.Step();
+
+        ui.Press(Vector2.Zero);
+        ui.Move(new Vector2(50, 0));
+        ui.Release(new Vector2(50, 0));
+
+        Assert.Equal(0.75f, slider.Value, 3);
+        Assert.Equal(50, thumb.Placement.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void A_filled_foreground_shows_the_value_as_its_fill_amount_and_the_thumb_follows()
     {
         using var ui = new UiWorld();
