@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+using Framework;
+using GameHost.App;
+
+namespace App.Tests;
+
+/// <summary>The sample game's first screens on a headless host with the real Lua host: login, lobby and back.</summary>
+public sealed class SampleScreensTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("app-screens-").FullName;
+    private readonly string apiServer = AppConfig.ApiServer;
+
+    public SampleScreensTests()
+    {
+        SystemInfo.LanguageTagOverride = "en";
+        AppPaths.DataDirectory = Path.Combine(folder, "data");
+        AppPaths.PackagedDirectory = Path.Combine(folder, "packaged");
+        Directory.CreateDirectory(AppPaths.PackagedDirectory);
+        File.Copy(PackagedGame.BuiltArchive, Path.Combine(AppPaths.PackagedDirectory, "data_v1.data"));
+        StoredPreferences.Shared = new StoredPreferences(Path.Combine(folder, "prefs.db"));
+        // No development server: the version check goes unanswered and the game starts after its wait.
+        AppConfig.UseApiServer("127.0.0.1:1");
+        Platform.Desktop.DesktopPlatform.Install(new Platform.Desktop.DesktopPlatformOptions
+        {
+            CrashDirectory = Path.Combine(folder, "crashes"),
+            MachineIdPath = Path.Combine(folder, "machine-id"),
+            ImageDirectory = Path.Combine(folder, "images"),
+            AlbumDirectory = Path.Combine(folder, "album"),
+            PicturesSource = Path.Combine(folder, "pictures"),
+        });
+        AppSystem.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        AppSystem.ResetForTests();
+        NativePlatform.Clear();
+        StartupHooks.StartCrashReporter = () => { };
+        StartupHooks.ReportAppActivation = () => { };
+        AppConfig.UseApiServer(apiServer);
+        StoredPreferences.Shared.Dispose();
+        AppPaths.DataDirectory = AppPaths.PackagedDirectory = null;
+        SystemInfo.LanguageTagOverride = null;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static bool Visible(SceneObject? obj) => obj is { ActiveInHierarchy: true } && obj.Placement.LocalPosition.Z < 10000;
+
+    [Fact]
+    public void Play_now_leads_from_the_login_screen_to_the_lobby_and_the_back_key_returns()
+    {
+        var log = new List<string>();
+        void Collect(Engine.Diagnostics.LogEntry e) { lock (log) log.Add(e.Message); }
+        Engine.Diagnostics.Log.AddListener(Collect);
+        var world = new World();
+        FirstScene.Register(world);
+        using var loop = FrameLoop.Headless(world);
+        world.LoadFirstScene();
+        bool StepUntil(Func<bool> condition)
+        {
+            for (var i = 0; i < 2000 && !condition(); i++) loop.Step();
+            return condition();
+        }
+
+        Assert.True(StepUntil(() => world.Find("LoginView") != null), "the login screen never came");
+        Assert.Null(world.Find("LoadingView"));
+        Assert.True(Visible(world.Find("StartView")?.Find("Background")));
+
+        world.Input.InjectPointer(new Vector2(640, 330), true);
+        loop.Step();
+        world.Input.InjectPointer(new Vector2(640, 330), false);
+        Assert.True(StepUntil(() => world.Find("LobbyView") != null), "Play now did not open the lobby:\n" + string.Join("\n", log));
+        Assert.False(Visible(world.Find("LoginView")));
+        Assert.True(world.Find("StartView")?.Find("Backlobby") is { ActiveSelf: true });
+        Assert.False(Visible(world.Find("StartView")?.Find("Background")));
+
+        world.Input.InjectKeyPress(Key.Escape);
+        loop.Step();
+        world.Input.InjectKeyRelease(Key.Escape);
+        loop.Step(2);
+        Assert.True(Visible(world.Find("LoginView")));
+        Assert.True(Visible(world.Find("StartView")?.Find("Background")));
+        Assert.False(Visible(world.Find("LobbyView")));
+        world.Shutdown();
+        Engine.Diagnostics.Log.RemoveListener(Collect);
+    }
+}
