@@ -104,7 +104,7 @@ public sealed partial class AppManager
         }
         catch (Exception e)
         {
-            Log.Error(e.ToString());
+            Extension.XDebug.LogError(e.ToString());
             if (reextractedAfterFailedStart)
             {
                 // The freshly extracted scripts fail too: wiping again would loop forever.
