@@ -30,7 +30,7 @@ public sealed record HostSettings
           --headless           run without a window
           --frames N           run N frames, then quit
           --screenshot PATH    write a PNG of the last frame
-          --scripts DIR        run the Lua scripts of DIR instead of extracted resources
+          --scripts DIR        development mode: run the Lua scripts of DIR ahead of the extracted ones
           --scene NAME         start a named test scene instead of the game
           --help               this text
         The configuration key is read from GAMEHOST_CONFIG_KEY only (never the command line).
