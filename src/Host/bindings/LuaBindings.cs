@@ -12,6 +12,7 @@ public static class LuaBindings
         LuaConvert.RegisterFloatRecord<Color>("Color", ["r", "g", "b", "a"],
             c => new System.Numerics.Vector4(c.R, c.G, c.B, c.A), v => new Color(v.X, v.Y, v.Z, v.W));
 
+        SceneObjectBinding.Register(lua);
         FrameworkBehaviourBinding.Register(lua);
         ManagerBinding.Register(lua);
         ViewBinding.Register(lua);
