@@ -34,15 +34,21 @@ public sealed unsafe class ScriptingBenchmark : IBenchmark
 
     private const string PeerVariable = "BENCH_SCRIPTING_PEER";
 
+    /// <summary>Options: --calls N (calls per figure for this runtime; a tenth of it for the peers).</summary>
     public int Run(string[] options)
     {
+        var at = Array.IndexOf(options, "--calls");
+        if (at >= 0 && at + 1 < options.Length && int.TryParse(options[at + 1], out var n) && n > 0)
+            Environment.SetEnvironmentVariable(CallsVariable, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         RunCases();
         return 0;
     }
 
+    private const string CallsVariable = "BENCH_SCRIPTING_CALLS";
+
     private void RunCases()
     {
-        var ours = int.TryParse(Environment.GetEnvironmentVariable("BENCH_SCRIPTING_CALLS"), out var calls) ? calls : 10_000_000;
+        var ours = int.TryParse(Environment.GetEnvironmentVariable(CallsVariable), out var calls) ? calls : 10_000_000;
         var peers = ours / 10;
         if (Environment.GetEnvironmentVariable(PeerVariable) == "nlua")
         {

@@ -137,17 +137,14 @@ public sealed unsafe partial class LuaState
         lua_settop(L, top);
     }
 
-    /// <summary>A wrapped host function stored straight into the runtime's internal table.</summary>
+    /// <summary>A host function stored straight into the runtime's internal table.</summary>
     private void SetRuntimeFunction(string name, Delegate d)
     {
         var L = MainL;
         var top = lua_gettop(L);
         lua_rawgeti(L, LUA_REGISTRYINDEX, RuntimeRef);
         LuaStack.PushString(L, name);
-        PushRuntimeField(L, "wrap");
         PushHostFunction(L, FormFactory.Create(d), "runtime." + name);
-        var error = PCall(L, 1, 1);
-        if (error != null) throw new LuaException(error);
         lua_rawset(L, top + 1);
         lua_settop(L, top);
     }

@@ -35,7 +35,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private readonly List<string> roots = [];
     private readonly List<int> hostFunctionIds = [];
 
-    internal int MarkerRef, TracebackRef, RuntimeRef, WeakObjectsRef, FunctionsRef, ValuesRef, Int64Ref, UInt64Ref;
+    internal int TracebackRef, RuntimeRef, WeakObjectsRef, FunctionsRef, ValuesRef, Int64Ref, UInt64Ref;
     private int ctypeIdOffset;
     private ushort int64CtypeId, uint64CtypeId;
 
@@ -93,8 +93,6 @@ public sealed unsafe partial class LuaState : IDisposable
     private void Boot()
     {
         var L = MainL;
-        lua_createtable(L, 0, 0);
-        MarkerRef = luaL_ref(L, LUA_REGISTRYINDEX);
         lua_createtable(L, 0, 16);
         RuntimeRef = luaL_ref(L, LUA_REGISTRYINDEX);
         lua_createtable(L, 0, 0);
@@ -114,9 +112,8 @@ public sealed unsafe partial class LuaState : IDisposable
             boot.ReadExactly(bytes);
             LoadChunk(L, bytes, "=boot");
         }
-        lua_rawgeti(L, LUA_REGISTRYINDEX, MarkerRef);
         lua_rawgeti(L, LUA_REGISTRYINDEX, RuntimeRef);
-        if (lua_pcall(L, 2, 0, 0) != LUA_OK) throw new LuaException("runtime boot failed: " + PopMessage(L));
+        if (lua_pcall(L, 1, 0, 0) != LUA_OK) throw new LuaException("runtime boot failed: " + PopMessage(L));
 
         // Host functions the mechanics need before any class exists.
         SetRuntimeFunction("log", (int level, string message) => Log((LuaLogLevel)Math.Clamp(level, 0, 2), message));

@@ -44,11 +44,14 @@ public static class PackagedGame
         return packaged;
     }
 
-    /// <summary>Every file of the data tree a 64-bit host keeps: relative name → bytes, without the 64-bit copy of the scripts.</summary>
+    /// <summary>
+    /// Every file of the data tree a 64-bit host keeps: relative name → bytes, without the 64-bit copy of the
+    /// scripts and the host's data-directory marker.
+    /// </summary>
     public static Dictionary<string, byte[]> Files(string tree) =>
         Directory.EnumerateFiles(tree, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(tree, f))
-            .Where(f => !f.StartsWith("lua64/", StringComparison.Ordinal))
+            .Where(f => !f.StartsWith("lua64/", StringComparison.Ordinal) && f != Framework.DataDirectoryMarker.FileName)
             .ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(tree, f)));
 
     public static void Run(string program, string workingDirectory, params string[] arguments)

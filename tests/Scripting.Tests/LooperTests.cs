@@ -102,6 +102,23 @@ public class LooperTests : IDisposable
     }
 
     [Fact]
+    public void Host_errors_inside_routines_and_beats_are_logged_and_the_frames_go_on()
+    {
+        f.Lua.Library("Test", "Table").Function("Deal", (int cards) => cards > 0 ? cards : throw new InvalidOperationException("no cards left"));
+        f.Lua.DoString("""
+            coroutine.start(function() coroutine.step() Table.Deal(0) end)
+            UpdateBeat:Add(function() Table.Deal('x') end)
+            dealt = 0
+            UpdateBeat:Add(function() dealt = dealt + Table.Deal(2) end)
+            """, "deal");
+        Frames(3);
+        Assert.Equal(6, f.Eval<int>("dealt"));
+        var errors = f.Logs.Where(l => l.Level == LuaLogLevel.Error).Select(l => l.Message).ToList();
+        Assert.Contains(errors, m => m.StartsWith("routine: deal:1: no cards left", StringComparison.Ordinal));
+        Assert.Equal(3, errors.Count(m => m.StartsWith("UpdateBeat: deal:2: bad argument #1 to 'Test.Table.Deal' (number expected, got string)", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_driver_needs_a_started_state()
     {
         using var lua = new LuaState();

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using Engine.Diagnostics;
 
@@ -6,8 +7,8 @@ namespace Engine;
 /// <summary>
 /// Instantiates a live scene object: a deep copy of the object and its subtree with the same names, tags,
 /// layers, active flags, placements and components. A component's copy takes the values of its public
-/// settable properties and fields; values that refer to an object or component inside the copied subtree
-/// refer to its copy. Components wake only once the whole copy is filled.
+/// settable properties and fields (arrays and lists as copies of their own); values that refer to an object or
+/// component inside the copied subtree refer to its copy. Components wake only once the whole copy is filled.
 /// </summary>
 public static class SceneObjectCopy
 {
@@ -77,6 +78,27 @@ public static class SceneObjectCopy
         }
     }
 
-    private static object? Remap(object? value, Dictionary<object, object> copies) =>
-        value != null && copies.TryGetValue(value, out var copy) ? copy : value;
+    /// <summary>
+    /// The copy's value: the copy of an object or component of the subtree, a new array or list (its elements
+    /// mapped the same way) so the copy never shares one with the original, otherwise the value itself.
+    /// </summary>
+    private static object? Remap(object? value, Dictionary<object, object> copies)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                if (array.Rank == 1 && !array.GetType().GetElementType()!.IsValueType)
+                    for (var i = 0; i < arrayCopy.Length; i++) arrayCopy.SetValue(Remap(arrayCopy.GetValue(i), copies), i);
+                return arrayCopy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) listCopy.Add(Remap(item, copies));
+                return listCopy;
+            default:
+                return copies.TryGetValue(value, out var copy) ? copy : value;
+        }
+    }
 }

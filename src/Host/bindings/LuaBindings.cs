@@ -9,8 +9,7 @@ public static class LuaBindings
 {
     public static void Register(LuaState lua)
     {
-        LuaConvert.RegisterFloatRecord<Color>("Color", ["r", "g", "b", "a"],
-            c => new System.Numerics.Vector4(c.R, c.G, c.B, c.A), v => new Color(v.X, v.Y, v.Z, v.W));
+        EngineValues.Register();
 
         SceneObjectBinding.Register(lua);
         FrameworkBehaviourBinding.Register(lua);

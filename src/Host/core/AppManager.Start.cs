@@ -20,10 +20,17 @@ public sealed partial class AppManager
         var output = AppPaths.DataPath();
         var target = output + AppConfig.DataName + ".data";
         var text = UITextUtils.Get("正在解压游戏资源...不需要消耗流量");
+        if (!DataDirectoryMarker.MayEmpty(output))
+        {
+            Log.Error($"The data directory {output} holds files that are not the game's, so it is not emptied; point the data directory at an empty folder.");
+            Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), 0);
+            yield break;
+        }
         try
         {
             if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
             Directory.CreateDirectory(output);
+            DataDirectoryMarker.Mark(output);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

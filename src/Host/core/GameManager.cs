@@ -100,6 +100,7 @@ public sealed class GameManager : Manager
                 yield break;
             }
             var view = ViewCreation.Place(template, name, gameCamera);
+            ViewBehaviours.EnsureOn(view);
             callback?.Call(view);
             GetViewManager()?.SetViewActive(false);
         }

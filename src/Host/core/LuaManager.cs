@@ -80,7 +80,6 @@ public sealed class LuaManager : Manager
             looper.Bind(state);
         }
         NativeCall.CallScript = (name, args) => CallFunction(name, args);
-        if (GetNetManager() is { } net) net.OnSocket = (code, buffer) => CallFunction(NetManager.OnSocketFunction, code, buffer);
     }
 
     /// <summary>Runs a script file found through the search roots ("Version").</summary>

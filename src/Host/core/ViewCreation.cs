@@ -28,6 +28,7 @@ internal static class ViewCreation
             if (template == null || !parent.IsLive) yield break;
 
             var view = Place(template, name, parent);
+            ViewBehaviours.EnsureOn(view);
             yield return WaitForEndOfFrame.Instance;
             callback?.Call(view);
             if (AppConfig.IsDebug) Log.Info("Create View:" + name);
@@ -47,17 +48,13 @@ internal static class ViewCreation
         return null;
     }
 
-    /// <summary>
-    /// A copy of the template named name under parent at local position 0 and scale 1 (rotation as in the template),
-    /// with a <see cref="LuaBehaviour"/> when the template brought none, so its module is name.
-    /// </summary>
+    /// <summary>A copy of the template named name under parent at local position 0 and scale 1, rotation as in the template.</summary>
     public static SceneObject Place(ObjectTemplate template, string name, SceneObject parent)
     {
         var view = template.Instantiate(parent) ?? throw new InvalidOperationException("The object template " + template.Name + " cannot be instantiated.");
         view.Name = name;
         view.Placement.LocalScale = Vector3.One;
         view.Placement.LocalPosition = Vector3.Zero;
-        if (view.GetComponent<LuaBehaviour>() == null) view.AddComponent<LuaBehaviour>();
         return view;
     }
 }

@@ -1,19 +1,8 @@
--- Binding mechanics of the runtime, run once when a state is created.
--- Host functions never raise: on failure they return the marker E and a message,
--- and the Lua side raises it here, where unwinding is safe.
-local E, rt = ...
+-- Binding mechanics of the runtime, run once when a state is created. Host functions are plain
+-- C functions here: they raise their own errors (through the host's error trampoline).
+local rt = ...
 local error, rawget, rawset, setmetatable, tostring, type, select = error, rawget, rawset, setmetatable, tostring, type, select
 local traceback = debug.traceback
-
--- One host function with at most one result.
-local function wrap(f)
-  return function(...)
-    local r, m = f(...)
-    if r == E then error(m, 2) end
-    return r
-  end
-end
-rt.wrap = wrap
 
 function rt.traceback(msg)
   if type(msg) ~= "string" then
@@ -50,19 +39,14 @@ function rt.newclass(fullname, base)
       local c = constants[k]
       if c ~= nil then return c end
       local g = sgetters[k]
-      if g ~= nil then
-        local r, m = g()
-        if r == E then error(m, 2) end
-        return r
-      end
+      if g ~= nil then return g() end
       if baseclass then return baseclass[k] end
       return nil
     end,
     __newindex = function(_, k, v)
       local s = ssetters[k]
       if s ~= nil then
-        local r, m = s(v)
-        if r == E then error(m, 2) end
+        s(v)
         return
       end
       if constants[k] ~= nil or sgetters[k] ~= nil then
@@ -75,18 +59,13 @@ function rt.newclass(fullname, base)
 
   meta.__index = function(self, k)
     local g = getters[k]
-    if g ~= nil then
-      local r, m = g(self)
-      if r == E then error(m, 2) end
-      return r
-    end
+    if g ~= nil then return g(self) end
     return class[k]
   end
   meta.__newindex = function(self, k, v)
     local s = setters[k]
     if s ~= nil then
-      local r, m = s(self, v)
-      if r == E then error(m, 2) end
+      s(self, v)
       return
     end
     if getters[k] ~= nil then
@@ -98,13 +77,10 @@ function rt.newclass(fullname, base)
   return info
 end
 
--- Puts one entry into a class or library. Host functions are wrapped; getters and setters
--- are called raw by the index functions above, which check the marker themselves.
+-- Puts one entry into a class or library.
 function rt.set(info, section, key, value)
   if section == "function" then
-    rawset(info.class, key, wrap(value))
-  elseif section == "meta" then
-    info.meta[key] = (key == "__gc") and value or wrap(value)
+    rawset(info.class, key, value)
   else
     info[section][key] = value
   end

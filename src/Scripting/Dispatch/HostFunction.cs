@@ -11,6 +11,9 @@ internal abstract class HostFunction
     internal LuaState State = null!;
     /// <summary>Namespace, class and function joined by dots; used in error texts.</summary>
     internal string FullName = "";
+    /// <summary>Stack level whose script position prefixes error texts: 1 is the caller of the function,
+    /// 2 the caller of the runtime's index function (for property getters and setters).</summary>
+    internal int ErrorLevel = 1;
 
     public virtual void Bind(LuaState state, string fullName)
     {
@@ -24,8 +27,8 @@ internal abstract class HostFunction
 
 /// <summary>
 /// The table of host functions and the one native entry point that Lua calls for all of them.
-/// The entry point never lets an exception or a Lua error cross it: a failure returns the error
-/// marker and the message, which the Lua-side wrapper raises.
+/// No exception and no Lua error ever crosses the .NET code: a failure pushes its message and returns
+/// -1, and the error trampoline in front of the entry point raises it once .NET has returned.
 /// </summary>
 internal static unsafe class HostFunctions
 {
@@ -34,7 +37,7 @@ internal static unsafe class HostFunctions
     private static readonly Stack<int> Free = new();
     private static int next = 1;
 
-    public static readonly IntPtr EntryPoint = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Call;
+    public static readonly IntPtr EntryPoint = ErrorTrampoline.Create((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Call, lua_error);
     public static readonly IntPtr FinalizerEntryPoint = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Finalize;
 
     public static int Add(HostFunction f)
@@ -74,7 +77,7 @@ internal static unsafe class HostFunctions
         try
         {
             f = table[(int)lua_tonumber(L, UpvalueIndex(1))];
-            if (f == null) return Fail(L, null, "host function is no longer available");
+            if (f == null) return Fail(L, 1, "host function is no longer available");
             var s = f.State;
             var outer = s.CurrentL;
             s.CurrentL = L;
@@ -86,26 +89,27 @@ internal static unsafe class HostFunctions
             catch (Exception e)
             {
                 s.CurrentL = outer;
-                return Fail(L, s, e.Message);
+                return Fail(L, f.ErrorLevel, e.Message);
             }
             s.CurrentL = outer;
             return n;
         }
         catch (Exception e)
         {
-            return Fail(L, f?.State, e.Message);
+            return Fail(L, f?.ErrorLevel ?? 1, e.Message);
         }
     }
 
-    private static int Fail(IntPtr L, LuaState? s, string message)
+    /// <summary>Leaves "position: message" alone on the stack for the trampoline to raise.</summary>
+    private static int Fail(IntPtr L, int level, string message)
     {
         try
         {
             lua_settop(L, 0);
-            if (s == null || s.IsDisposed) lua_pushnil(L);
-            else lua_rawgeti(L, LUA_REGISTRYINDEX, s.MarkerRef);
+            luaL_where(L, level);
             LuaStack.PushString(L, message);
-            return 2;
+            lua_concat(L, 2);
+            return -1;
         }
         catch
         {

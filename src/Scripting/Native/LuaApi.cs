@@ -68,6 +68,10 @@ internal static unsafe class LuaApi
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int> lua_gc;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, nuint*, byte*> lua_tolstring;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr> lua_newthread;
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, void> luaL_where;
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, void> lua_concat;
+    /// <summary>Only for the error trampoline: never call it from .NET code.</summary>
+    public static readonly IntPtr lua_error;
 
     private const int RTLD_NOW = 2, RTLD_GLOBAL = 0x100;
 
@@ -122,6 +126,9 @@ internal static unsafe class LuaApi
         lua_gc = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int>)Sym("lua_gc");
         lua_tolstring = (delegate* unmanaged[Cdecl]<IntPtr, int, nuint*, byte*>)Sym("lua_tolstring");
         lua_newthread = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)Sym("lua_newthread");
+        luaL_where = (delegate* unmanaged[Cdecl]<IntPtr, int, void>)Sym("luaL_where");
+        lua_concat = (delegate* unmanaged[Cdecl]<IntPtr, int, void>)Sym("lua_concat");
+        lua_error = Sym("lua_error");
     }
 
     private static IntPtr Sym(string name) => NativeLibrary.GetExport(Handle, name);

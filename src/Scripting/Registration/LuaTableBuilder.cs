@@ -40,8 +40,8 @@ public abstract unsafe class LuaTableBuilder<TSelf> where TSelf : LuaTableBuilde
     /// <summary>A static property; without a setter it is read-only.</summary>
     public TSelf Property<TValue>(string name, Func<TValue> get, Action<TValue>? set = null)
     {
-        State.AddFunction(Info, "sgetters", name, FormFactory.Create(get));
-        if (set != null) State.AddFunction(Info, "ssetters", name, FormFactory.Create(set));
+        State.AddFunction(Info, "sgetters", name, Accessor(get));
+        if (set != null) State.AddFunction(Info, "ssetters", name, Accessor(set));
         return Self;
     }
 
@@ -61,6 +61,14 @@ public abstract unsafe class LuaTableBuilder<TSelf> where TSelf : LuaTableBuilde
     {
         State.AddFunction(Info, "meta", name, FormFactory.Create(function));
         return Self;
+    }
+
+    /// <summary>A property getter or setter: called by the runtime's index functions, so errors point one level further out.</summary>
+    internal static HostFunction Accessor(Delegate d)
+    {
+        var f = FormFactory.Create(d);
+        f.ErrorLevel = 2;
+        return f;
     }
 
     internal static HostFunction Build(Delegate[] forms, string failure)
@@ -97,8 +105,8 @@ public sealed class LuaClass<T> : LuaTableBuilder<LuaClass<T>> where T : class
     /// <summary>A property of the instances; without a setter it is read-only.</summary>
     public LuaClass<T> Property<TValue>(string name, Func<T, TValue> get, Action<T, TValue>? set = null)
     {
-        State.AddFunction(Info, "getters", name, FormFactory.Create(get));
-        if (set != null) State.AddFunction(Info, "setters", name, FormFactory.Create(set));
+        State.AddFunction(Info, "getters", name, Accessor(get));
+        if (set != null) State.AddFunction(Info, "setters", name, Accessor(set));
         return this;
     }
 }

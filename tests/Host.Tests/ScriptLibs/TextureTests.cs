@@ -92,6 +92,9 @@ public sealed class TextureTests : IDisposable
         fx.Run($"XObject.SaveTexture(Test.Obj('picture'), '{file}')");
         var bytes = File.ReadAllBytes(file);
         Assert.Equal([0xFF, 0xD8], bytes[..2]);
+        // quality 75 scales the standard luminance table by half: its first entry 16 becomes 8
+        var table = bytes.AsSpan().IndexOf([(byte)0xFF, (byte)0xDB]);
+        Assert.Equal(8, bytes[table + 5]);
         var decoded = Texture.FromFile(file);
         Assert.Equal((40, 24), (decoded.Width, decoded.Height));
 

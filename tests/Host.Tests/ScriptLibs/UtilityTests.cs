@@ -1,6 +1,8 @@
 using System.Security.Cryptography;
 using Engine;
 using Framework;
+using Host.Tests.Support;
+using Scripting;
 
 namespace Host.Tests.ScriptLibs;
 
@@ -158,33 +160,35 @@ public sealed class UtilityTests : IDisposable
     }
 }
 
-/// <summary>The manager getters and the memory clean-up on a started registry.</summary>
+/// <summary>The libraries in the Lua host's own state: the manager getters and the memory clean-up on a started registry.</summary>
 public sealed class UtilityRegistryTests : IDisposable
 {
-    private readonly ScriptLibFixture fx = new(startRegistry: true);
+    private readonly HostWorld host = new();
 
-    public void Dispose() => fx.Dispose();
+    public void Dispose() => host.Dispose();
+
+    private LuaState Lua => host.Registry.GetManager<LuaManager>()!.State!;
 
     [Fact]
     public void GettersGiveTheRegisteredManagers()
     {
-        var registry = fx.Host.Registry;
-        Assert.Same(registry.GetManager<AppManager>(), fx.Eval<object>("XUtils.GetAppManager()"));
-        Assert.Same(registry.GetManager<LuaManager>(), fx.Eval<object>("XUtils.GetLuaManager()"));
-        Assert.Same(registry.GetManager<ViewManager>(), fx.Eval<object>("XUtils.GetViewManager()"));
-        Assert.Same(registry.GetManager<GameManager>(), fx.Eval<object>("XUtils.GetGameManager()"));
-        Assert.Same(registry.GetManager<ResManager>(), fx.Eval<object>("XUtils.GetResManager()"));
-        Assert.Same(registry.GetManager<NetManager>(), fx.Eval<object>("XUtils.GetNetManager()"));
-        Assert.Same(registry.GetManager<SoundManager>(), fx.Eval<object>("XUtils.GetSoundManager()"));
+        var registry = host.Registry;
+        Assert.Same(registry.GetManager<AppManager>(), Lua.DoString<object>("return XUtils.GetAppManager()"));
+        Assert.Same(registry.GetManager<LuaManager>(), Lua.DoString<object>("return XUtils.GetLuaManager()"));
+        Assert.Same(registry.GetManager<ViewManager>(), Lua.DoString<object>("return XUtils.GetViewManager()"));
+        Assert.Same(registry.GetManager<GameManager>(), Lua.DoString<object>("return XUtils.GetGameManager()"));
+        Assert.Same(registry.GetManager<ResManager>(), Lua.DoString<object>("return XUtils.GetResManager()"));
+        Assert.Same(registry.GetManager<NetManager>(), Lua.DoString<object>("return XUtils.GetNetManager()"));
+        Assert.Same(registry.GetManager<SoundManager>(), Lua.DoString<object>("return XUtils.GetSoundManager()"));
+        Assert.True(Lua.DoString<bool>("return type(XObject.SetVisible) == 'function' and Extension.XObject == XObject"));
     }
 
     [Fact]
     public void ClearMemoryCollectsTheLuaState()
     {
-        fx.Host.Registry.GetManager<LuaManager>()!.State = fx.Lua;
-        fx.Run("collectgarbage('stop') junk = {} for i = 1, 20000 do junk[i] = { i } end junk = nil");
-        var before = fx.Lua.MemoryKilobytes;
-        fx.Run("XUtils.ClearMemory()");
-        Assert.True(fx.Lua.MemoryKilobytes < before - 200, $"{fx.Lua.MemoryKilobytes} KB after, {before} KB before");
+        Lua.DoString("collectgarbage('stop') junk = {} for i = 1, 20000 do junk[i] = { i } end junk = nil");
+        var before = Lua.MemoryKilobytes;
+        Lua.DoString("XUtils.ClearMemory()");
+        Assert.True(Lua.MemoryKilobytes < before - 200, $"{Lua.MemoryKilobytes} KB after, {before} KB before");
     }
 }
