@@ -5,7 +5,7 @@ set -euo pipefail
 packages=(
   xvfb xauth
   libluajit-5.1-2 lua-cjson lua-lpeg lua-socket
-  zip unzip openssl python3
+  zip unzip openssl python3 python3-websockets
   fonts-dejavu-core fonts-noto-core fonts-noto-cjk fonts-thai-tlwg
   libx11-6 libgl1 libasound2
 )

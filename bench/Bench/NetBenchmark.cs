@@ -34,16 +34,18 @@ public sealed class NetBenchmark : IBenchmark
         Log.StandardErrorSink = false;
         Console.WriteLine($"{PacketCount:N0} packets of {PacketLength} bytes, {PacketsPerWrite} per write or message.");
         Console.WriteLine();
-        Console.WriteLine("| transport | raw read (limit) | into the queue | into a C# handler | into Lua \"Network.OnSocket\" | bytes allocated per packet | echo round trip, median / p99 |");
+        Console.WriteLine("| transport | raw read (limit) | into the queue | into a C# handler | into Lua \"Network.OnSocket\" | .NET bytes allocated per packet, queue / Lua path | echo round trip, median / p99 |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
+        // One Lua state, made before the packets fill the heap, so LuaJIT still finds room for compiled code.
+        using var lua = NewScriptState();
         foreach (var webSocket in new[] { false, true })
         {
             var raw = RawRead(webSocket);
             var (queue, bytesPerPacket) = IntoQueue(webSocket);
             var handler = IntoHandler(webSocket);
-            var lua = IntoLua(webSocket);
+            var (intoLua, luaBytesPerPacket) = IntoLua(lua, webSocket);
             var (median, p99) = EchoRoundTrip(webSocket);
-            Console.WriteLine($"| {(webSocket ? "WebSocket" : "TCP")} | {Rate(raw)} | {Rate(queue)} | {Rate(handler)} | {Rate(lua)} | {bytesPerPacket:F0} | {median:F0} µs / {p99:F0} µs |");
+            Console.WriteLine($"| {(webSocket ? "WebSocket" : "TCP")} | {Rate(raw)} | {Rate(queue)} | {Rate(handler)} | {Rate(intoLua)} | {bytesPerPacket:F0} / {luaBytesPerPacket:F0} | {median:F0} µs / {p99:F0} µs |");
         }
     }
 
@@ -111,13 +113,17 @@ public sealed class NetBenchmark : IBenchmark
     }
 
     /// <summary>The whole path into the script: each frame's drain calls "Network.OnSocket", which reads one int of each body.</summary>
-    private static TimeSpan IntoLua(bool webSocket)
+    private static LuaState NewScriptState()
     {
-        using var lua = new LuaState();
-        lua.Log = (_, _) => { };
+        var lua = new LuaState();
         ByteBufferBinding.Register(lua);
         NetManagerBinding.Register(lua);
         lua.Start();
+        return lua;
+    }
+
+    private static (TimeSpan Elapsed, double BytesPerPacket) IntoLua(LuaState lua, bool webSocket)
+    {
         lua.DoString("""
             Network = { count = 0, sum = 0 }
             function Network.OnSocket(code, buffer)
@@ -131,13 +137,16 @@ public sealed class NetBenchmark : IBenchmark
         using var sender = new PacketSender(webSocket);
         using var host = new BenchHost();
         host.Net.OnSocket = (code, buffer) => lua.CallFunction(NetManager.OnSocketFunction, code, buffer);
+        GC.Collect();
+        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         host.Net.SendConnect(sender.Url, sender.Port);
         while (lua.DoString<double>("return Network.count") < PacketCount) host.Loop.Step();
         var elapsed = clock.Elapsed;
+        var bytesPerPacket = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / PacketCount;
         host.Net.CloseConnect();
         if (lua.DoString<double>("return Network.sum") != (double)PacketCount * (PacketCount - 1) / 2) throw new InvalidOperationException("packets were lost or reordered");
-        return elapsed;
+        return (elapsed, bytesPerPacket);
     }
 
     /// <summary>One packet to the development server's echo room and back, straight from the transport's sink.</summary>
