@@ -11,11 +11,12 @@ namespace Bench;
 /// <summary>
 /// 2000 sprite widgets of one atlas in two panels against raw Raylib-cs drawing the same 2000 textured quads,
 /// in one window, alternating rounds: frames per second of each, their ratio, draw calls and allocations per frame.
+/// The ratio is the median of each round's ratio, which cancels most of the drift of a shared machine.
 /// </summary>
 public sealed class SpriteBatchBench : IBenchmark
 {
     private const int SpriteCount = 2000;
-    private const int Rounds = 5;
+    private const int Rounds = 11;
     private const int Warmup = 60;
 
     private readonly record struct Placed(string Sprite, Vector2 At, int Size);
@@ -25,7 +26,7 @@ public sealed class SpriteBatchBench : IBenchmark
 
     public int Run(string[] options)
     {
-        var frames = options.Length > 0 && int.TryParse(options[0], out var n) ? n : 600;
+        var frames = options.Length > 0 && int.TryParse(options[0], out var n) ? n : 300;
         if (!DisplayProbe.CanReachDisplay())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -36,54 +37,57 @@ public sealed class SpriteBatchBench : IBenchmark
         var backend = new RaylibBackend("sprite benchmark");
         using var loop = new FrameLoop(world, backend, new RealClock());
         loop.Open();
-        var layout = Layout();
-
         var atlas = UIAtlas.Load(Path.Combine(folder, "demo_atlas.png"), Path.Combine(folder, "demo_atlas.json"));
-        BuildToolkitScene(atlas, layout);
-        var raw = new RawScene(Path.Combine(folder, "demo_atlas.png"), atlas, layout);
+        var sprites = BuildToolkitScene(atlas, Layout(24, 56));
 
-        var rawFps = new List<double>();
-        var toolkitFps = new List<double>();
-        long allocated = 0;
-        var drawCalls = 0;
-        for (var round = 0; round < Rounds; round++)
-        {
-            rawFps.Add(raw.Measure(frames));
-            loop.Step(Warmup);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            loop.Step(frames);
-            toolkitFps.Add(frames / watch.Elapsed.TotalSeconds);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            drawCalls = backend.Surface.Stats.DrawCalls;
-        }
-        raw.Dispose();
-
-        var rawMedian = Median(rawFps);
-        var toolkitMedian = Median(toolkitFps);
-        Console.WriteLine($"| Drawing of {SpriteCount} sprites, one atlas | fps (median of {Rounds} × {frames} frames) | draw calls per frame | bytes allocated per frame |");
+        Console.WriteLine($"| {SpriteCount} sprites of one atlas | fps, median of {Rounds} × {frames} frames | draw calls per frame | bytes allocated per frame |");
         Console.WriteLine("|---|---|---|---|");
-        Console.WriteLine($"| raw Raylib-cs (DrawTexturePro per quad) | {rawMedian:0} | {raw.DrawCalls} | {0} |");
-        Console.WriteLine($"| toolkit (2 panels × {SpriteCount / 2} sprite widgets) | {toolkitMedian:0} | {drawCalls} | {(double)allocated / frames:0.#} |");
-        Console.WriteLine($"| ratio toolkit / raw | {toolkitMedian / rawMedian:0.00} | | |");
-        Console.WriteLine($"rounds: raw {string.Join(", ", rawFps.Select(f => f.ToString("0")))}; toolkit {string.Join(", ", toolkitFps.Select(f => f.ToString("0")))}");
+        foreach (var (caption, min, max) in new[] { ("24–56 px", 24, 56), ("4 px (little fill, CPU-bound)", 4, 4) })
+        {
+            var layout = Layout(min, max);
+            for (var i = 0; i < sprites.Count; i++) sprites[i].Width = sprites[i].Height = layout[i].Size;
+            using var raw = new RawScene(Path.Combine(folder, "demo_atlas.png"), atlas, layout);
+            var rawFps = new List<double>();
+            var toolkitFps = new List<double>();
+            long allocated = 0;
+            var drawCalls = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                rawFps.Add(raw.Measure(frames));
+                loop.Step(Warmup);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                var watch = Stopwatch.StartNew();
+                loop.Step(frames);
+                toolkitFps.Add(frames / watch.Elapsed.TotalSeconds);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                drawCalls = backend.Surface.Stats.DrawCalls;
+            }
+            var rawMedian = Median(rawFps);
+            var toolkitMedian = Median(toolkitFps);
+            Console.WriteLine($"| {caption}: raw Raylib-cs (DrawTexturePro per quad) | {rawMedian:0} | {raw.DrawCalls} | 0 |");
+            Console.WriteLine($"| {caption}: toolkit (2 panels × {SpriteCount / 2} sprite widgets) | {toolkitMedian:0} | {drawCalls} | {(double)allocated / frames:0.#} |");
+            var ratios = rawFps.Zip(toolkitFps, (r, t) => t / r).ToList();
+            Console.WriteLine($"| {caption}: ratio toolkit / raw (median of the rounds' ratios) | **{Median(ratios):0.00}** | | |");
+            Console.Error.WriteLine($"{caption} rounds: raw {string.Join(", ", rawFps.Select(f => f.ToString("0")))}; toolkit {string.Join(", ", toolkitFps.Select(f => f.ToString("0")))}");
+        }
         return 0;
     }
 
-    private static List<Placed> Layout()
+    private static List<Placed> Layout(int minSize, int maxSize)
     {
         var random = new Random(7);
         string[] names = ["star", "quadrants", "disc", "checker", "button"];
         var list = new List<Placed>();
         for (var i = 0; i < SpriteCount; i++)
         {
-            list.Add(new Placed(names[i % names.Length], new Vector2(random.Next(-600, 600), random.Next(-330, 330)), random.Next(24, 56)));
+            list.Add(new Placed(names[i % names.Length], new Vector2(random.Next(-600, 600), random.Next(-330, 330)), random.Next(minSize, maxSize + 1)));
         }
         return list;
     }
 
-    private static void BuildToolkitScene(UIAtlas atlas, List<Placed> layout)
+    private static List<UISprite> BuildToolkitScene(UIAtlas atlas, List<Placed> layout)
     {
+        var sprites = new List<UISprite>();
         var (root, camera) = UIRoot.Create();
         camera.Camera!.ClearColor = new Color(0.1f, 0.1f, 0.12f);
         UIPanel? panel = null;
@@ -101,7 +105,9 @@ public sealed class SpriteBatchBench : IBenchmark
             sprite.SpriteName = layout[i].Sprite;
             sprite.Width = sprite.Height = layout[i].Size;
             sprite.Depth = i;
+            sprites.Add(sprite);
         }
+        return sprites;
     }
 
     /// <summary>The same quads drawn straight with raylib, each frame in its own BeginDrawing/EndDrawing.</summary>

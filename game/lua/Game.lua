@@ -1,22 +1,35 @@
 -- The sample game: a lobby with a tips box, and a domino table entered as a game. Each view's logic is
 -- the module named after it; the host calls Module.Awake(go) and Module.Start() on the view it creates.
+require "LoginView"
 require "LobbyView"
 require "TipsBox"
 require "DominoTable"
 
 Game = Game or {}
 
+-- The first screen: the login view over the start screen's background.
+function Game.Start()
+    if Game.started then return end
+    Game.started = true
+    XUtils.GetViewManager():CreateView("LoginView")
+end
+
 function Game.OpenLobby()
     XUtils.GetSoundManager():PlayMusic("LobbyMusic")
     XUtils.GetViewManager():CreateView("LobbyView")
 end
 
--- Escape (Android back) leaves a running game, otherwise closes the tips box.
+-- Escape (Android back) leaves a running game, otherwise closes the tips box, otherwise goes back from
+-- the lobby to the login screen.
 function Game.OnKeyboard(key)
     if DominoTable.go ~= nil then
         DominoTable.Leave()
-    elseif TipsBox.go ~= nil then
+    elseif TipsBox.go ~= nil and XObject.IsVisible(TipsBox.go) then
         TipsBox.Close()
+    elseif LobbyView.go ~= nil and XObject.IsVisible(LobbyView.go) then
+        XUtils.GetViewManager():CloseView(LobbyView.go, false)
+        XUtils.GetSoundManager():StopMusic()
+        LoginView.Return()
     end
 end
 
@@ -25,5 +38,9 @@ function Game.OnGamePause()
 end
 
 function Game.OnGameResume()
-    XUtils.GetSoundManager():PlayMusic("LobbyMusic")
+    if LobbyView.go ~= nil then XUtils.GetSoundManager():PlayMusic("LobbyMusic") end
+end
+
+function Game.OnDestroy()
+    print("Game.OnDestroy")
 end

@@ -18,16 +18,9 @@ public static class FirstScene
         var host = new SceneObject("AppMain");
         host.AddComponent<AppMain>();
 
-        var (_, sceneCamera) = UIRoot.Create("SceneRoot");
-        sceneCamera.SceneObject.Tag = ViewManager.SceneCameraTag;
+        var (sceneCamera, _) = LobbyCameras.Create();
         StartScreen.BuildStartView(sceneCamera.SceneObject);
         StartScreen.BuildLoadingView(sceneCamera.SceneObject);
-
-        // The tips camera sits 10 units above the scene camera so each sees only its own views.
-        var (tipsRoot, tipsCamera) = UIRoot.Create("SceneTips");
-        tipsRoot.Placement.LocalPosition = new Vector3(0, 10, 0);
-        tipsCamera.SceneObject.Tag = ViewManager.TipsCameraTag;
-        tipsCamera.Camera!.Depth = 2;
     });
 }
 

@@ -68,9 +68,6 @@ catch (DisplayUnavailableException e)
 if (!settings.Headless) AudioDevice.Open();
 world.LoadFirstScene(firstScene);
 
-// Development runner: the Lua host on a folder of scripts instead of the extracted resources.
-if (settings.ScriptsDirectory != null) ScriptFolderRunner.Start(settings.ScriptsDirectory);
-
 loop.Run(settings.Frames, frame =>
 {
     if (settings.ScreenshotPath != null && settings.Frames is { } last && frame == last - 1) world.CaptureScreenshot(settings.ScreenshotPath);

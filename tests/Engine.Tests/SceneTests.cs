@@ -23,6 +23,26 @@ public class SceneTests
         Assert.True(button.ActiveSelf);
     }
 
+    private sealed class ParentProbe : Behaviour
+    {
+        public int Calls;
+        protected internal override void OnParentChanged() => Calls++;
+    }
+
+    [Fact]
+    public void Moving_an_object_tells_its_behaviours_and_those_below_it_but_not_its_new_parent()
+    {
+        _ = new World();
+        var table = new SceneObject("table").AddComponent<ParentProbe>();
+        var tile = new SceneObject("tile").AddComponent<ParentProbe>();
+        var pips = new SceneObject("pips", tile.SceneObject).AddComponent<ParentProbe>();
+
+        tile.SceneObject.SetParent(table.SceneObject);
+        tile.SceneObject.SetParent(table.SceneObject);
+
+        Assert.Equal((0, 1, 1), (table.Calls, tile.Calls, pips.Calls));
+    }
+
     [Fact]
     public void Instance_ids_are_unique()
     {

@@ -1,10 +1,21 @@
 # The game's root view (GameManager.EnterGame under the game camera): a table that deals tiles from the
 # "tiles" pool and a button back to the lobby. Lua module DominoTable.
 object DominoTable
+  object Background
+    component UISprite
+      Atlas = @common/Common
+      SpriteName = panel
+      Type = Sliced
+      Width = 1100
+      Height = 640
+      Depth = 0
   object Title
     component Placement
       LocalPosition = 0 260 0
     component UILabel
+      Font = @common/DejaVuSans
+      Color = 0.3 0.2 0.1 1
+      Depth = 1
       Text = table_title
       FontSize = 40
       Width = 800
@@ -13,24 +24,42 @@ object DominoTable
     component Placement
       LocalPosition = 0 40 0
   object BtnDeal
+    component UISprite
+      Atlas = @common/Common
+      SpriteName = btn_green
+      Type = Sliced
+      Width = 240
+      Height = 56
+      Depth = 1
     component Placement
       LocalPosition = -200 -220 0
     component UILabel
+      Font = @common/DejaVuSans
+      Color = 1 1 1 1
+      Depth = 2
       Text = btn_deal
       FontSize = 32
       Width = 240
       Height = 56
-      Color = 0.45 0.85 0.5 1
     component BoxCollider
       Size = 240 56 1
   object BtnExit
+    component UISprite
+      Atlas = @common/Common
+      SpriteName = btn_blue
+      Type = Sliced
+      Width = 240
+      Height = 56
+      Depth = 1
     component Placement
       LocalPosition = 200 -220 0
     component UILabel
+      Font = @common/DejaVuSans
+      Color = 1 1 1 1
+      Depth = 2
       Text = btn_exit
       FontSize = 32
       Width = 240
       Height = 56
-      Color = 1 0.6 0.5 1
     component BoxCollider
       Size = 240 56 1

@@ -1,19 +1,39 @@
 # A box (ViewManager.CreateBox under the tips camera): the rules and a close button. Lua module TipsBox.
 object TipsBox
+  object Background
+    component UISprite
+      Atlas = @common/Common
+      SpriteName = panel
+      Type = Sliced
+      Width = 680
+      Height = 340
+      Depth = 0
   object Text
     component UILabel
+      Font = @common/DejaVuSans
+      Color = 0.3 0.2 0.1 1
+      Depth = 1
       Text = tip_rules
       FontSize = 28
       Width = 600
       Height = 120
   object BtnClose
+    component UISprite
+      Atlas = @common/Common
+      SpriteName = btn_blue
+      Type = Sliced
+      Width = 240
+      Height = 56
+      Depth = 1
     component Placement
       LocalPosition = 0 -120 0
     component UILabel
+      Font = @common/DejaVuSans
+      Color = 1 1 1 1
+      Depth = 2
       Text = btn_close
       FontSize = 32
       Width = 240
       Height = 56
-      Color = 1 0.6 0.5 1
     component BoxCollider
       Size = 240 56 1

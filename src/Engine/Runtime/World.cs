@@ -300,6 +300,16 @@ public sealed class World
         }
     }
 
+    /// <summary>Tells the awake behaviours of a moved object and of everything under it that their parent chain changed.</summary>
+    internal void OnParentChanged(SceneObject moved)
+    {
+        foreach (var component in moved.Components.ToArray())
+        {
+            if (component is Behaviour { IsLive: true, Awoken: true } b) Guard(b.OnParentChanged);
+        }
+        foreach (var child in moved.Children.ToArray()) OnParentChanged(child);
+    }
+
     private static void Awaken(Component component)
     {
         try

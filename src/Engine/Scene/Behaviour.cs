@@ -33,6 +33,9 @@ public abstract class Behaviour : Component
     protected internal virtual void LateUpdate() { }
     protected internal virtual void FixedUpdate() { }
 
+    /// <summary>Called after this object or one of its ancestors was moved under another parent.</summary>
+    protected internal virtual void OnParentChanged() { }
+
     /// <summary>Called with true when the application is paused and with false when it resumes.</summary>
     protected internal virtual void OnApplicationPause(bool paused) { }
 

@@ -132,6 +132,7 @@ public sealed class SceneObject
         if (keepWorldPlacement) Placement.SetWorld(position, rotation, scale);
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
+        World.OnParentChanged(this);
     }
 
     private void AttachTo(SceneObject parent, int index)

@@ -89,10 +89,17 @@ internal sealed class RaylibSurface : IDrawSurface
             var end = Math.Min(quads, start + QuadsPerChunk);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
             Rlgl.Begin(QuadMode);
+            var first = vertices[start * 4].Color;
+            Rlgl.Color4ub(first.R, first.G, first.B, first.A);
+            var color = first;
             for (var v = start * 4; v < end * 4; v++)
             {
                 ref readonly var vertex = ref vertices[v];
-                Rlgl.Color4ub(vertex.Color.R, vertex.Color.G, vertex.Color.B, vertex.Color.A);
+                if (vertex.Color != color)
+                {
+                    color = vertex.Color;
+                    Rlgl.Color4ub(color.R, color.G, color.B, color.A); // rlgl keeps the colour for the next vertices
+                }
                 Rlgl.TexCoord2f(vertex.UV.X, flip ? 1f - vertex.UV.Y : vertex.UV.Y);
                 Rlgl.Vertex2f(vertex.Position.X, vertex.Position.Y);
             }

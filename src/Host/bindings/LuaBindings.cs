@@ -9,9 +9,9 @@ public static class LuaBindings
 {
     public static void Register(LuaState lua)
     {
-        LuaConvert.RegisterFloatRecord<Color>("Color", ["r", "g", "b", "a"],
-            c => new System.Numerics.Vector4(c.R, c.G, c.B, c.A), v => new Color(v.X, v.Y, v.Z, v.W));
+        EngineValues.Register();
 
+        SceneObjectBinding.Register(lua);
         FrameworkBehaviourBinding.Register(lua);
         ManagerBinding.Register(lua);
         ViewBinding.Register(lua);
@@ -33,5 +33,7 @@ public static class LuaBindings
         XDebugBinding.Register(lua);
         XDeviceBinding.Register(lua);
         XNetworkBinding.Register(lua);
+        XObjectBinding.Register(lua);
+        XUtilsBinding.Register(lua);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Diagnostics;
 
 namespace Framework;
 
@@ -30,7 +31,20 @@ public sealed partial class NativeCall : FrameworkBehaviour
         return component;
     }
 
-    protected override void Update() => NativePlatform.Messages.DeliverDue(World.Time.Time, NativeCallLua);
+    protected override void Update() => NativePlatform.Messages.DeliverDue(World.Time.Time, Deliver);
+
+    /// <summary>One message; a script error in its handler is logged and the next messages still arrive.</summary>
+    private void Deliver(string message)
+    {
+        try
+        {
+            NativeCallLua(message);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
 
     protected override void OnDestroy()
     {

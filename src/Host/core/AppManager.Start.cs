@@ -20,10 +20,17 @@ public sealed partial class AppManager
         var output = AppPaths.DataPath();
         var target = output + AppConfig.DataName + ".data";
         var text = UITextUtils.Get("正在解压游戏资源...不需要消耗流量");
+        if (!DataDirectoryMarker.MayEmpty(output))
+        {
+            Log.Error($"The data directory {output} holds files that are not the game's, so it is not emptied; point the data directory at an empty folder.");
+            Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), 0);
+            yield break;
+        }
         try
         {
             if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
             Directory.CreateDirectory(output);
+            DataDirectoryMarker.Mark(output);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,6 +66,7 @@ public sealed partial class AppManager
             Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), progress);
             yield break;
         }
+        Log.Info($"Unpacked {source} into {output}");
         Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源解压完成"), 1);
         yield return StartGameApp();
     }
@@ -100,6 +108,7 @@ public sealed partial class AppManager
             if (reextractedAfterFailedStart)
             {
                 // The freshly extracted scripts fail too: wiping again would loop forever.
+                Log.Error("The scripts fail to start after a fresh extraction too; start-up stops here.");
                 Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源加载失败..."), 0.5f);
                 yield break;
             }
@@ -118,6 +127,7 @@ public sealed partial class AppManager
             yield break;
         }
         gameStarted = true;
+        Log.Info("The scripts started.");
         Services.AttachBridge(SceneObject);
         Show(MessageKeys.UpdateMessage, text, 0.8f);
     }

@@ -115,6 +115,7 @@ public sealed partial class AppManager
             Log.Error("Decompress file error:" + target);
             yield break;
         }
+        Log.Info("Hot update installed from " + url);
         Services.InitializeResources();
         RunVersion();
     }

@@ -39,6 +39,11 @@ public sealed partial class AppManager : Manager
         gameStarted = false;
         buildVersion = int.Parse(AppConfig.VersionCode, CultureInfo.InvariantCulture);
         storedVersion = StoredPreferences.Shared.GetInt(AppConfig.PackageName, 0);
+        if (DevelopmentScripts != null && !Directory.Exists(DevelopmentScripts))
+        {
+            Engine.Diagnostics.Log.Error("The script folder " + DevelopmentScripts + " does not exist; the extracted scripts run instead.");
+            DevelopmentScripts = null;
+        }
         // In development mode the scripts come from their source folder; the assets still need one extraction.
         var installed = File.Exists(ManifestPath) && (storedVersion >= buildVersion || DevelopmentScripts != null);
         StartRoutine(installed ? StartGameApp() : ExtractResource());

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Diagnostics;
+using Extension;
 
 namespace Framework;
 
@@ -22,7 +23,7 @@ public sealed class GameManager : Manager
         NativeCall.AddSceneData(SceneData.Game, name);
         World.Screen.NeverSleep = true;
         StartRoutine(EnterRoutine(name, callback));
-        MemoryCleanup.ClearMemory();
+        XUtils.ClearMemory();
     }
 
     /// <summary>Turns the lobby camera back on, lets the screen sleep again and starts unloading the game scene.</summary>
@@ -32,7 +33,7 @@ public sealed class GameManager : Manager
         World.Screen.NeverSleep = false;
         if (World.GetSceneByIndex((int)GameScene.Game) is { } scene) World.UnloadScene(scene);
         else Log.Warning($"ExitGame: scene {(int)GameScene.Game} is not loaded");
-        MemoryCleanup.ClearMemory();
+        XUtils.ClearMemory();
     }
 
     /// <summary>Creates a view under the game camera; before any game was entered there is none to create under.</summary>

@@ -26,7 +26,7 @@ public sealed class LuaManager : Manager
     private LuaLooperBehaviour? looper;
 
     /// <summary>The Lua state; null after <see cref="Close"/>.</summary>
-    public LuaState? State { get; private set; }
+    public LuaState? State { get; internal set; }
 
     protected override void Awake()
     {
@@ -80,7 +80,6 @@ public sealed class LuaManager : Manager
             looper.Bind(state);
         }
         NativeCall.CallScript = (name, args) => CallFunction(name, args);
-        if (GetNetManager() is { } net) net.OnSocket = (code, buffer) => CallFunction(NetManager.OnSocketFunction, code, buffer);
     }
 
     /// <summary>Runs a script file found through the search roots ("Version").</summary>

@@ -10,7 +10,7 @@ namespace Framework;
 /// references so they can be released, caches object templates, loads sound clips, and holds the current
 /// language table through which scripts and labels translate text keys.
 /// </summary>
-public sealed class ResManager : Manager
+public sealed partial class ResManager : Manager
 {
     public const string ManifestBundle = "res";
     public const string LanguagePreferenceKey = "app_language_name";

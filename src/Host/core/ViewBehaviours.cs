@@ -7,6 +7,6 @@ internal static class ViewBehaviours
 {
     public static void EnsureOn(SceneObject view)
     {
-        // The Lua view behaviour is added here once the Lua host provides it.
+        if (view.GetComponent<LuaBehaviour>() == null) view.AddComponent<LuaBehaviour>();
     }
 }

@@ -14,10 +14,10 @@ public sealed class NetManager : Manager
 
     private ISocket? socket;
 
-    /// <summary>
-    /// Where the drained events go. Until the script runtime is wired in, nothing receives them.
-    /// </summary>
-    internal Action<int, ByteBuffer> OnSocket { get; set; } = static (_, _) => { };
+    public NetManager() => OnSocket = CallScript;
+
+    /// <summary>Where the drained events go: "Network.OnSocket" through the Lua host; tests and benchmarks put their own handler here.</summary>
+    internal Action<int, ByteBuffer> OnSocket { get; set; }
 
     /// <summary>The current transport, or null before the first <see cref="SendConnect"/>.</summary>
     internal ISocket? Socket => socket;
@@ -87,6 +87,8 @@ public sealed class NetManager : Manager
         CloseConnect();
         socket = null;
     }
+
+    private void CallScript(int code, ByteBuffer buffer) => GetLuaManager()?.CallFunction(OnSocketFunction, code, buffer);
 
     private void CreateSocket(string host, int port)
     {

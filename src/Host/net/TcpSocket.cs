@@ -1,5 +1,5 @@
 using System.Net.Sockets;
-using Engine.Diagnostics;
+using Extension;
 
 namespace Framework;
 
@@ -41,7 +41,7 @@ public sealed class TcpSocket : ISocket
         }
         catch (Exception e)
         {
-            Log.Info(e.Message);
+            XDebug.Log(e.Message);
             Close();
             return;
         }
@@ -59,7 +59,7 @@ public sealed class TcpSocket : ISocket
         }
         catch (Exception e)
         {
-            Log.Info(e.Message);
+            XDebug.Log(e.Message);
             Read(SocketEvent.Failed, null);
         }
     }
@@ -83,7 +83,7 @@ public sealed class TcpSocket : ISocket
         catch (Exception e)
         {
             // A connection that cannot be established reports no event; the script keeps its own time-out.
-            Log.Info(e.Message);
+            XDebug.Log(e.Message);
             return;
         }
         if (!connecting.Connected) return;
@@ -96,7 +96,7 @@ public sealed class TcpSocket : ISocket
         }
         catch (Exception e)
         {
-            Log.Info(e.Message);
+            XDebug.Log(e.Message);
             Read(SocketEvent.Failed, null);
             return;
         }
@@ -120,7 +120,7 @@ public sealed class TcpSocket : ISocket
                 if (client != owner) EndRead();
                 else
                 {
-                    Log.Info(e.Message);
+                    XDebug.Log(e.Message);
                     Read(SocketEvent.Failed, null);
                 }
                 return;
@@ -136,7 +136,7 @@ public sealed class TcpSocket : ISocket
             }
             catch (Exception e)
             {
-                Log.Info(e.Message);
+                XDebug.Log(e.Message);
                 Read(SocketEvent.Failed, null);
                 return;
             }
@@ -145,7 +145,7 @@ public sealed class TcpSocket : ISocket
 
     private void EndRead()
     {
-        Log.Info(ReadEndMessage);
+        XDebug.Log(ReadEndMessage);
         Read(SocketEvent.Disconnected, null);
     }
 
@@ -157,7 +157,7 @@ public sealed class TcpSocket : ISocket
         }
         catch (Exception e)
         {
-            Log.Info(e.Message);
+            XDebug.Log(e.Message);
         }
     }
 }

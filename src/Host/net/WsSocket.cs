@@ -1,7 +1,7 @@
 using System.Net.WebSockets;
 using System.Text;
 using System.Threading.Channels;
-using Engine.Diagnostics;
+using Extension;
 
 namespace Framework;
 
@@ -41,7 +41,7 @@ public sealed class WsSocket : ISocket
         var current = connection;
         if (current is null || !current.IsOpen || !current.Outgoing.Writer.TryWrite(bytes))
         {
-            Log.Info("WebSocket Send Error!");
+            XDebug.Log("WebSocket Send Error!");
             Read(SocketEvent.Failed, null);
         }
     }
@@ -99,7 +99,7 @@ public sealed class WsSocket : ISocket
                             await owner.Socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None).ConfigureAwait(false);
                         return;
                     case WebSocketMessageType.Text:
-                        if (text.Add(piece.Span[..result.Count], result.EndOfMessage) is { } message) Log.Info(message);
+                        if (text.Add(piece.Span[..result.Count], result.EndOfMessage) is { } message) XDebug.Log(message);
                         break;
                     default:
                         splitter.Split(result.Count);
@@ -141,7 +141,7 @@ public sealed class WsSocket : ISocket
     private void OnClose(WsConnection owner, string message)
     {
         if (!owner.End()) return;
-        Log.Info("WebSocket OnClose:" + message);
+        XDebug.Log("WebSocket OnClose:" + message);
         Read(SocketEvent.Disconnected, null);
         Drop(owner);
     }
@@ -149,7 +149,7 @@ public sealed class WsSocket : ISocket
     private void OnError(WsConnection owner, Exception error)
     {
         if (!owner.End()) return;
-        Log.Info("WebSocket OnError:" + error.Message);
+        XDebug.Log("WebSocket OnError:" + error.Message);
         Read(SocketEvent.Failed, null);
         Drop(owner);
     }
@@ -157,7 +157,7 @@ public sealed class WsSocket : ISocket
     private void OnErrorDescription(WsConnection owner, string reason)
     {
         if (!owner.End()) return;
-        Log.Info("WebSocket OnErrorDesc:" + reason);
+        XDebug.Log("WebSocket OnErrorDesc:" + reason);
         Read(SocketEvent.Failed, null);
         Drop(owner);
     }
@@ -199,7 +199,7 @@ public sealed class WsSocket : ISocket
             }
             catch (Exception e)
             {
-                Log.Info("WebSocket close: " + e.Message);
+                XDebug.Log("WebSocket close: " + e.Message);
             }
             finally
             {

@@ -1,22 +1,48 @@
-using System.Globalization;
+using Engine;
+using Framework;
 
 namespace Extension;
 
-/// <summary>The scripts' utility library: managers, numbers, strings and device queries.</summary>
+/// <summary>The scripts' utility library: managers, memory, paths, hashes, time, numbers, strings and device queries.</summary>
 public static partial class XUtils
 {
-    /// <summary>
-    /// A download size given in kilobytes: above 1000 the megabytes rounded to one decimal with "M"
-    /// (1.5M), otherwise the kilobytes with "K" (512.5K).
-    /// </summary>
-    public static string FormatSize(double kilobytes)
+    /// <summary>What <see cref="GetPlatform"/> gives on the desktop: the engine enumeration's Linux player, none of the phone codes.</summary>
+    public const int DesktopPlatform = 13;
+
+    public const int AndroidPlatform = 11;
+    public const int IPhonePlatform = 8;
+
+    public static AppManager? GetAppManager() => GetManager<AppManager>();
+    public static LuaManager? GetLuaManager() => GetManager<LuaManager>();
+    public static ViewManager? GetViewManager() => GetManager<ViewManager>();
+    public static GameManager? GetGameManager() => GetManager<GameManager>();
+    public static ResManager? GetResManager() => GetManager<ResManager>();
+    public static NetManager? GetNetManager() => GetManager<NetManager>();
+    public static SoundManager? GetSoundManager() => GetManager<SoundManager>();
+
+    /// <summary>Collects the host's garbage (assets nothing refers to any more go with it), then the Lua state's.</summary>
+    public static void ClearMemory()
     {
-        var size = (float)kilobytes;
-        if (size > 1000)
-        {
-            var megabytes = Math.Round((double)(size * 0.001f) * 10, MidpointRounding.ToEven) / 10;
-            return megabytes.ToString("G15", CultureInfo.CurrentCulture) + "M";
-        }
-        return size.ToString(CultureInfo.CurrentCulture) + "K";
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        GetLuaManager()?.LuaGC();
     }
+
+    public static string DataPath() => AppPaths.DataPath();
+
+    public static string AppPath() => AppPaths.AppPath();
+
+    /// <summary>The engine's platform code: 11 on Android, 8 on iPhone; on this desktop host <see cref="DesktopPlatform"/>.</summary>
+    public static int GetPlatform() => DesktopPlatform;
+
+    /// <summary>Seconds since 1970-01-01 00:00:00 UTC with the fraction of a second.</summary>
+    public static double GetTime() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+
+    public static void Quit() => World.Current.Quit();
+
+    /// <summary>The whole file, or null when there is no file at path.</summary>
+    public static byte[]? ReadFile(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+    private static T? GetManager<T>() where T : Manager => AppSystem.Instance?.GetManager<T>();
 }

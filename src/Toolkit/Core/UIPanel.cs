@@ -26,7 +26,6 @@ public sealed class UIPanel : Renderer
     private readonly List<(UIWidget Widget, int Sequence)> widgets = [];
     private readonly List<(Texture? Texture, int Start, int Count, UICustomDrawWidget? Custom)> drawCalls = [];
     private Vertex[] buffer = new Vertex[64];
-    private readonly List<UIWidget> moved = [];
     private int sequence;
     private bool orderChanged = true;
     private bool geometryChanged = true;
@@ -179,19 +178,15 @@ public sealed class UIPanel : Renderer
 
     internal void MarkGeometryChanged() => geometryChanged = true;
 
-    /// <summary>A widget's object got another parent: it may belong to another panel now (checked after drawing).</summary>
-    internal void MarkMoved(UIWidget widget) => moved.Add(widget);
-
     public override void Render(in CameraView view, IDrawSurface surface)
     {
         if (orderChanged) widgets.Sort(DepthOrder);
         var changed = orderChanged || geometryChanged;
         orderChanged = geometryChanged = false;
         var finalAlpha = FinalAlpha;
-        for (var i = 0; i < widgets.Count; i++) changed |= widgets[i].Widget.Refresh(view, finalAlpha);
+        var toWorld = Placement.LocalToWorld;
+        for (var i = 0; i < widgets.Count; i++) changed |= widgets[i].Widget.Refresh(view, finalAlpha, toWorld);
         if (changed) Rebuild();
-        for (var i = 0; i < moved.Count; i++) moved[i].ParentHasChanged();
-        moved.Clear();
         if (drawCalls.Count == 0) return;
 
         PixelRect? clip = null;

@@ -20,7 +20,6 @@ public abstract class UIWidget : Behaviour
     private Matrix3x2 lastTransform;
     private float lastAlpha = -1;
     private bool lastVisible;
-    private SceneObject? parentAtEnable;
 
     public UIGeometry Geometry { get; } = new();
 
@@ -138,7 +137,6 @@ public abstract class UIWidget : Behaviour
     {
         Panel = UIPanel.Find(SceneObject);
         Panel.Add(this);
-        parentAtEnable = SceneObject.Parent;
         geometryDirty = true;
     }
 
@@ -149,11 +147,12 @@ public abstract class UIWidget : Behaviour
         lastVisible = false;
     }
 
+    protected override void OnParentChanged() => ParentHasChanged();
+
     /// <summary>Moves the widget to the panel now nearest among its ancestors (after its object was moved).</summary>
     public void ParentHasChanged()
     {
         if (!IsActiveAndEnabled) return;
-        parentAtEnable = SceneObject.Parent;
         var found = UIPanel.Find(SceneObject);
         if (found == Panel) return;
         Panel?.Remove(this);
@@ -166,10 +165,9 @@ public abstract class UIWidget : Behaviour
     /// Brings the screen copy of the geometry up to date for this camera view; true when anything it would draw changed.
     /// Widgets outside the camera's depth range (hidden far back on z) draw nothing.
     /// </summary>
-    internal bool Refresh(in CameraView view, float panelAlpha)
+    internal bool Refresh(in CameraView view, float panelAlpha, in Matrix4x4 panelToWorld)
     {
-        if (SceneObject.Parent != parentAtEnable) Panel?.MarkMoved(this);
-        var m = Placement.LocalToWorld;
+        var m = ToWorld(panelToWorld);
         var z = m.M43 - view.Camera.Placement.Position.Z;
         var visible = z >= view.Camera.NearClip && z <= view.Camera.FarClip && width > 0 && height > 0;
         var changed = visible != lastVisible;
@@ -197,6 +195,29 @@ public abstract class UIWidget : Behaviour
         lastAlpha = panelAlpha;
         Geometry.ToScreen(transform, panelAlpha);
         return true;
+    }
+
+    /// <summary>Local to world, reusing the panel's matrix for the part of the chain above the panel.</summary>
+    private Matrix4x4 ToWorld(in Matrix4x4 panelToWorld)
+    {
+        var panelObject = Panel?.SceneObject;
+        if (SceneObject == panelObject) return panelToWorld;
+        var m = LocalMatrix(Placement);
+        for (var p = SceneObject.Parent; p != null; p = p.Parent)
+        {
+            if (p == panelObject) return m * panelToWorld;
+            m *= LocalMatrix(p.Placement);
+        }
+        return m;
+    }
+
+    /// <summary>A placement's local matrix, without the rotation products when it is not rotated (the usual case).</summary>
+    internal static Matrix4x4 LocalMatrix(Placement placement)
+    {
+        if (placement.LocalRotation != Quaternion.Identity) return placement.LocalMatrix;
+        var s = placement.LocalScale;
+        var t = placement.LocalPosition;
+        return new Matrix4x4(s.X, 0, 0, 0, 0, s.Y, 0, 0, 0, 0, s.Z, 0, t.X, t.Y, t.Z, 1);
     }
 
     private void SetDimension(ref int field, int value, string what)

@@ -73,6 +73,22 @@ public sealed class NativeMessageTests : IDisposable
     }
 
     [Fact]
+    public void FailingHandlerDoesNotLoseTheMessagesAfterIt()
+    {
+        using var log = new LogCapture();
+        NativeCall.CallScript = (name, argument) =>
+        {
+            if (name == "NativeAgent.Bad") throw new InvalidOperationException("script error in Bad");
+            world.ScriptCalls.Add((name, argument));
+        };
+        NativePlatform.Messages.Post("Bad#1");
+        NativePlatform.Messages.Post("Good#2");
+        world.Step();
+        Assert.Equal([("NativeAgent.Good", "2")], world.ScriptCalls);
+        Assert.Contains(log.Entries, e => e.Message.Contains("script error in Bad"));
+    }
+
+    [Fact]
     public void CreateKeepsTheComponentAnObjectAlreadyHas()
     {
         Assert.Same(world.Bridge, NativeCall.Create(world.HostObject));

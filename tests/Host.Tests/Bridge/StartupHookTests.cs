@@ -17,6 +17,15 @@ public sealed class StartupHookTests : IDisposable
         world.Dispose();
     }
 
+    /// <summary>The reporter with its handler switch recorded only: a test must not hook the test process.</summary>
+    private static (ICrashReporter Reporter, CallRecorder<ICrashReporter> Calls) RecordReporter()
+    {
+        var (reporter, calls) = CallRecorder<ICrashReporter>.Wrap(NativePlatform.CrashReporter!);
+        calls.Override(nameof(ICrashReporter.EnableExceptionHandler), _ => null);
+        NativePlatform.CrashReporter = reporter;
+        return (reporter, calls);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -27,8 +36,7 @@ public sealed class StartupHookTests : IDisposable
         try
         {
             AppKeys.CrashReporterId = XNetwork.SimpleEncode("crash-app-1");
-            var (reporter, calls) = CallRecorder<ICrashReporter>.Wrap(NativePlatform.CrashReporter!);
-            NativePlatform.CrashReporter = reporter;
+            var (_, calls) = RecordReporter();
 
             StartupHooks.StartCrashReporter();
 
@@ -46,8 +54,7 @@ public sealed class StartupHookTests : IDisposable
     {
         using var log = new LogCapture();
         AppKeys.CrashReporterId = "not base64!";
-        var (reporter, calls) = CallRecorder<ICrashReporter>.Wrap(NativePlatform.CrashReporter!);
-        NativePlatform.CrashReporter = reporter;
+        var (_, calls) = RecordReporter();
 
         StartupHooks.StartCrashReporter();
 

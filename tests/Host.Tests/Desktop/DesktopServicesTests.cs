@@ -83,12 +83,10 @@ public sealed class DesktopServicesTests : IDisposable
     }
 
     [Fact]
-    public void StartUpHooksStartTheCrashReporterAndReportActivation()
+    public void InstallFillsTheStartUpHooksOfCrashReporterAndActivation()
     {
         Assert.Equal(CrashReporterStart.Run, StartupHooks.StartCrashReporter);
         Assert.Equal(NativeCall.LogActiveApp, StartupHooks.ReportAppActivation);
-        StartupHooks.StartCrashReporter();
-        StartupHooks.ReportAppActivation();
     }
 
     [Fact]

@@ -10,13 +10,20 @@ public class TcpSocketTests : IDisposable
     private readonly EventRecorder events = new();
     private readonly LoopbackTcpServer server = new();
     private readonly TcpSocket socket;
+    private readonly bool wasDebug = AppConfig.IsDebug;
 
-    public TcpSocketTests() => socket = new TcpSocket(events.Sink);
+    public TcpSocketTests()
+    {
+        // The transport's lines are information lines: written in debug configurations only.
+        AppConfig.IsDebug = true;
+        socket = new TcpSocket(events.Sink);
+    }
 
     public void Dispose()
     {
         socket.Close();
         server.Dispose();
+        AppConfig.IsDebug = wasDebug;
     }
 
     private NetworkStream Connect()

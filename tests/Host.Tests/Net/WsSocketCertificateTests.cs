@@ -9,8 +9,14 @@ using Host.Tests.Support;
 
 namespace Host.Tests.Net;
 
-public class WsSocketCertificateTests
+public sealed class WsSocketCertificateTests : IDisposable
 {
+    private readonly bool wasDebug = AppConfig.IsDebug;
+
+    public WsSocketCertificateTests() => AppConfig.IsDebug = true;
+
+    public void Dispose() => AppConfig.IsDebug = wasDebug;
+
     [Fact]
     public async Task A_wss_server_with_an_untrusted_certificate_is_refused()
     {

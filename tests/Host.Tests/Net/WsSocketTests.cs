@@ -10,13 +10,19 @@ public class WsSocketTests : IDisposable
     private readonly EventRecorder events = new();
     private readonly PythonWebSocketPeer peer = new();
     private readonly WsSocket socket;
+    private readonly bool wasDebug = AppConfig.IsDebug;
 
-    public WsSocketTests() => socket = new WsSocket(events.Sink);
+    public WsSocketTests()
+    {
+        AppConfig.IsDebug = true;
+        socket = new WsSocket(events.Sink);
+    }
 
     public void Dispose()
     {
         socket.Close();
         peer.Dispose();
+        AppConfig.IsDebug = wasDebug;
     }
 
     /// <summary>Connects and returns the connection count the peer greets with.</summary>

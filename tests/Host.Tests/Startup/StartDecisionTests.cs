@@ -21,6 +21,7 @@ public sealed class StartDecisionTests : IDisposable
     {
         fixture.Package(new Dictionary<string, string> { ["lua/Version.lua"] = "-- v1", ["res/res"] = "manifest" });
         Directory.CreateDirectory(fixture.DataPath);
+        DataDirectoryMarker.Mark(fixture.DataPath);
         File.WriteAllText(fixture.DataPath + "stale.txt", "from an older install");
         fixture.HoldUnpacking();
 
@@ -140,13 +141,45 @@ public sealed class StartDecisionTests : IDisposable
     [Fact]
     public void Development_mode_runs_the_source_scripts_first_and_skips_the_version_check()
     {
-        AppManager.DevelopmentScripts = "game/lua";
+        var scripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
+        AppManager.DevelopmentScripts = scripts;
         fixture.Installed(0);
 
         fixture.Start();
         fixture.Host.Step(3);
 
-        Assert.Contains("StartScripts " + Path.GetFullPath("game/lua") + ";" + fixture.DataPath + "lua", fixture.Services.Calls);
+        Assert.Contains("StartScripts " + scripts + ";" + fixture.DataPath + "lua", fixture.Services.Calls);
         Assert.DoesNotContain(fixture.Events, e => e.Text == Extracting);
+    }
+
+    [Fact]
+    public void Development_mode_with_a_missing_folder_says_so_and_runs_the_extracted_scripts()
+    {
+        using var log = new LogCapture();
+        AppManager.DevelopmentScripts = Path.Combine(fixture.Host.Folder, "nowhere");
+        fixture.Installed(165);
+
+        fixture.Start();
+        fixture.Host.Step(3);
+
+        Assert.Contains("StartScripts " + fixture.DataPath + "lua", fixture.Services.Calls);
+        Assert.Contains("nowhere does not exist", log.AllText);
+    }
+
+    [Fact]
+    public void A_data_directory_setting_pointing_at_someone_elses_files_is_not_emptied()
+    {
+        using var log = new LogCapture();
+        fixture.Package();
+        Directory.CreateDirectory(fixture.DataPath);
+        File.WriteAllText(fixture.DataPath + "thesis.odt", "years of work");
+
+        fixture.Start();
+        fixture.Host.Step(3);
+
+        Assert.Equal("years of work", File.ReadAllText(fixture.DataPath + "thesis.odt"));
+        Assert.Equal(LoadFailed, fixture.Events[^1].Text);
+        Assert.Contains("holds files that are not the game's", log.AllText);
+        Assert.Empty(fixture.Services.Calls);
     }
 }

@@ -18,11 +18,12 @@ public sealed class StartupFixture : IDisposable
     private readonly List<Shown> events = [];
     private readonly IStartupServices originalServices = AppManager.Services;
 
-    public StartupFixture()
+    /// <param name="realServices">Start the real Lua host, asset manager and bridge instead of recording what is asked of them.</param>
+    public StartupFixture(bool realServices = false)
     {
         SystemInfo.LanguageTagOverride = "en";
         Host = new HostWorld(startRegistry: false);
-        AppManager.Services = Services;
+        AppManager.Services = realServices ? new RegistryStartupServices() : Services;
         AppManager.Decompress = (archive, output) =>
         {
             unpackGate.Wait(TimeSpan.FromSeconds(10));
@@ -81,10 +82,11 @@ public sealed class StartupFixture : IDisposable
         File.WriteAllBytes(AppPaths.AppPath() + "data_v1.data", archive);
     }
 
-    /// <summary>A data directory as a finished extraction leaves it, with the stored build version.</summary>
+    /// <summary>A data directory as an extraction leaves it (without the manifest: cut short), with the stored build version.</summary>
     public void Installed(int storedVersion, bool withManifest = true)
     {
         Directory.CreateDirectory(DataPath);
+        DataDirectoryMarker.Mark(DataPath);
         if (withManifest) File.WriteAllText(ManifestPath, "version|1\n");
         File.WriteAllText(DataPath + "marker.txt", "installed");
         StoredPreferences.Shared.SetInt(AppConfig.PackageName, storedVersion);

@@ -253,3 +253,24 @@ public class WidgetMoveTests
         Assert.Equal(new PixelRect(615, 335, 50, 50), Assert.Single(ui.Recording.Calls).Clip);
     }
 }
+
+public class WidgetPlacementTests
+{
+    [Fact]
+    public void Rotated_and_scaled_objects_between_the_panel_and_the_widget_place_its_corners()
+    {
+        using var ui = new UiWorld();
+        var panel = ui.Panel("panel", 0);
+        panel.Placement.LocalPosition = new Vector3(-100, 0, 0);
+        var group = ui.Object("group", panel.SceneObject, new Vector2(100, 0));
+        group.Placement.LocalEulerAngles = new Vector3(0, 0, 90);
+        group.Placement.LocalScale = new Vector3(2, 2, 1);
+        var sprite = ui.Sprite("s", "white", new Vector2(10, 0), 20, 10, parent: group);
+        ui.Loop.Step();
+        var corners = ui.Recording.Vertices.Select(v => new Vector2(MathF.Round(v.Position.X - 640), MathF.Round(360 - v.Position.Y))).ToArray();
+        var expected = sprite.WorldCorners.Select(c => new Vector2(MathF.Round(c.X * 360), MathF.Round(c.Y * 360))).ToArray();
+        // drawn order: top left, bottom left, bottom right, top right; corners: bottom left, top left, top right, bottom right
+        Assert.Equal([expected[1], expected[0], expected[3], expected[2]], corners);
+        Assert.Equal(new Vector2(-10, 0), corners[0]); // top left (0, 5) in the group: scaled to (0, 10), turned a quarter anticlockwise
+    }
+}

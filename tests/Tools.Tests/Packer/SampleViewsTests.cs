@@ -24,6 +24,7 @@ public sealed class SampleViewsTests : IDisposable
         Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), data));
         res = data + "res/";
         _ = new World();
+        Assert.NotNull(AssetBundle.LoadFromFile(res + "common.ass"));
         Log.AddListener(Collect);
     }
 
@@ -57,7 +58,8 @@ public sealed class SampleViewsTests : IDisposable
         var view = Instantiate(name);
 
         Assert.Equal(name, view.Name);
-        Assert.NotNull((button == null ? view : view.Find(button))!.GetComponent<Toolkit.UILabel>());
+        Assert.NotNull(view.GetComponentInChildren<Toolkit.UILabel>());
+        Assert.NotNull(view.GetComponentInChildren<Toolkit.UISprite>()!.Atlas);
         if (button != null) Assert.NotNull(view.Find(button)!.GetComponent<BoxCollider>());
         Assert.Empty(faults);
     }
@@ -90,7 +92,7 @@ public sealed class SampleViewsTests : IDisposable
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "TipsBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "TipsBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }

@@ -1,0 +1,27 @@
+-- The login screen, shown over the start screen's login background. Both buttons lead to the lobby;
+-- the start view switches to the lobby background when it hears "enter_lobby".
+LoginView = LoginView or {}
+
+function LoginView.Awake(go)
+    LoginView.go = go
+    LoginView.behaviour = go:GetComponent("LuaBehaviour")
+    LoginView.behaviour:AddClick(XObject.Find(go, "BtnStart"), LoginView.OnStart)
+    LoginView.behaviour:AddClick(XObject.Find(go, "BtnGuest"), LoginView.OnStart)
+end
+
+function LoginView.Start()
+    print("LoginView: game files of version " .. Version.Installed())
+end
+
+function LoginView.OnStart()
+    XUtils.GetSoundManager():PlayEffect("click")
+    LoginView.behaviour:SendEvent("enter_lobby")
+    XUtils.GetViewManager():CloseView(LoginView.go, false)
+    Game.OpenLobby()
+end
+
+--- Back from the lobby: the login background and this screen again.
+function LoginView.Return()
+    LoginView.behaviour:SendEvent("exit_lobby")
+    XObject.SetVisible(LoginView.go, true)
+end

@@ -1,0 +1,75 @@
+using System.Runtime.InteropServices;
+using BitMiracle.LibJpeg.Classic;
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>Encodes the pixels of a texture as PNG or JPEG file bytes (no window or GPU needed).</summary>
+public static class ImageEncoding
+{
+    /// <summary>The JPEG quality used unless another is asked for (libjpeg's default).</summary>
+    public const int DefaultJpegQuality = 75;
+
+    public static unsafe byte[] EncodePng(Texture texture)
+    {
+        RequirePixels(texture);
+        fixed (byte* pixels = texture.Pixels)
+        fixed (byte* type = ".png\0"u8)
+        {
+            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            int size;
+            var data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (data == null || size <= 0) throw new InvalidOperationException($"Texture '{texture.Name}' could not be encoded as PNG.");
+            try
+            {
+                var bytes = new byte[size];
+                Marshal.Copy((nint)data, bytes, 0, size);
+                return bytes;
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+    }
+
+    /// <summary>Baseline JPEG of the colour channels (24-bit RGB; alpha is dropped).</summary>
+    public static byte[] EncodeJpeg(Texture texture, int quality = DefaultJpegQuality)
+    {
+        RequirePixels(texture);
+        var output = new MemoryStream();
+        var compressor = new jpeg_compress_struct(new jpeg_error_mgr())
+        {
+            Image_width = texture.Width,
+            Image_height = texture.Height,
+            Input_components = 3,
+            In_color_space = J_COLOR_SPACE.JCS_RGB,
+        };
+        compressor.jpeg_set_defaults();
+        compressor.jpeg_set_quality(quality, true);
+        compressor.jpeg_stdio_dest(output);
+        compressor.jpeg_start_compress(true);
+        var row = new byte[1][];
+        row[0] = new byte[texture.Width * 3];
+        var pixels = texture.Pixels;
+        for (var y = 0; y < texture.Height; y++)
+        {
+            var from = y * texture.Width * 4;
+            for (var x = 0; x < texture.Width; x++)
+            {
+                row[0][x * 3] = pixels[from + x * 4];
+                row[0][x * 3 + 1] = pixels[from + x * 4 + 1];
+                row[0][x * 3 + 2] = pixels[from + x * 4 + 2];
+            }
+            compressor.jpeg_write_scanlines(row, 1);
+        }
+        compressor.jpeg_finish_compress();
+        return output.ToArray();
+    }
+
+    private static void RequirePixels(Texture texture)
+    {
+        if (texture.Pixels.Length != texture.Width * texture.Height * 4)
+            throw new InvalidOperationException($"Texture '{texture.Name}' has no pixels in memory to encode.");
+    }
+}

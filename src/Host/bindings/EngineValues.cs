@@ -1,0 +1,12 @@
+using System.Numerics;
+using Engine;
+using Scripting;
+
+namespace Framework;
+
+/// <summary>Engine value types that cross the script boundary as Lua values: colours as the script class Color (r, g, b, a).</summary>
+public static class EngineValues
+{
+    public static void Register() =>
+        LuaConvert.RegisterFloatRecord<Color>("Color", ["r", "g", "b", "a"], c => new Vector4(c.R, c.G, c.B, c.A), v => new Color(v.X, v.Y, v.Z, v.W));
+}

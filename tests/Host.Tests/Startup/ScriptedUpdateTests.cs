@@ -1,0 +1,69 @@
+using Framework;
+using Scripting;
+using Tests.Shared;
+
+namespace Host.Tests.Startup;
+
+/// <summary>The start and a hot update with the real Lua host: the scripts of the archives, one Lua state.</summary>
+public sealed class ScriptedUpdateTests : IDisposable
+{
+    private const string VersionScript = """
+        Version = Version or {}
+        runs = (runs or 0)
+        function Version.OnVersion()
+            runs = runs + 1
+            shown = "@"
+        end
+        """;
+
+    private readonly StartupFixture fixture = new(realServices: true);
+    private readonly SigningKey key = new();
+    private readonly string originalKey = AppKeys.UpdatePublicKey;
+
+    public ScriptedUpdateTests() => AppKeys.UpdatePublicKey = key.PublicKeyPem;
+
+    public void Dispose()
+    {
+        AppKeys.UpdatePublicKey = originalKey;
+        fixture.Dispose();
+        key.Dispose();
+    }
+
+    private LuaState Lua => fixture.Host.Registry.GetManager<LuaManager>()!.State!;
+
+    [Fact]
+    public async Task After_an_update_Version_OnVersion_runs_again_in_the_same_state_with_the_new_script()
+    {
+        fixture.Package(new Dictionary<string, string> { ["lua/Version.lua"] = VersionScript.Replace("@", "first") });
+        fixture.Start();
+        Assert.True(fixture.StepUntil(() => fixture.Manager.GameStarted));
+        Assert.Equal(("first", 1), (Lua.DoString<string>("return shown"), Lua.DoString<int>("return runs")));
+        Lua.DoString("kept = 'from the first start'");
+
+        var archive = fixture.Archive(new Dictionary<string, string>
+        {
+            ["lua/Version.lua"] = VersionScript.Replace("@", "second"),
+            ["data_v1.txt"] = "version|2\n",
+        });
+        var signature = key.Sign(archive);
+        await using var server = new LoopbackHttpServer((request, stream, token) =>
+            LoopbackHttpServer.RespondAsync(stream, 200, "OK", request.Path.EndsWith(".sig", StringComparison.Ordinal) ? signature : archive, token));
+        Lua.DoString($"XUtils.GetAppManager():DownloadGameRes('{server.Url("/data_v1_hotfix.data")}', 12, 'notes', 'v2')");
+        Assert.True(fixture.StepUntil(() => Lua.DoString<int>("return runs") == 2));
+
+        Assert.Equal("second", Lua.DoString<string>("return shown"));
+        Assert.Equal("from the first start", Lua.DoString<string>("return kept"));
+    }
+
+    [Fact]
+    public void A_Version_script_that_does_not_compile_ends_the_start_on_the_loading_screen()
+    {
+        fixture.Package(new Dictionary<string, string> { ["lua/Version.lua"] = "this is not Lua" });
+        fixture.Start();
+        Assert.True(fixture.StepUntil(() => fixture.Events.Count(e => e.Text == "Extract the files successfully") == 1));
+        fixture.Host.Step(20);
+
+        Assert.False(fixture.Manager.GameStarted);
+        Assert.Equal(("Checking for update...", 0.5f), (fixture.Events[^1].Text, fixture.Events[^1].Progress));
+    }
+}
