@@ -50,6 +50,8 @@ public sealed class SampleScreensTests : IDisposable
         StoredPreferences.Shared = new StoredPreferences(Path.Combine(fx.Root, "prefs.db"));
         AppSystem.ResetForTests();
         AppConfig.UseApiServer("127.0.0.1:1");
+        // The sample's lobby opens the store, so the desktop side of the bridge is installed as the executable does.
+        Platform.Desktop.DesktopPlatform.Install();
 
         var world = new World();
         world.RegisterScene(0, "Start", _ => Lobby());
