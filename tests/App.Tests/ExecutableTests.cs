@@ -80,6 +80,13 @@ public sealed class ExecutableTests : IDisposable
         Assert.Contains("stored preferences cannot be opened", output);
     }
 
+    /// <summary>The sample game's packed archive, built beside the executable's own output: script-folder runs extract its assets first.</summary>
+    private static Dictionary<string, string?> WithPackagedGame() => new()
+    {
+        ["DISPLAY"] = "",
+        ["GAMEHOST_PACKAGED_DIR"] = Path.Combine(AppContext.BaseDirectory.Replace("/tests/App.Tests/", "/src/App/"), "packaged"),
+    };
+
     [Fact]
     public void A_script_folder_runs_Version_and_its_beats_in_a_headless_run()
     {
@@ -94,7 +101,7 @@ public sealed class ExecutableTests : IDisposable
               end)
             end
             """);
-        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--scripts", scripts, "--headless", "--frames", "5");
+        var (code, output) = Run(WithPackagedGame(), "--scripts", scripts, "--headless", "--frames", "30");
         Assert.True(code == 0, output);
         Assert.Contains("version 1.6.5 started", output);
         Assert.Contains("frame 3 reached", output);
@@ -106,7 +113,7 @@ public sealed class ExecutableTests : IDisposable
         var scripts = Path.Combine(folder, "broken");
         Directory.CreateDirectory(scripts);
         File.WriteAllText(Path.Combine(scripts, "Version.lua"), "Version = {\n");
-        var (code, output) = Run(new Dictionary<string, string?> { ["DISPLAY"] = "" }, "--scripts", scripts, "--headless", "--frames", "3");
+        var (code, output) = Run(WithPackagedGame(), "--scripts", scripts, "--headless", "--frames", "30");
         Assert.True(code == 0, output);
         Assert.Contains(Path.Combine(scripts, "Version.lua") + ":2: unexpected symbol near '<eof>'", output);
     }

@@ -113,6 +113,16 @@ public class BindingTests : IDisposable
     }
 
     [Fact]
+    public void Errors_raised_from_hot_compiled_loops_are_caught_like_any_other()
+    {
+        Assert.Equal(2000, f.Eval<int>("(function() local n = 0 for i = 1, 2000 do if not pcall(Circle.Grow, nil, i) then n = n + 1 end end return n end)()"));
+        Assert.Equal("test:1: bad argument #2 to 'Test.Circle.Grow' (number expected, got string)",
+            f.ErrorOf("local c = Circle.New() for i = 1, 5000 do c:Grow(i < 4000 and 1 or 'x') end"));
+        Assert.Equal(4000, f.Eval<double>("(function() local c = Circle.New(0) pcall(function() for i = 1, 5000 do c:Grow(i <= 4000 and 1 or 'x') end end) return c.Radius end)()"));
+        Assert.Equal(0, f.StackTop);
+    }
+
+    [Fact]
     public void A_wrong_object_type_names_both_classes()
     {
         Assert.Equal("test:1: bad argument #1 to 'Test.Circle.Same' (Circle expected, got Shape)",

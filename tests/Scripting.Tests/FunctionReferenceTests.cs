@@ -11,7 +11,8 @@ public class FunctionReferenceTests : IDisposable
         f.Lua.Library("Test", "Host")
             .Function("Keep", (LuaFunction fn) => received.Add(fn))
             .Function("CallKept", (int i, int arg) => received[i].Invoke<int, int>(arg))
-            .Function("Nested", (LuaFunction fn) => { try { fn.Call(); } finally { fn.Dispose(); } });
+            .Function("Nested", (LuaFunction fn) => { try { fn.Call(); } finally { fn.Dispose(); } })
+            .Function("KeepLater", (LuaFunction fn, int delay) => received.Add(fn));
     }
 
     public void Dispose() => f.Dispose();
@@ -33,6 +34,14 @@ public class FunctionReferenceTests : IDisposable
         received[2].Dispose();
         Assert.Equal(0, f.Lua.LiveFunctionCount);
         Assert.Equal(0, f.StackTop);
+    }
+
+    [Fact]
+    public void A_refused_call_gives_back_the_functions_it_had_read()
+    {
+        Assert.Contains("bad argument #2 to 'Test.Host.KeepLater'", f.ErrorOf("Host.KeepLater(function() end, 'soon')"));
+        Assert.Empty(received);
+        Assert.Equal(0, f.Lua.LiveFunctionCount);
     }
 
     [Fact]

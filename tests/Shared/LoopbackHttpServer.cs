@@ -75,7 +75,10 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
                 connections.Add(ServeAsync(client));
             }
         }
-        catch (OperationCanceledException) { }
+        catch (Exception e) when (stop.IsCancellationRequested && e is OperationCanceledException or ObjectDisposedException or SocketException or InvalidOperationException)
+        {
+            // Stopping the listener ends a pending accept with one of these, depending on timing.
+        }
         await Task.WhenAll(connections);
     }
 
@@ -90,7 +93,7 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
                 lock (requests) requests.Add(request);
                 await handler(request, stream, stop.Token);
             }
-            catch (Exception e) when (e is OperationCanceledException or IOException or SocketException) { }
+            catch (Exception e) when (e is OperationCanceledException or IOException or SocketException or ObjectDisposedException) { }
         }
     }
 

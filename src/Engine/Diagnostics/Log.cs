@@ -60,6 +60,17 @@ public static class Log
         }
         Action<LogEntry>[] current;
         lock (Gate) current = listeners;
-        foreach (var listener in current) listener(entry);
+        foreach (var listener in current)
+        {
+            try
+            {
+                listener(entry);
+            }
+            catch (Exception e)
+            {
+                // A failing listener must not take the logging thread down (workers log too).
+                Console.Error.WriteLine($"[error] log listener failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 }

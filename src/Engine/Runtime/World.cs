@@ -303,11 +303,23 @@ public sealed class World
     /// <summary>Tells the awake behaviours of a moved object and of everything under it that their parent chain changed.</summary>
     internal void OnParentChanged(SceneObject moved)
     {
-        foreach (var component in moved.Components.ToArray())
+        // By index, without copies: pooled objects move twice per use. A hook that adds or moves objects
+        // shifts the lists; the bounds checks keep the walk safe.
+        var components = moved.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Behaviour { IsLive: true, Awoken: true } b) Guard(b.OnParentChanged);
+            if (components[i] is not Behaviour { IsLive: true, Awoken: true } b) continue;
+            try
+            {
+                b.OnParentChanged();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
-        foreach (var child in moved.Children.ToArray()) OnParentChanged(child);
+        var children = moved.Children;
+        for (var i = 0; i < children.Count; i++) OnParentChanged(children[i]);
     }
 
     private static void Awaken(Component component)

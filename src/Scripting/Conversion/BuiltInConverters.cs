@@ -40,20 +40,21 @@ internal static class BuiltInConverters
         double.IsNaN(d) ? 0 : d <= min ? min : d >= max ? max : Math.Truncate(d);
 }
 
+// Numbers are read like luaL_checknumber: numbers, and strings that Lua reads as numbers.
 internal sealed unsafe class Int32Converter : LuaConverter<int>
 {
     public override string LuaTypeName => "number";
 
     public override bool TryRead(LuaState state, IntPtr L, int index, out int value)
     {
-        var t = lua_type(L, index);
-        if (t == TNUMBER)
+        int isNumber;
+        var d = lua_tonumberx(L, index, &isNumber);
+        if (isNumber != 0)
         {
-            var d = lua_tonumber(L, index);
             value = d >= int.MaxValue ? int.MaxValue : d <= int.MinValue ? int.MinValue : double.IsNaN(d) ? 0 : (int)d;
             return true;
         }
-        if (t == TCDATA && state.TryReadInt64(L, index, out var l))
+        if (state.TryReadInt64(L, index, out var l))
         {
             value = l >= int.MaxValue ? int.MaxValue : l <= int.MinValue ? int.MinValue : (int)l;
             return true;
@@ -71,13 +72,9 @@ internal sealed unsafe class DoubleConverter : LuaConverter<double>
 
     public override bool TryRead(LuaState state, IntPtr L, int index, out double value)
     {
-        if (lua_type(L, index) == TNUMBER)
-        {
-            value = lua_tonumber(L, index);
-            return true;
-        }
-        value = 0;
-        return false;
+        int isNumber;
+        value = lua_tonumberx(L, index, &isNumber);
+        return isNumber != 0;
     }
 
     public override void Push(LuaState state, IntPtr L, double value) => lua_pushnumber(L, value);
@@ -89,13 +86,9 @@ internal sealed unsafe class SingleConverter : LuaConverter<float>
 
     public override bool TryRead(LuaState state, IntPtr L, int index, out float value)
     {
-        if (lua_type(L, index) == TNUMBER)
-        {
-            value = (float)lua_tonumber(L, index);
-            return true;
-        }
-        value = 0;
-        return false;
+        int isNumber;
+        value = (float)lua_tonumberx(L, index, &isNumber);
+        return isNumber != 0;
     }
 
     public override void Push(LuaState state, IntPtr L, float value) => lua_pushnumber(L, value);

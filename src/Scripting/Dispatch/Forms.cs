@@ -89,7 +89,7 @@ internal sealed unsafe class Func2<T1, T2, TR>(Delegate d, bool[] rejectNil) : H
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
         Arg.Push(cr, s, L, f(a1, a2));
         return 1;
     }
@@ -109,7 +109,7 @@ internal sealed unsafe class Action2<T1, T2>(Delegate d, bool[] rejectNil) : Hos
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
         f(a1, a2);
         return 0;
     }
@@ -131,8 +131,8 @@ internal sealed unsafe class Func3<T1, T2, T3, TR>(Delegate d, bool[] rejectNil)
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
         Arg.Push(cr, s, L, f(a1, a2, a3));
         return 1;
     }
@@ -153,8 +153,8 @@ internal sealed unsafe class Action3<T1, T2, T3>(Delegate d, bool[] rejectNil) :
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
         f(a1, a2, a3);
         return 0;
     }
@@ -177,9 +177,9 @@ internal sealed unsafe class Func4<T1, T2, T3, T4, TR>(Delegate d, bool[] reject
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
         Arg.Push(cr, s, L, f(a1, a2, a3, a4));
         return 1;
     }
@@ -201,9 +201,9 @@ internal sealed unsafe class Action4<T1, T2, T3, T4>(Delegate d, bool[] rejectNi
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
         f(a1, a2, a3, a4);
         return 0;
     }
@@ -227,10 +227,10 @@ internal sealed unsafe class Func5<T1, T2, T3, T4, T5, TR>(Delegate d, bool[] re
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
-        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) throw BadArgument(L, 5, c5.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
+        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) { Release(a1); Release(a2); Release(a3); Release(a4); throw BadArgument(L, 5, c5.LuaTypeName); }
         Arg.Push(cr, s, L, f(a1, a2, a3, a4, a5));
         return 1;
     }
@@ -253,10 +253,10 @@ internal sealed unsafe class Action5<T1, T2, T3, T4, T5>(Delegate d, bool[] reje
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
-        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) throw BadArgument(L, 5, c5.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
+        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) { Release(a1); Release(a2); Release(a3); Release(a4); throw BadArgument(L, 5, c5.LuaTypeName); }
         f(a1, a2, a3, a4, a5);
         return 0;
     }
@@ -281,11 +281,11 @@ internal sealed unsafe class Func6<T1, T2, T3, T4, T5, T6, TR>(Delegate d, bool[
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
-        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) throw BadArgument(L, 5, c5.LuaTypeName);
-        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) throw BadArgument(L, 6, c6.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
+        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) { Release(a1); Release(a2); Release(a3); Release(a4); throw BadArgument(L, 5, c5.LuaTypeName); }
+        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); throw BadArgument(L, 6, c6.LuaTypeName); }
         Arg.Push(cr, s, L, f(a1, a2, a3, a4, a5, a6));
         return 1;
     }
@@ -309,11 +309,11 @@ internal sealed unsafe class Action6<T1, T2, T3, T4, T5, T6>(Delegate d, bool[] 
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
-        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) throw BadArgument(L, 5, c5.LuaTypeName);
-        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) throw BadArgument(L, 6, c6.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
+        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) { Release(a1); Release(a2); Release(a3); Release(a4); throw BadArgument(L, 5, c5.LuaTypeName); }
+        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); throw BadArgument(L, 6, c6.LuaTypeName); }
         f(a1, a2, a3, a4, a5, a6);
         return 0;
     }
@@ -339,12 +339,12 @@ internal sealed unsafe class Func7<T1, T2, T3, T4, T5, T6, T7, TR>(Delegate d, b
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
-        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) throw BadArgument(L, 5, c5.LuaTypeName);
-        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) throw BadArgument(L, 6, c6.LuaTypeName);
-        if (!Arg.Read(c7, s, L, 7, out var a7) || (a7 is null && RejectNil[6])) throw BadArgument(L, 7, c7.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
+        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) { Release(a1); Release(a2); Release(a3); Release(a4); throw BadArgument(L, 5, c5.LuaTypeName); }
+        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); throw BadArgument(L, 6, c6.LuaTypeName); }
+        if (!Arg.Read(c7, s, L, 7, out var a7) || (a7 is null && RejectNil[6])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); Release(a6); throw BadArgument(L, 7, c7.LuaTypeName); }
         Arg.Push(cr, s, L, f(a1, a2, a3, a4, a5, a6, a7));
         return 1;
     }
@@ -369,12 +369,12 @@ internal sealed unsafe class Action7<T1, T2, T3, T4, T5, T6, T7>(Delegate d, boo
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
-        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) throw BadArgument(L, 5, c5.LuaTypeName);
-        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) throw BadArgument(L, 6, c6.LuaTypeName);
-        if (!Arg.Read(c7, s, L, 7, out var a7) || (a7 is null && RejectNil[6])) throw BadArgument(L, 7, c7.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
+        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) { Release(a1); Release(a2); Release(a3); Release(a4); throw BadArgument(L, 5, c5.LuaTypeName); }
+        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); throw BadArgument(L, 6, c6.LuaTypeName); }
+        if (!Arg.Read(c7, s, L, 7, out var a7) || (a7 is null && RejectNil[6])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); Release(a6); throw BadArgument(L, 7, c7.LuaTypeName); }
         f(a1, a2, a3, a4, a5, a6, a7);
         return 0;
     }
@@ -401,13 +401,13 @@ internal sealed unsafe class Func8<T1, T2, T3, T4, T5, T6, T7, T8, TR>(Delegate 
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
-        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) throw BadArgument(L, 5, c5.LuaTypeName);
-        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) throw BadArgument(L, 6, c6.LuaTypeName);
-        if (!Arg.Read(c7, s, L, 7, out var a7) || (a7 is null && RejectNil[6])) throw BadArgument(L, 7, c7.LuaTypeName);
-        if (!Arg.Read(c8, s, L, 8, out var a8) || (a8 is null && RejectNil[7])) throw BadArgument(L, 8, c8.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
+        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) { Release(a1); Release(a2); Release(a3); Release(a4); throw BadArgument(L, 5, c5.LuaTypeName); }
+        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); throw BadArgument(L, 6, c6.LuaTypeName); }
+        if (!Arg.Read(c7, s, L, 7, out var a7) || (a7 is null && RejectNil[6])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); Release(a6); throw BadArgument(L, 7, c7.LuaTypeName); }
+        if (!Arg.Read(c8, s, L, 8, out var a8) || (a8 is null && RejectNil[7])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); Release(a6); Release(a7); throw BadArgument(L, 8, c8.LuaTypeName); }
         Arg.Push(cr, s, L, f(a1, a2, a3, a4, a5, a6, a7, a8));
         return 1;
     }
@@ -433,13 +433,13 @@ internal sealed unsafe class Action8<T1, T2, T3, T4, T5, T6, T7, T8>(Delegate d,
     {
         var s = State;
         if (!Arg.Read(c1, s, L, 1, out var a1) || (a1 is null && RejectNil[0])) throw BadArgument(L, 1, c1.LuaTypeName);
-        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) throw BadArgument(L, 2, c2.LuaTypeName);
-        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) throw BadArgument(L, 3, c3.LuaTypeName);
-        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) throw BadArgument(L, 4, c4.LuaTypeName);
-        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) throw BadArgument(L, 5, c5.LuaTypeName);
-        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) throw BadArgument(L, 6, c6.LuaTypeName);
-        if (!Arg.Read(c7, s, L, 7, out var a7) || (a7 is null && RejectNil[6])) throw BadArgument(L, 7, c7.LuaTypeName);
-        if (!Arg.Read(c8, s, L, 8, out var a8) || (a8 is null && RejectNil[7])) throw BadArgument(L, 8, c8.LuaTypeName);
+        if (!Arg.Read(c2, s, L, 2, out var a2) || (a2 is null && RejectNil[1])) { Release(a1); throw BadArgument(L, 2, c2.LuaTypeName); }
+        if (!Arg.Read(c3, s, L, 3, out var a3) || (a3 is null && RejectNil[2])) { Release(a1); Release(a2); throw BadArgument(L, 3, c3.LuaTypeName); }
+        if (!Arg.Read(c4, s, L, 4, out var a4) || (a4 is null && RejectNil[3])) { Release(a1); Release(a2); Release(a3); throw BadArgument(L, 4, c4.LuaTypeName); }
+        if (!Arg.Read(c5, s, L, 5, out var a5) || (a5 is null && RejectNil[4])) { Release(a1); Release(a2); Release(a3); Release(a4); throw BadArgument(L, 5, c5.LuaTypeName); }
+        if (!Arg.Read(c6, s, L, 6, out var a6) || (a6 is null && RejectNil[5])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); throw BadArgument(L, 6, c6.LuaTypeName); }
+        if (!Arg.Read(c7, s, L, 7, out var a7) || (a7 is null && RejectNil[6])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); Release(a6); throw BadArgument(L, 7, c7.LuaTypeName); }
+        if (!Arg.Read(c8, s, L, 8, out var a8) || (a8 is null && RejectNil[7])) { Release(a1); Release(a2); Release(a3); Release(a4); Release(a5); Release(a6); Release(a7); throw BadArgument(L, 8, c8.LuaTypeName); }
         f(a1, a2, a3, a4, a5, a6, a7, a8);
         return 0;
     }

@@ -30,6 +30,13 @@ internal abstract unsafe class HostForm : HostFunction
     protected bool Fits<T>(LuaConverter<T> c, IntPtr L, int index) =>
         !(RejectNil[index - 1] && lua_type(L, index) <= TNIL) && c.Accepts(State, L, index);
 
+    /// <summary>Gives back the hold on a function argument already read when a later argument is refused.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    protected static void Release<T>(T value)
+    {
+        if (value is LuaFunction f) f.Dispose();
+    }
+
     protected LuaArgumentException WrongCount(int got) =>
         new("wrong number of arguments to '" + FullName + "' (" + Arity + " expected, got " + got + ")");
 

@@ -173,10 +173,13 @@ public sealed class UIPanel : Renderer
 
     internal void Remove(UIWidget widget)
     {
-        var index = widgets.FindIndex(w => w.Widget == widget);
-        if (index < 0) return;
-        widgets.RemoveAt(index);
-        orderChanged = true;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            if (widgets[i].Widget != widget) continue;
+            widgets.RemoveAt(i);
+            orderChanged = true;
+            return;
+        }
     }
 
     internal void MarkOrderChanged() => orderChanged = true;

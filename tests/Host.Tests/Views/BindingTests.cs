@@ -18,7 +18,7 @@ public class BindingTests : IDisposable
     {
         fx.Templates("LoginView", "DominoGame", "Chip");
         fx.Res.WriteBundle("click.ass", new BundleEntry("Click", AssetKind.AudioClip, Click));
-        lua.Class<SceneObject>("Engine", "SceneObject").Property("name", o => o.Name);
+        SceneObjectBinding.Register(lua);
         ViewManagerBinding.Register(lua);
         GameManagerBinding.Register(lua);
         SoundManagerBinding.Register(lua);

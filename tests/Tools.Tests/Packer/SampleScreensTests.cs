@@ -6,8 +6,9 @@ using Packer;
 namespace Tools.Tests.Packer;
 
 /// <summary>
-/// The sample game's views on screen (under xvfb-run): packed by the packer, extracted by the host's first start,
-/// created by the real managers under the lobby, tips and game cameras; pixels are probed in screenshots.
+/// The sample game on screen (under xvfb-run): packed by the packer, extracted by the host's first start, its scripts
+/// started by the Lua host; clicks on its buttons open the tips box, enter the game, deal tiles and leave again.
+/// Pixels are probed in screenshots.
 /// </summary>
 public sealed class SampleScreensTests : IDisposable
 {
@@ -17,11 +18,20 @@ public sealed class SampleScreensTests : IDisposable
     private static readonly (byte R, byte G, byte B) Tile = (247, 240, 219);
 
     private readonly GameFixture fx = new();
-    private readonly IStartupServices services = AppManager.Services;
+    private readonly List<string> errors = [];
+    private readonly string server = AppConfig.ApiServer;
+
+    public SampleScreensTests() => Engine.Diagnostics.Log.AddListener(Collect);
+
+    private void Collect(Engine.Diagnostics.LogEntry entry)
+    {
+        if (entry.Level >= Engine.Diagnostics.LogLevel.Warning) lock (errors) errors.Add(entry.Message);
+    }
 
     public void Dispose()
     {
-        AppManager.Services = services;
+        Engine.Diagnostics.Log.RemoveListener(Collect);
+        AppConfig.UseApiServer(server);
         AppSystem.ResetForTests();
         StoredPreferences.Shared.Dispose();
         AppPaths.DataDirectory = null;
@@ -29,21 +39,8 @@ public sealed class SampleScreensTests : IDisposable
         fx.Dispose();
     }
 
-    /// <summary>The real resource start; no Lua host, so the test plays the scripts' part.</summary>
-    private sealed class ResourcesOnly : IStartupServices
-    {
-        public void InitializeResources() => AppSystem.Instance?.GetManager<ResManager>()?.Initialize();
-        public void StartScripts(IReadOnlyList<string> searchRoots) { }
-        public void DoFile(string name) { }
-        public void CallFunction(string name, params object[] arguments) { }
-        public bool ScriptsAlive => false;
-        public void CloseScripts() { }
-        public void AttachBridge(SceneObject owner) { }
-        public void AddSceneData(SceneData key, string value) { }
-    }
-
     [Fact]
-    public void Lobby_box_and_game_views_appear_under_their_cameras()
+    public void The_sample_game_plays_from_the_lobby_through_the_tips_box_and_a_table_back_to_the_lobby()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
         var output = new StringWriter();
@@ -51,8 +48,10 @@ public sealed class SampleScreensTests : IDisposable
         AppPaths.PackagedDirectory = Path.Combine(fx.Root, "packaged");
         AppPaths.DataDirectory = Path.Combine(fx.Root, "data");
         StoredPreferences.Shared = new StoredPreferences(Path.Combine(fx.Root, "prefs.db"));
-        AppManager.Services = new ResourcesOnly();
         AppSystem.ResetForTests();
+        AppConfig.UseApiServer("127.0.0.1:1");
+        // The sample's lobby opens the store, so the desktop side of the bridge is installed as the executable does.
+        Platform.Desktop.DesktopPlatform.Install();
 
         var world = new World();
         world.RegisterScene(0, "Start", _ => Lobby());
@@ -60,37 +59,37 @@ public sealed class SampleScreensTests : IDisposable
         using var loop = new FrameLoop(world, new RaylibBackend("Sample screens"), new FixedClock());
         world.LoadFirstScene();
         AppSystem.Instance!.GetManager<AppManager>()!.Worker?.Join();
-        loop.Step(90);
-        var views = AppSystem.Instance.GetManager<ViewManager>()!;
-        var games = AppSystem.Instance.GetManager<GameManager>()!;
+        // No server answers the version check (nothing listens on port 1): the scripts start with what they have.
+        for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LoginView/BtnStart") == null; i++) loop.Step();
+        Click(world, "SceneRoot/Camera/LoginView/BtnStart");
 
-        views.CreateView("LobbyView");
+        // Clicks go to the handlers the view modules added with their LuaBehaviour.
         var lobby = Capture(loop, "lobby");
         AssertColour(lobby, 500, 360, ButtonGreen, "play button");
         AssertColour(lobby, 500, 460, ButtonBlue, "tips button");
         AssertColour(lobby, 200, 600, Panel, "lobby panel");
 
-        SceneObject? box = null;
-        views.CreateBox("TipsBox", new ViewCallback(b => box = b));
+        Click(world, "SceneRoot/Camera/LobbyView/BtnTips");
         var tips = Capture(loop, "tips");
         AssertColour(tips, 540, 480, ButtonBlue, "close button over the lobby");
         AssertColour(tips, 640, 300, Panel, "tips panel over the play button");
 
-        views.CloseView(box, false);
-        SceneObject? table = null;
-        games.EnterGame("DominoTable", new ViewCallback(t => table = t));
+        Click(world, "SceneTips/Camera/TipsBox/BtnClose");
+        Click(world, "SceneRoot/Camera/LobbyView/BtnPlay");
         loop.Step(4);
-        games.CreatePool("tiles", 2, 8, "DominoTile");
-        games.GetPool("tiles", table!.Find("Hand"));
+        Click(world, "GameScene/Camera/DominoTable/BtnDeal");
+        Click(world, "GameScene/Camera/DominoTable/BtnDeal");
         var game = Capture(loop, "game");
         AssertColour(game, 340, 580, ButtonGreen, "deal button");
         AssertColour(game, 740, 580, ButtonBlue, "exit button");
-        AssertColour(game, 600, 320, Tile, "dealt tile");
+        AssertColour(game, 200, 320, Tile, "first dealt tile");
+        AssertColour(game, 330, 320, Tile, "second dealt tile");
         AssertColour(game, 640, 460, Panel, "table panel where the lobby's tips button was");
 
-        games.ExitGame();
+        Click(world, "GameScene/Camera/DominoTable/BtnExit");
         var back = Capture(loop, "back");
         AssertColour(back, 500, 360, ButtonGreen, "play button again");
+        Assert.Equal(4, AppSystem.Instance.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
         world.Shutdown();
     }
 
@@ -99,6 +98,12 @@ public sealed class SampleScreensTests : IDisposable
     {
         new SceneObject("AppMain").AddComponent<AppMain>();
         LobbyCameras.Create();
+    }
+
+    private static void Click(World world, string path)
+    {
+        var button = world.Find(path) ?? throw new Xunit.Sdk.XunitException("no object " + path);
+        ((Toolkit.IUIEventHandler)button.GetComponent<Toolkit.UIEventListener>()!).OnClick();
     }
 
     private Texture Capture(FrameLoop loop, string name)
@@ -110,11 +115,11 @@ public sealed class SampleScreensTests : IDisposable
         return Texture.FromFile(path);
     }
 
-    private static void AssertColour(Texture shot, int x, int y, (byte R, byte G, byte B) expected, string what)
+    private void AssertColour(Texture shot, int x, int y, (byte R, byte G, byte B) expected, string what)
     {
         var i = (y * shot.Width + x) * 4;
         var actual = (shot.Pixels[i], shot.Pixels[i + 1], shot.Pixels[i + 2]);
         var close = Math.Abs(actual.Item1 - expected.R) <= 24 && Math.Abs(actual.Item2 - expected.G) <= 24 && Math.Abs(actual.Item3 - expected.B) <= 24;
-        Assert.True(close, $"{what} at ({x}, {y}): expected about {expected}, got {actual}");
+        Assert.True(close, $"{what} at ({x}, {y}): expected about {expected}, got {actual}; log:\n" + string.Join("\n", errors));
     }
 }

@@ -1,7 +1,0 @@
--- First script the host runs, after extraction and after every hot update.
-Version = Version or {}
-
-function Version.OnVersion()
-    -- The sample game needs no server check: it is ready at once.
-    XUtils.GetAppManager():OnGameReady()
-end
