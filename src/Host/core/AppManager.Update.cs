@@ -116,6 +116,8 @@ public sealed partial class AppManager
             yield break;
         }
         Log.Info("Hot update installed from " + url);
+        // The scripts may ask for the next update from this very call.
+        updating = false;
         Services.InitializeResources();
         RunVersion();
     }

@@ -153,6 +153,28 @@ public sealed class HotUpdateTests : IDisposable
     }
 
     [Fact]
+    public async Task The_Version_run_after_an_update_may_start_the_next_update_and_a_second_call_meanwhile_is_refused()
+    {
+        var archive = UpdateArchive();
+        var signature = key.Sign(archive);
+        await using var server = new LoopbackHttpServer((request, stream, token) =>
+            LoopbackHttpServer.RespondAsync(stream, 200, "OK", request.Path.EndsWith(".sig", StringComparison.Ordinal) ? signature : archive, token));
+        var url = server.Url("/data_v1_hotfix.data");
+        fixture.Services.OnVersion = () =>
+        {
+            if (fixture.Services.Count("Version.OnVersion") == 2) fixture.Manager.DownloadGameRes(url, 10, "", "v3");
+        };
+        using var log = new Support.LogCapture();
+
+        fixture.Manager.DownloadGameRes(url, 10, "", "v2");
+        fixture.Manager.DownloadGameRes(url, 10, "", "v2 again");
+        Assert.True(fixture.StepUntil(() => fixture.Services.Count("Version.OnVersion") == 3));
+
+        Assert.Contains("an update is already running", log.AllText);
+        Assert.Equal(2, log.Entries.Count(e => e.Message.StartsWith("Hot update installed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_malformed_url_is_a_download_error()
     {
         fixture.Manager.DownloadGameRes("not a url", 10, "", "");
