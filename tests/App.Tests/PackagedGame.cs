@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Diagnostics;
 using System.Security.Cryptography;
 
@@ -54,14 +55,6 @@ public static class PackagedGame
             .Where(f => !f.StartsWith("lua64/", StringComparison.Ordinal) && f != Framework.DataDirectoryMarker.FileName)
             .ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(tree, f)));
 
-    public static void Run(string program, string workingDirectory, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program) { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} exited {process.ExitCode}: {stderr.Result}");
-    }
+    public static void Run(string program, string workingDirectory, params string[] arguments) =>
+        Peer.Run(program, arguments, workingDirectory: workingDirectory);
 }

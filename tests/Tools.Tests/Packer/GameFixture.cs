@@ -1,3 +1,4 @@
+using Tests.Shared;
 using System.Diagnostics;
 
 namespace Tools.Tests.Packer;
@@ -58,14 +59,7 @@ public sealed class GameFixture : IDisposable
     public static string Run(string program, string workingDirectory, params string[] arguments)
     {
         Directory.CreateDirectory(workingDirectory);
-        var start = new ProcessStartInfo(program) { WorkingDirectory = workingDirectory, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} exited {process.ExitCode}: {stderr.Result}{stdout}");
-        return stdout;
+        return Peer.RunText(program, arguments, workingDirectory: workingDirectory);
     }
 
     public void Dispose()

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Text;
 
-namespace Host.Tests.Support;
+namespace Tests.Shared;
 
-/// <summary>Runs a real command-line peer (openssl, md5sum …) with bytes on stdin and returns its stdout.</summary>
+/// <summary>Runs a real command-line peer (openssl, zip, unzip, md5sum …) with bytes on stdin and returns its stdout; a non-zero exit is a failure.</summary>
 public static class Peer
 {
-    public static byte[] Run(string program, IEnumerable<string> arguments, byte[]? input = null)
+    public static byte[] Run(string program, IEnumerable<string> arguments, byte[]? input = null, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -14,6 +14,7 @@ public static class Peer
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
@@ -28,8 +29,8 @@ public static class Peer
         return output.ToArray();
     }
 
-    public static string RunText(string program, IEnumerable<string> arguments, string input = "") =>
-        Encoding.UTF8.GetString(Run(program, arguments, Encoding.UTF8.GetBytes(input)));
+    public static string RunText(string program, IEnumerable<string> arguments, string input = "", string? workingDirectory = null) =>
+        Encoding.UTF8.GetString(Run(program, arguments, Encoding.UTF8.GetBytes(input), workingDirectory));
 
     public static string Hex(string text) => Convert.ToHexStringLower(Encoding.UTF8.GetBytes(text));
 }
