@@ -7,7 +7,7 @@ packages=(
   libluajit-5.1-2 lua-cjson lua-lpeg lua-socket
   zip unzip openssl python3 python3-websockets
   fonts-dejavu-core fonts-noto-core fonts-noto-cjk fonts-thai-tlwg
-  libx11-6 libgl1 libasound2
+  libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri libasound2
 )
 
 missing=()
