@@ -46,6 +46,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_behaviour_disabled_before_its_first_frame_starts_once_when_enabled()
+    {
+        var (_, loop) = NewWorld();
+        var r = new SceneObject("a").AddComponent<Recorder>();
+        r.Enabled = false;
+        loop.Step(3);
+        Assert.DoesNotContain(".Start", Recorder.Calls);
+        r.Enabled = true;
+        loop.Step(2);
+        Assert.Equal(1, Recorder.Calls.Count(c => c == ".Start"));
+        Assert.Equal(2, Recorder.Calls.Count(c => c == ".Update"));
+    }
+
+    [Fact]
     public void Creation_hook_waits_for_an_inactive_object_to_become_active()
     {
         var (_, loop) = NewWorld();

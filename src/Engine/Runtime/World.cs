@@ -416,19 +416,17 @@ public sealed class World
         pendingDestroy.Clear();
     }
 
+    /// <summary>Starts every pending behaviour that is ready, including ones added by another's Start; allocates nothing.</summary>
     private void RunStarts()
     {
-        while (pendingStart.Count > 0)
+        for (var i = 0; i < pendingStart.Count; i++)
         {
-            var ready = pendingStart.FindAll(b => b.IsActiveAndEnabled && b.Awoken);
-            if (ready.Count == 0) return;
-            foreach (var b in ready)
-            {
-                pendingStart.Remove(b);
-                if (b.Started || !b.IsActiveAndEnabled) continue;
-                b.Started = true;
-                Guard(b.Start);
-            }
+            var b = pendingStart[i];
+            if (!b.IsActiveAndEnabled || !b.Awoken) continue;
+            pendingStart.RemoveAt(i--);
+            if (b.Started) continue;
+            b.Started = true;
+            Guard(b.Start);
         }
     }
 

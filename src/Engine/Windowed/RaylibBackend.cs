@@ -15,6 +15,7 @@ public sealed class RaylibBackend : IFrameBackend
     private readonly RaylibSurface surface = new();
     private bool open;
     private bool minimized;
+    private int appliedFrameRate;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     public RaylibBackend(string title, int width = 1280, int height = 720)
@@ -45,7 +46,7 @@ public sealed class RaylibBackend : IFrameBackend
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (world.TargetFrameRate > 0) Raylib.SetTargetFPS(world.TargetFrameRate);
+        ApplyFrameRate(world);
         open = true;
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
@@ -77,7 +78,7 @@ public sealed class RaylibBackend : IFrameBackend
 
     public void Render(World world, IReadOnlyList<IRenderPass> passes)
     {
-        if (world.TargetFrameRate > 0) Raylib.SetTargetFPS(world.TargetFrameRate);
+        ApplyFrameRate(world);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(ClearColor));
         canvas.Width = Raylib.GetScreenWidth();
@@ -87,6 +88,14 @@ public sealed class RaylibBackend : IFrameBackend
         if (world.PendingCaptures.Count == 0) return;
         Rlgl.DrawRenderBatchActive(); // draws are batched until presented: flush them so the capture sees them
         foreach (var path in world.PendingCaptures) Capture(path);
+    }
+
+    /// <summary>Tells raylib the world's target frame rate when it changed.</summary>
+    private void ApplyFrameRate(World world)
+    {
+        if (world.TargetFrameRate == appliedFrameRate) return;
+        appliedFrameRate = world.TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, appliedFrameRate));
     }
 
     public void Present(World world) => Raylib.EndDrawing();
