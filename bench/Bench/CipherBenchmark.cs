@@ -22,21 +22,24 @@ public sealed class CipherBenchmark : IBenchmark
         var key = RandomNumberGenerator.GetBytes(16);
         var iv = RandomNumberGenerator.GetBytes(16);
         using var rsa = RSA.Create(1024);
-        XNetwork.AES_Key = Convert.ToBase64String(rsa.ExportSubjectPublicKeyInfo());
-        XNetwork.AES_Vec = "0123456789abcdef";
+        using var host = new BenchHost();
+        var keys = host.Context.NetworkKeys;
+        keys.AES_Key = Convert.ToBase64String(rsa.ExportSubjectPublicKeyInfo());
+        keys.AES_Vec = "0123456789abcdef";
         var identity = Convert.ToBase64String([.. Enumerable.Range(0, 256).Select(i => (byte)i)]);
-        ByteMapCodec.SetMaps(identity, identity);
+        keys.ByteMaps.SetMaps(identity, identity);
+        var log = host.World.Log;
         var text = new string('x', 1024);
 
         Console.WriteLine("| Case | Host | openssl speed |");
         Console.WriteLine("|---|---|---|");
         var aes = PerSecond(() => CryptoUtility.AESEncrypt(payload, key, iv));
         Console.WriteLine($"| AES-128-CBC encrypt, 1 KB | {aes * 1024 / 1e6:F0} MB/s | {OpensslAes():F0} MB/s |");
-        var rsaOps = PerSecond(() => CryptoUtility.RSAEncrypt("0123456789abcdef0123456789abcdef0123456789abcdef", XNetwork.AES_Key));
+        var rsaOps = PerSecond(() => CryptoUtility.RSAEncrypt("0123456789abcdef0123456789abcdef0123456789abcdef", keys.AES_Key, log));
         Console.WriteLine($"| RSA-1024 public-key op (host: with key parsing) | {rsaOps:F0} /s | {OpensslRsaVerify():F0} /s |");
-        Console.WriteLine($"| EncryptData, 1 KB text, 1024-bit key | {PerSecond(() => XNetwork.EncryptData(text)):F0} /s | |");
+        Console.WriteLine($"| EncryptData, 1 KB text, 1024-bit key | {PerSecond(() => XNetwork.EncryptData(host.Context, text)):F0} /s | |");
         Console.WriteLine($"| HashText, 1 KB text | {PerSecond(() => CryptoUtility.HashText(text)):F0} /s | |");
-        var codec = PerSecond(() => ByteMapCodec.Encode(payload, (_, _) => { }));
+        var codec = PerSecond(() => keys.ByteMaps.Encode(payload, (_, _) => { }));
         Console.WriteLine($"| ByteMapCodec.Encode, 1 KB | {codec * 1024 / 1e6:F0} MB/s | |");
     }
 

@@ -52,7 +52,7 @@ internal static class DecompressBench
     public static int RunChild(string[] args)
     {
         var watch = Stopwatch.StartNew();
-        var ok = FileUtility.Decompress(args[0], args[1]);
+        var ok = FileUtility.Decompress(args[0], args[1], AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey, new Engine.Diagnostics.Log());
         var seconds = watch.Elapsed.TotalSeconds;
         var peak = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmHWM:")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seconds} {peak}"));

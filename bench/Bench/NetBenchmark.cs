@@ -31,7 +31,6 @@ public sealed class NetBenchmark : IBenchmark
 
     private void RunCases()
 {
-        Log.StandardErrorSink = false;
         Console.WriteLine($"{PacketCount:N0} packets of {PacketLength} bytes, {PacketsPerWrite} per write or message.");
         Console.WriteLine();
         Console.WriteLine("| transport | raw read (limit) | into the queue | into a C# handler | into Lua \"Network.OnSocket\" | .NET bytes allocated per packet, queue / Lua path | echo round trip, median / p99 |");
@@ -77,12 +76,12 @@ public sealed class NetBenchmark : IBenchmark
     private static (TimeSpan Elapsed, double BytesPerPacket) IntoQueue(bool webSocket)
     {
         using var sender = new PacketSender(webSocket);
-        using var host = new BenchHost();
+        using var host = new NetHost();
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         host.Net.SendConnect(sender.Url, sender.Port);
-        while (NetManager.PendingEvents < PacketCount + 1) Thread.SpinWait(100);
+        while (host.Net.PendingEvents < PacketCount + 1) Thread.SpinWait(100);
         var elapsed = clock.Elapsed;
         var bytesPerPacket = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / PacketCount;
         host.Net.CloseConnect();
@@ -93,7 +92,7 @@ public sealed class NetBenchmark : IBenchmark
     private static TimeSpan IntoHandler(bool webSocket)
     {
         using var sender = new PacketSender(webSocket);
-        using var host = new BenchHost();
+        using var host = new NetHost();
         var delivered = 0;
         long sum = 0;
         host.Net.OnSocket = (code, buffer) =>
@@ -135,7 +134,7 @@ public sealed class NetBenchmark : IBenchmark
             end
             """);
         using var sender = new PacketSender(webSocket);
-        using var host = new BenchHost();
+        using var host = new NetHost();
         host.Net.OnSocket = (code, buffer) => lua.CallFunction(NetManager.OnSocketFunction, code, buffer);
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
@@ -158,7 +157,8 @@ public sealed class NetBenchmark : IBenchmark
         {
             if (state is SocketEvent.Connected or SocketEvent.Received) arrived.Release();
         }
-        ISocket socket = webSocket ? new WsSocket(Sink) : new TcpSocket(Sink);
+        var log = new Host.Core.HostLog(new Log { StandardErrorSink = false }, new AppConfig());
+        ISocket socket = webSocket ? new WsSocket(Sink, log) : new TcpSocket(Sink, log);
         socket.Connect(webSocket ? server.WebSocketUrl : "127.0.0.1", server.TcpPort);
         arrived.Wait();
         var packet = PacketSender.Packet(0);
@@ -176,28 +176,17 @@ public sealed class NetBenchmark : IBenchmark
         return (samples[RoundTrips / 2], samples[RoundTrips * 99 / 100]);
     }
 
-    /// <summary>A headless world with one NetManager, as the host carries it.</summary>
-    private sealed class BenchHost : IDisposable
+    /// <summary>A headless host with one NetManager, as the host carries it.</summary>
+    private sealed class NetHost : IDisposable
     {
-        public BenchHost()
-        {
-            World = new World();
-            Loop = FrameLoop.Headless(World);
-            Net = new SceneObject("net").AddComponent<NetManager>();
-            World.SetPaused(true);
-            World.SetPaused(false);
-        }
+        private readonly BenchHost host = new();
 
-        public World World { get; }
-        public FrameLoop Loop { get; }
+        public NetHost() => Net = new SceneObject("net", host.World).AddComponent<NetManager>();
+
+        public FrameLoop Loop => host.Loop;
         public NetManager Net { get; }
 
-        public void Dispose()
-        {
-            World.SetPaused(true);
-            World.SetPaused(false);
-            World.Shutdown();
-        }
+        public void Dispose() => host.Dispose();
     }
 
     /// <summary>Accepts one client and writes numbered packets to it as fast as it takes them.</summary>

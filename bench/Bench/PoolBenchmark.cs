@@ -21,12 +21,13 @@ public sealed class PoolBenchmark : IBenchmark
 
     public int Run(string[] options)
     {
-        var world = new World();
-        using var loop = FrameLoop.Headless(world);
+        using var host = new BenchHost();
+        var world = host.World;
+        var loop = host.Loop;
         var template = new ObjectTemplate("DominoTile", TemplateText.Parse(Tile));
-        var pools = new SceneObject("host").AddComponent<PoolManager>();
+        var pools = new SceneObject("host", world).AddComponent<PoolManager>();
         pools.CreatePool("tiles", 16, 64, template);
-        var table = new SceneObject("table");
+        var table = new SceneObject("table", world);
 
         var pooled = Measure(() =>
         {

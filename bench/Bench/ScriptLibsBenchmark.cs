@@ -23,9 +23,9 @@ public sealed class ScriptLibsBenchmark : IBenchmark
 
     public int Run(string[] options)
     {
-        var world = new World();
-        using var loop = FrameLoop.Headless(world);
-        var card = new SceneObject("Card");
+        using var host = new BenchHost();
+        var world = host.World;
+        var card = new SceneObject("Card", world);
         card.AddComponent<UISprite>();
         var face = new SceneObject("Face", card);
         face.AddComponent<UILabel>().Text = "6";
@@ -34,7 +34,7 @@ public sealed class ScriptLibsBenchmark : IBenchmark
         using var lua = new LuaState();
         lua.Class<SceneObject>("Engine", "SceneObject");
         XObjectBinding.Register(lua);
-        XUtilsBinding.Register(lua);
+        XUtilsBinding.Register(lua, host.Context);
         lua.Library("Bench", "Bench").Function("Card", () => card);
         lua.Start();
 

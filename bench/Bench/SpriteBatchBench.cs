@@ -37,8 +37,8 @@ public sealed class SpriteBatchBench : IBenchmark
         var backend = new RaylibBackend("sprite benchmark");
         using var loop = new FrameLoop(world, backend, new RealClock());
         loop.Open();
-        var atlas = UIAtlas.Load(Path.Combine(folder, "demo_atlas.png"), Path.Combine(folder, "demo_atlas.json"));
-        var sprites = BuildToolkitScene(atlas, Layout(24, 56));
+        var atlas = UIAtlas.Load(world, Path.Combine(folder, "demo_atlas.png"), Path.Combine(folder, "demo_atlas.json"));
+        var sprites = BuildToolkitScene(world, atlas, Layout(24, 56));
 
         Console.WriteLine($"| {SpriteCount} sprites of one atlas | fps, median of {Rounds} × {frames} frames | draw calls per frame | bytes allocated per frame |");
         Console.WriteLine("|---|---|---|---|");
@@ -85,10 +85,10 @@ public sealed class SpriteBatchBench : IBenchmark
         return list;
     }
 
-    private static List<UISprite> BuildToolkitScene(UIAtlas atlas, List<Placed> layout)
+    private static List<UISprite> BuildToolkitScene(World world, UIAtlas atlas, List<Placed> layout)
     {
         var sprites = new List<UISprite>();
-        var (root, camera) = UIRoot.Create();
+        var (root, camera) = UIRoot.Create(world);
         camera.Camera!.ClearColor = new Color(0.1f, 0.1f, 0.12f);
         UIPanel? panel = null;
         for (var i = 0; i < layout.Count; i++)

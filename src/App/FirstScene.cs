@@ -15,10 +15,10 @@ public static class FirstScene
 
     public static void Register(World world) => world.RegisterScene(BuildIndex, "Start", _ =>
     {
-        var host = new SceneObject("AppMain");
+        var host = new SceneObject("AppMain", world);
         host.AddComponent<AppMain>();
 
-        var (sceneCamera, _) = LobbyCameras.Create();
+        var (sceneCamera, _) = LobbyCameras.Create(world);
         StartScreen.BuildStartView(sceneCamera.SceneObject);
         StartScreen.BuildLoadingView(sceneCamera.SceneObject);
     });

@@ -1,14 +1,19 @@
 using Engine;
-using Engine.Audio;
 using Engine.Diagnostics;
 using Engine.Windowed;
 using Framework;
+using Framework.Bindings;
 using GameHost.App;
+using Host.Core;
+using Platform.Desktop;
 
 HostSettings settings;
+DesktopPlatformOptions platformOptions;
 try
 {
-    settings = HostSettings.Parse(args);
+    settings = HostSettings.Parse(args, Environment.GetEnvironmentVariable);
+    // The native side on this desktop: sandbox store and logins, crash reports, location, URLs (docs/platform.md).
+    platformOptions = DesktopPlatformOptions.FromEnvironment(Environment.GetEnvironmentVariable);
 }
 catch (ArgumentException e)
 {
@@ -21,24 +26,26 @@ if (settings.ShowHelp)
     Console.WriteLine(HostSettings.Usage);
     return 0;
 }
-settings.Apply();
+
+var log = new Log();
+StoredPreferences preferences;
 try
 {
-    StoredPreferences.Shared = new StoredPreferences(settings.PreferencesFile ?? StoredPreferences.DefaultPath);
+    preferences = new StoredPreferences(settings.PreferencesFile!, log);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
 {
     Console.Error.WriteLine($"The stored preferences cannot be opened: {e.Message}");
     return 1;
 }
-AppPaths.EnsureDataDirectory();
+using var _ = preferences;
 
-// The native side on this desktop: sandbox store and logins, crash reports, location, URLs (docs/platform.md).
-if (!Platform.Desktop.DesktopPlatform.TryInstall(Console.Error)) return 2;
+var world = new World(log) { TargetFrameRate = 60 };
+var host = new HostContext(world, preferences, settings, LuaBindings.Register, h => DesktopPlatform.Create(platformOptions, h));
+host.Paths.EnsureDataDirectory(log);
 
-var world = new World { TargetFrameRate = 60 };
 FirstScene.Register(world);
-GameSceneTemplate.Register(world);
+GameSceneTemplate.Register(host);
 WidgetGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
 if (settings.SceneName != null)
@@ -65,13 +72,13 @@ catch (DisplayUnavailableException e)
 }
 
 // Headless runs stay silent; a window gets the sound card when there is one.
-if (!settings.Headless) AudioDevice.Open();
+if (!settings.Headless) world.Audio.Open();
 world.LoadFirstScene(firstScene);
 
 loop.Run(settings.Frames, frame =>
 {
     if (settings.ScreenshotPath != null && settings.Frames is { } last && frame == last - 1) world.CaptureScreenshot(settings.ScreenshotPath);
 });
-AudioDevice.Close();
-Log.Info("Game host stopped.");
+world.Audio.Close();
+log.Info("Game host stopped.");
 return 0;

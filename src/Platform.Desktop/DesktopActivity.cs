@@ -7,7 +7,8 @@ namespace Platform.Desktop;
 /// The desktop's stand-in for the app's native activity: a UUID kept in the stored preferences, the
 /// OS locale, the system clipboard, and links handed to the desktop's URL opener.
 /// </summary>
-internal sealed class DesktopActivity(IManagerDirectory management, DesktopClipboard clipboard, IUrlOpener opener) : IPlatformActivity
+internal sealed class DesktopActivity(IManagerDirectory management, DesktopClipboard clipboard, IUrlOpener opener,
+    StoredPreferences preferences, SystemInfo system) : IPlatformActivity
 {
     /// <summary>Stored-preference key of the UUID this desktop made for itself.</summary>
     public const string UuidKey = "desktop_uuid";
@@ -16,7 +17,6 @@ internal sealed class DesktopActivity(IManagerDirectory management, DesktopClipb
 
     public string GetUUID()
     {
-        var preferences = StoredPreferences.Shared;
         var uuid = preferences.GetString(UuidKey);
         if (uuid.Length > 0) return uuid;
         uuid = Guid.NewGuid().ToString();
@@ -24,7 +24,7 @@ internal sealed class DesktopActivity(IManagerDirectory management, DesktopClipb
         return uuid;
     }
 
-    public string GetLanguage() => SystemInfo.LanguageTag;
+    public string GetLanguage() => system.LanguageTag;
 
     public void SetClipboard(string text) => clipboard.SetText(text);
 

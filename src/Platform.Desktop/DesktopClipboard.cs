@@ -1,4 +1,4 @@
-using Engine.Diagnostics;
+using Host.Core;
 using Raylib_cs;
 
 namespace Platform.Desktop;
@@ -7,7 +7,7 @@ namespace Platform.Desktop;
 /// The system clipboard through the window. Without a window (headless runs) the text is kept in the
 /// process only, and the first use says so in the log.
 /// </summary>
-internal sealed class DesktopClipboard
+internal sealed class DesktopClipboard(HostLog log)
 {
     private string localText = "";
     private bool warned;
@@ -25,7 +25,7 @@ internal sealed class DesktopClipboard
         if (!warned)
         {
             warned = true;
-            Log.Warning("No window: the clipboard is kept inside this process only.");
+            log.Warning("No window: the clipboard is kept inside this process only.");
         }
         return this;
     }

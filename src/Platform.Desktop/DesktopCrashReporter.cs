@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Engine.Diagnostics;
+using Host.Core;
 using Framework;
 
 namespace Platform.Desktop;
@@ -10,7 +10,7 @@ namespace Platform.Desktop;
 /// when an unhandled exception ends the process writes them with the exception and its stack into
 /// a text file "crash-{UTC time}.txt" in the crash folder.
 /// </summary>
-internal sealed class DesktopCrashReporter(string folder) : ICrashReporter
+internal sealed class DesktopCrashReporter(string folder, HostLog log) : ICrashReporter
 {
     private readonly object gate = new();
     private readonly List<KeyValuePair<string, string>> sceneData = [];
@@ -25,7 +25,7 @@ internal sealed class DesktopCrashReporter(string folder) : ICrashReporter
     /// <summary>The application id only matters to the hosted reporter; the desktop one writes local files.</summary>
     public void Init(string appId)
     {
-        if (debug) Log.Info("Crash reports go to " + folder);
+        if (debug) log.Info("Crash reports go to " + folder);
     }
 
     public void EnableExceptionHandler()

@@ -9,7 +9,7 @@ namespace Platform.Desktop;
 /// What a Linux desktop reports about itself: the model from the firmware tables, the distribution
 /// and kernel, a per-product identifier derived from the machine id, and the network type.
 /// </summary>
-internal sealed class DesktopDeviceSystem(string machineIdPath) : IDeviceSystem
+internal sealed class DesktopDeviceSystem(string machineIdPath, SystemInfo system) : IDeviceSystem
 {
     private const string FirmwareFolder = "/sys/class/dmi/id/";
 
@@ -20,7 +20,7 @@ internal sealed class DesktopDeviceSystem(string machineIdPath) : IDeviceSystem
             var vendor = ReadLine(FirmwareFolder + "sys_vendor");
             var product = ReadLine(FirmwareFolder + "product_name");
             var model = string.Join(" ", new[] { vendor, product }.Where(part => part.Length > 0));
-            return model.Length > 0 ? model : SystemInfo.DeviceModel;
+            return model.Length > 0 ? model : system.DeviceModel;
         }
     }
 

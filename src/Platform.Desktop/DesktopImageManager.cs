@@ -1,4 +1,4 @@
-using Engine.Diagnostics;
+using Host.Core;
 using Framework;
 
 namespace Platform.Desktop;
@@ -7,7 +7,7 @@ namespace Platform.Desktop;
 /// Photos on the desktop: the camera and the gallery both pick the newest picture of the configured
 /// folder and copy it into the image folder; the album is a folder of the user's pictures.
 /// </summary>
-internal sealed class DesktopImageManager(NativeAnswers answers, DesktopPlatformOptions options) : IImageManager
+internal sealed class DesktopImageManager(NativeAnswers answers, DesktopPlatformOptions options, AppPaths paths, HostLog log) : IImageManager
 {
     public const string ResultMessage = "ImageSelected";
 
@@ -19,7 +19,7 @@ internal sealed class DesktopImageManager(NativeAnswers answers, DesktopPlatform
 
     public string GetImageDir()
     {
-        var folder = options.ImageDirectory ?? Path.Combine(AppPaths.DataPath(), "images");
+        var folder = options.ImageDirectory ?? Path.Combine(paths.DataPath(), "images");
         Directory.CreateDirectory(folder);
         return folder;
     }
@@ -28,7 +28,7 @@ internal sealed class DesktopImageManager(NativeAnswers answers, DesktopPlatform
     {
         if (!File.Exists(path))
         {
-            Log.Error("Copy to album: no file " + path);
+            log.Error("Copy to album: no file " + path);
             return false;
         }
         try
@@ -39,7 +39,7 @@ internal sealed class DesktopImageManager(NativeAnswers answers, DesktopPlatform
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Copy to album failed: " + e.Message);
+            log.Error("Copy to album failed: " + e.Message);
             return false;
         }
     }

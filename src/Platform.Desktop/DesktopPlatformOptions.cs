@@ -21,16 +21,16 @@ public sealed record DesktopPlatformOptions
     public string DefaultPrice { get; init; } = "US$0.99";
 
     /// <summary>Folder the picture pickers take the newest picture from (GAMEHOST_PICTURES_SOURCE; default the user's pictures folder).</summary>
-    public string PicturesSource { get; init; } = UserPictures();
+    public required string PicturesSource { get; init; }
 
     /// <summary>Folder "_copyToAlbum" copies into (GAMEHOST_ALBUM_DIR; default the user's pictures folder + product name).</summary>
-    public string AlbumDirectory { get; init; } = Path.Combine(UserPictures(), AppConfig.ProductName);
+    public required string AlbumDirectory { get; init; }
 
     /// <summary>Folder picked pictures are copied to; null: "images" in the data directory.</summary>
     public string? ImageDirectory { get; init; }
 
     /// <summary>Folder of crash reports (GAMEHOST_CRASH_DIR; default $XDG_STATE_HOME or ~/.local/state + "/GameFramework/crashes").</summary>
-    public string CrashDirectory { get; init; } = DefaultCrashDirectory();
+    public required string CrashDirectory { get; init; }
 
     /// <summary>Latitude and longitude the location service reports (GAMEHOST_LOCATION "lat,lon"); null: location off.</summary>
     public (float Latitude, float Longitude)? Location { get; init; }
@@ -38,30 +38,34 @@ public sealed record DesktopPlatformOptions
     /// <summary>The file of the machine id the device identifier is derived from.</summary>
     public string MachineIdPath { get; init; } = "/etc/machine-id";
 
-    /// <summary>Reads the settings; a malformed value is an error that names the variable.</summary>
-    public static DesktopPlatformOptions FromEnvironment(Func<string, string?>? environment = null)
+    /// <summary>
+    /// Reads the settings of an environment; a malformed value is an error that names the variable. Folders that are
+    /// not set default to the user's: $XDG_PICTURES_DIR (or ~/Pictures) and $XDG_STATE_HOME (or ~/.local/state).
+    /// </summary>
+    public static DesktopPlatformOptions FromEnvironment(Func<string, string?> environment)
     {
-        environment ??= Environment.GetEnvironmentVariable;
-        var options = new DesktopPlatformOptions();
-        if (NonEmpty(environment("GAMEHOST_SANDBOX_OUTCOME")) is { } outcome)
-        {
-            options = options with
+        var outcome = NonEmpty(environment("GAMEHOST_SANDBOX_OUTCOME")) is { } text
+            ? text.ToLowerInvariant() switch
             {
-                Outcome = outcome.ToLowerInvariant() switch
-                {
-                    "ok" or "success" => SandboxOutcome.Success,
-                    "cancel" => SandboxOutcome.Cancel,
-                    "fail" => SandboxOutcome.Fail,
-                    _ => throw new ArgumentException($"GAMEHOST_SANDBOX_OUTCOME must be ok, cancel or fail, not '{outcome}'."),
-                },
-            };
-        }
-        if (NonEmpty(environment("GAMEHOST_SANDBOX_PRICES")) is { } prices) options = options with { Prices = ParsePrices(prices) };
-        if (NonEmpty(environment("GAMEHOST_PICTURES_SOURCE")) is { } source) options = options with { PicturesSource = source };
-        if (NonEmpty(environment("GAMEHOST_ALBUM_DIR")) is { } album) options = options with { AlbumDirectory = album };
-        if (NonEmpty(environment("GAMEHOST_CRASH_DIR")) is { } crashes) options = options with { CrashDirectory = crashes };
-        if (NonEmpty(environment("GAMEHOST_LOCATION")) is { } location) options = options with { Location = ParseLocation(location) };
-        return options;
+                "ok" or "success" => SandboxOutcome.Success,
+                "cancel" => SandboxOutcome.Cancel,
+                "fail" => SandboxOutcome.Fail,
+                _ => throw new ArgumentException($"GAMEHOST_SANDBOX_OUTCOME must be ok, cancel or fail, not '{text}'."),
+            }
+            : SandboxOutcome.Success;
+        var prices = NonEmpty(environment("GAMEHOST_SANDBOX_PRICES")) is { } list ? ParsePrices(list) : new Dictionary<string, string>();
+        var location = NonEmpty(environment("GAMEHOST_LOCATION")) is { } at ? ParseLocation(at) : ((float, float)?)null;
+        string Pictures() => NonEmpty(environment("XDG_PICTURES_DIR")) ?? Path.Combine(Home(environment), "Pictures");
+        string State() => NonEmpty(environment("XDG_STATE_HOME")) ?? Path.Combine(Home(environment), ".local", "state");
+        return new DesktopPlatformOptions
+        {
+            Outcome = outcome,
+            Prices = prices,
+            Location = location,
+            PicturesSource = NonEmpty(environment("GAMEHOST_PICTURES_SOURCE")) ?? Pictures(),
+            AlbumDirectory = NonEmpty(environment("GAMEHOST_ALBUM_DIR")) ?? Path.Combine(Pictures(), AppConfig.ProductName),
+            CrashDirectory = NonEmpty(environment("GAMEHOST_CRASH_DIR")) ?? Path.Combine(State(), "GameFramework", "crashes"),
+        };
     }
 
     private static Dictionary<string, string> ParsePrices(string text)
@@ -88,18 +92,8 @@ public sealed record DesktopPlatformOptions
         throw new ArgumentException($"GAMEHOST_LOCATION takes latitude,longitude in decimal degrees, not '{text}'.");
     }
 
-    private static string UserPictures()
-    {
-        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-        return string.IsNullOrEmpty(pictures) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures") : pictures;
-    }
-
-    private static string DefaultCrashDirectory()
-    {
-        var state = NonEmpty(Environment.GetEnvironmentVariable("XDG_STATE_HOME"))
-                    ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-        return Path.Combine(state, "GameFramework", "crashes");
-    }
+    private static string Home(Func<string, string?> environment) =>
+        NonEmpty(environment("HOME")) ?? throw new ArgumentException("HOME is not set: give the desktop folders with GAMEHOST_PICTURES_SOURCE, GAMEHOST_ALBUM_DIR and GAMEHOST_CRASH_DIR.");
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Engine.Diagnostics;
+using Host.Core;
 using Framework;
 
 namespace Platform.Desktop;
@@ -8,20 +8,20 @@ namespace Platform.Desktop;
 /// Hands URLs to the desktop's opener ("xdg-open" on the PATH), the URL as the only argument and no
 /// shell in between. Only text that starts with a URL scheme is opened; without an opener the URL is logged.
 /// </summary>
-internal sealed class XdgUrlOpener(string? openerPath) : IUrlOpener
+internal sealed class XdgUrlOpener(string? openerPath, HostLog log) : IUrlOpener
 {
-    public static XdgUrlOpener FromPath() => new(FindOnPath("xdg-open"));
+    public static XdgUrlOpener FromPath(HostLog log) => new(FindOnPath("xdg-open"), log);
 
     public void OpenUrl(string url)
     {
         if (!HasScheme(url))
         {
-            Log.Error("Not opened, not a URL: " + url);
+            log.Error("Not opened, not a URL: " + url);
             return;
         }
         if (openerPath == null)
         {
-            Log.Warning("No URL opener (xdg-open) on this desktop; not opened: " + url);
+            log.Warning("No URL opener (xdg-open) on this desktop; not opened: " + url);
             return;
         }
         try
@@ -32,7 +32,7 @@ internal sealed class XdgUrlOpener(string? openerPath) : IUrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Error($"Opening {url} failed: {e.Message}");
+            log.Error($"Opening {url} failed: {e.Message}");
         }
     }
 

@@ -2,48 +2,36 @@ using System.Numerics;
 using Engine;
 using Framework;
 using GameHost.App;
+using Platform.Desktop;
+using Tests.Shared;
 
 namespace App.Tests;
 
 /// <summary>The sample game's first screens on a headless host with the real Lua host: login, lobby and back.</summary>
 public sealed class SampleScreensTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("app-screens-").FullName;
-    private readonly string apiServer = AppConfig.ApiServer;
+    // No development server: the version check goes unanswered and the game starts after its wait.
+    private readonly HostWorld host = new(startRegistry: false, languageTag: "en", settings: s => s with { ApiServer = "127.0.0.1:1" },
+        platform: context =>
+        {
+            var folder = Path.GetDirectoryName(context.Paths.DataPath().TrimEnd('/'))!;
+            return DesktopPlatform.Create(new DesktopPlatformOptions
+            {
+                CrashDirectory = Path.Combine(folder, "crashes"),
+                MachineIdPath = Path.Combine(folder, "machine-id"),
+                ImageDirectory = Path.Combine(folder, "images"),
+                AlbumDirectory = Path.Combine(folder, "album"),
+                PicturesSource = Path.Combine(folder, "pictures"),
+            }, context);
+        });
 
     public SampleScreensTests()
     {
-        SystemInfo.LanguageTagOverride = "en";
-        AppPaths.DataDirectory = Path.Combine(folder, "data");
-        AppPaths.PackagedDirectory = Path.Combine(folder, "packaged");
-        Directory.CreateDirectory(AppPaths.PackagedDirectory);
-        File.Copy(PackagedGame.BuiltArchive, Path.Combine(AppPaths.PackagedDirectory, "data_v1.data"));
-        StoredPreferences.Shared = new StoredPreferences(Path.Combine(folder, "prefs.db"));
-        // No development server: the version check goes unanswered and the game starts after its wait.
-        AppConfig.UseApiServer("127.0.0.1:1");
-        Platform.Desktop.DesktopPlatform.Install(new Platform.Desktop.DesktopPlatformOptions
-        {
-            CrashDirectory = Path.Combine(folder, "crashes"),
-            MachineIdPath = Path.Combine(folder, "machine-id"),
-            ImageDirectory = Path.Combine(folder, "images"),
-            AlbumDirectory = Path.Combine(folder, "album"),
-            PicturesSource = Path.Combine(folder, "pictures"),
-        });
-        AppSystem.ResetForTests();
+        Directory.CreateDirectory(host.Context.Paths.AppPath());
+        File.Copy(PackagedGame.BuiltArchive, host.Context.Paths.AppPath() + "data_v1.data");
     }
 
-    public void Dispose()
-    {
-        AppSystem.ResetForTests();
-        NativePlatform.Clear();
-        StartupHooks.StartCrashReporter = () => { };
-        StartupHooks.ReportAppActivation = () => { };
-        AppConfig.UseApiServer(apiServer);
-        StoredPreferences.Shared.Dispose();
-        AppPaths.DataDirectory = AppPaths.PackagedDirectory = null;
-        SystemInfo.LanguageTagOverride = null;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => host.Dispose();
 
     private static bool Visible(SceneObject? obj) => obj is { ActiveInHierarchy: true } && obj.Placement.LocalPosition.Z < 10000;
 
@@ -52,8 +40,8 @@ public sealed class SampleScreensTests : IDisposable
     {
         var log = new List<string>();
         void Collect(Engine.Diagnostics.LogEntry e) { lock (log) log.Add(e.Message); }
-        Engine.Diagnostics.Log.AddListener(Collect);
-        var world = new World();
+        host.Log.AddListener(Collect);
+        var world = host.World;
         FirstScene.Register(world);
         using var loop = FrameLoop.Headless(world);
         world.LoadFirstScene();
@@ -83,6 +71,6 @@ public sealed class SampleScreensTests : IDisposable
         Assert.True(Visible(world.Find("StartView")?.Find("Background")));
         Assert.False(Visible(world.Find("LobbyView")));
         world.Shutdown();
-        Engine.Diagnostics.Log.RemoveListener(Collect);
+        host.Log.RemoveListener(Collect);
     }
 }

@@ -36,7 +36,7 @@ public sealed class StartupRunTests : IDisposable
             first.Kill();
         }
         Assert.False(File.Exists(Path.Combine(DataPath, "data_v1.txt")), "the kill came too late to cut the extraction short");
-        using (var prefs = new StoredPreferences(Path.Combine(folder, "prefs.db")))
+        using (var prefs = new StoredPreferences(Path.Combine(folder, "prefs.db"), new Engine.Diagnostics.Log()))
             Assert.False(prefs.HasKey("com.tarvel.dezezo"));
 
         using (var second = Start(packaged))
@@ -48,7 +48,7 @@ public sealed class StartupRunTests : IDisposable
         Assert.Equal(source.Keys.Order(), PackagedGame.Files(DataPath).Keys.Order());
         Assert.All(source, file => Assert.Equal(file.Value, File.ReadAllBytes(Path.Combine(DataPath, file.Key))));
         Assert.False(File.Exists(Path.Combine(DataPath, "data_v1.data")));
-        using (var prefs = new StoredPreferences(Path.Combine(folder, "prefs.db")))
+        using (var prefs = new StoredPreferences(Path.Combine(folder, "prefs.db"), new Engine.Diagnostics.Log()))
             Assert.Equal(165, prefs.GetInt("com.tarvel.dezezo"));
     }
 }

@@ -1,9 +1,8 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-// The in-process window test sets process-wide statics (paths, preferences, the registry) and the window tests share
-// one X display: the executable's tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own host or starts its own process: the tests run in parallel. One test opens a window in
+// this process (the loading screen), the only one that does; the executables' windows share the one X display.
 
 namespace App.Tests;
 

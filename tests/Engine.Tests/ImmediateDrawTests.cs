@@ -14,7 +14,7 @@ public class ImmediateDrawTests
     {
         var world = new World();
         using var loop = FrameLoop.Headless(world);
-        var label = new SceneObject("label").AddComponent<Label>();
+        var label = new SceneObject("label", world).AddComponent<Label>();
         loop.Step();
         var canvas = (RecordingCanvas)loop.Backend.Canvas;
         Assert.Equal("hello", Assert.Single(canvas.Commands).Text);

@@ -30,8 +30,8 @@ public class LifecycleTests
     [Fact]
     public void Hooks_run_in_engine_order_across_a_frame()
     {
-        var (_, loop) = NewWorld();
-        var obj = new SceneObject("a");
+        var (world, loop) = NewWorld();
+        var obj = new SceneObject("a", world);
         var r = obj.AddComponent<Recorder>();
         Assert.Equal([".Awake", ".OnEnable"], Recorder.Calls);
 
@@ -48,8 +48,8 @@ public class LifecycleTests
     [Fact]
     public void A_behaviour_disabled_before_its_first_frame_starts_once_when_enabled()
     {
-        var (_, loop) = NewWorld();
-        var r = new SceneObject("a").AddComponent<Recorder>();
+        var (world, loop) = NewWorld();
+        var r = new SceneObject("a", world).AddComponent<Recorder>();
         r.Enabled = false;
         loop.Step(3);
         Assert.DoesNotContain(".Start", Recorder.Calls);
@@ -62,8 +62,8 @@ public class LifecycleTests
     [Fact]
     public void Creation_hook_waits_for_an_inactive_object_to_become_active()
     {
-        var (_, loop) = NewWorld();
-        var parent = new SceneObject("parent");
+        var (world, loop) = NewWorld();
+        var parent = new SceneObject("parent", world);
         parent.SetActive(false);
         var child = new SceneObject("child", parent);
         child.AddComponent<Recorder>().Label = "c";
@@ -80,9 +80,9 @@ public class LifecycleTests
     public void Destruction_is_deferred_to_the_end_of_the_frame()
     {
         var (world, loop) = NewWorld();
-        var obj = new SceneObject("doomed");
+        var obj = new SceneObject("doomed", world);
         var r = obj.AddComponent<Recorder>();
-        var killer = new SceneObject("killer").AddComponent<Killer>();
+        var killer = new SceneObject("killer", world).AddComponent<Killer>();
         killer.Target = obj;
         loop.Step();
         Assert.False(obj.IsLive);
@@ -109,8 +109,8 @@ public class LifecycleTests
     [Fact]
     public void Delayed_destruction_waits_for_game_time()
     {
-        var (_, loop) = NewWorld(step: 0.1f);
-        var obj = new SceneObject("later");
+        var (world, loop) = NewWorld(step: 0.1f);
+        var obj = new SceneObject("later", world);
         obj.Destroy(0.5f);
         loop.Step(4);
         Assert.True(obj.IsLive);
@@ -122,7 +122,7 @@ public class LifecycleTests
     public void Destroying_a_parent_destroys_children_and_detaches()
     {
         var (world, loop) = NewWorld();
-        var parent = new SceneObject("p");
+        var parent = new SceneObject("p", world);
         var child = new SceneObject("c", parent);
         child.AddComponent<Recorder>().Label = "c";
         parent.Destroy();
@@ -136,7 +136,7 @@ public class LifecycleTests
     public void Adding_a_component_to_a_destroyed_object_is_a_clear_error()
     {
         var (world, _) = NewWorld();
-        var obj = new SceneObject("gone");
+        var obj = new SceneObject("gone", world);
         world.DestroyImmediate(obj);
         var error = Assert.Throws<InvalidOperationException>(() => obj.AddComponent<Recorder>());
         Assert.Contains("destroyed object 'gone'", error.Message);
@@ -146,7 +146,7 @@ public class LifecycleTests
     public void Pause_and_resume_reach_every_behaviour_once()
     {
         var (world, loop) = NewWorld();
-        new SceneObject("a").AddComponent<Recorder>().Label = "a";
+        new SceneObject("a", world).AddComponent<Recorder>().Label = "a";
         loop.Step();
         Recorder.Calls.Clear();
         world.SetPaused(true);
@@ -158,8 +158,8 @@ public class LifecycleTests
     [Fact]
     public void Fixed_steps_follow_game_time()
     {
-        var (_, loop) = NewWorld(step: 0.05f);
-        new SceneObject("a").AddComponent<Recorder>();
+        var (world, loop) = NewWorld(step: 0.05f);
+        new SceneObject("a", world).AddComponent<Recorder>();
         loop.Step(4); // 0.2 s of game time = 10 fixed steps of 0.02 s
         Assert.Equal(10, Recorder.Calls.Count(c => c == ".FixedUpdate"));
     }
@@ -168,10 +168,10 @@ public class LifecycleTests
     public void Shutdown_runs_destruction_hooks_of_every_scene()
     {
         var (world, loop) = NewWorld();
-        var survivor = new SceneObject("host");
+        var survivor = new SceneObject("host", world);
         survivor.AddComponent<Recorder>().Label = "host";
         world.DontDestroyOnLoad(survivor);
-        new SceneObject("scene").AddComponent<Recorder>().Label = "scene";
+        new SceneObject("scene", world).AddComponent<Recorder>().Label = "scene";
         loop.Step();
         world.Shutdown();
         Assert.Contains("host.OnDestroy", Recorder.Calls);
@@ -181,9 +181,9 @@ public class LifecycleTests
     [Fact]
     public void An_exception_in_one_behaviour_does_not_stop_the_others()
     {
-        var (_, loop) = NewWorld();
-        new SceneObject("bad").AddComponent<Thrower>();
-        new SceneObject("good").AddComponent<Recorder>().Label = "good";
+        var (world, loop) = NewWorld();
+        new SceneObject("bad", world).AddComponent<Thrower>();
+        new SceneObject("good", world).AddComponent<Recorder>().Label = "good";
         loop.Step();
         Assert.Contains("good.Update", Recorder.Calls);
     }

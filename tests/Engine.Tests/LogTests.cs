@@ -7,27 +7,28 @@ public class LogTests
     [Fact]
     public void Lines_below_the_filter_are_dropped_and_a_failing_listener_does_not_stop_the_others()
     {
+        var log = new Log();
         var seen = new List<LogEntry>();
         void Throwing(LogEntry _) => throw new InvalidOperationException("listener broke");
         void Recording(LogEntry e) => seen.Add(e);
-        Log.AddListener(Throwing);
-        Log.AddListener(Recording);
-        var before = Log.Filter;
+        log.AddListener(Throwing);
+        log.AddListener(Recording);
+        var before = log.Filter;
         try
         {
-            Log.Filter = LogLevel.Error;
-            Log.Info("dropped");
-            Log.Warning("dropped too");
-            Log.Error("kept");
-            var worker = new Thread(() => Log.Exception(new InvalidOperationException("from a worker")));
+            log.Filter = LogLevel.Error;
+            log.Info("dropped");
+            log.Warning("dropped too");
+            log.Error("kept");
+            var worker = new Thread(() => log.Exception(new InvalidOperationException("from a worker")));
             worker.Start();
             worker.Join();
         }
         finally
         {
-            Log.Filter = before;
-            Log.RemoveListener(Throwing);
-            Log.RemoveListener(Recording);
+            log.Filter = before;
+            log.RemoveListener(Throwing);
+            log.RemoveListener(Recording);
         }
         Assert.Equal([(LogLevel.Error, "kept"), (LogLevel.Exception, "InvalidOperationException: from a worker")],
             seen.Select(e => (e.Level, e.Message)));

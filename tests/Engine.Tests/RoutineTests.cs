@@ -16,7 +16,7 @@ public class RoutineTests
     {
         var world = new World();
         var loop = FrameLoop.Headless(world, step);
-        var host = new SceneObject("host").AddComponent<Host>();
+        var host = new SceneObject("host", world).AddComponent<Host>();
         return (world, loop, host);
     }
 

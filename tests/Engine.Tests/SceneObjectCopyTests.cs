@@ -19,10 +19,10 @@ public class SceneObjectCopyTests
     [Fact]
     public void A_copy_is_a_deep_copy_whose_inner_references_point_into_the_copy()
     {
-        _ = new World();
+        var world = new World();
         Holder.Woken.Clear();
-        var outside = new SceneObject("outside");
-        var root = new SceneObject("root") { Tag = "Card", Layer = 3 };
+        var outside = new SceneObject("outside", world);
+        var root = new SceneObject("root", world) { Tag = "Card", Layer = 3 };
         root.Placement.LocalPosition = new Vector3(1, 2, 3);
         var child = new SceneObject("child", root) { Layer = 4 };
         var off = new SceneObject("off", root);
@@ -59,7 +59,7 @@ public class SceneObjectCopyTests
     public void A_destroyed_object_cannot_be_copied()
     {
         var world = new World();
-        var gone = new SceneObject("gone");
+        var gone = new SceneObject("gone", world);
         world.DestroyImmediate(gone);
         Assert.Throws<InvalidOperationException>(() => SceneObjectCopy.Instantiate(gone));
     }

@@ -9,7 +9,7 @@ public class SceneTests
     public void Hierarchy_lookup_by_name_path_and_tag()
     {
         var world = new World();
-        var root = new SceneObject("UI");
+        var root = new SceneObject("UI", world);
         var panel = new SceneObject("Panel", root);
         var button = new SceneObject("Button", panel) { Tag = "CameraTips" };
         Assert.Same(button, root.Find("Panel/Button"));
@@ -32,9 +32,9 @@ public class SceneTests
     [Fact]
     public void Moving_an_object_tells_its_behaviours_and_those_below_it_but_not_its_new_parent()
     {
-        _ = new World();
-        var table = new SceneObject("table").AddComponent<ParentProbe>();
-        var tile = new SceneObject("tile").AddComponent<ParentProbe>();
+        var world = new World();
+        var table = new SceneObject("table", world).AddComponent<ParentProbe>();
+        var tile = new SceneObject("tile", world).AddComponent<ParentProbe>();
         var pips = new SceneObject("pips", tile.SceneObject).AddComponent<ParentProbe>();
 
         tile.SceneObject.SetParent(table.SceneObject);
@@ -46,16 +46,16 @@ public class SceneTests
     [Fact]
     public void Instance_ids_are_unique()
     {
-        _ = new World();
-        var ids = Enumerable.Range(0, 100).Select(_ => new SceneObject().InstanceId).ToHashSet();
+        var world = new World();
+        var ids = Enumerable.Range(0, 100).Select(_ => new SceneObject("SceneObject", world).InstanceId).ToHashSet();
         Assert.Equal(100, ids.Count);
     }
 
     [Fact]
     public void Local_and_world_points_transform_both_ways()
     {
-        _ = new World();
-        var parent = new SceneObject("p");
+        var world = new World();
+        var parent = new SceneObject("p", world);
         parent.Placement.LocalPosition = new Vector3(10, 0, 0);
         parent.Placement.LocalEulerAngles = new Vector3(0, 0, 90);
         parent.Placement.LocalScale = new Vector3(2, 2, 2);
@@ -72,10 +72,10 @@ public class SceneTests
     [InlineData(false)]
     public void Reparenting_keeps_or_resets_world_placement(bool keepWorld)
     {
-        _ = new World();
-        var a = new SceneObject("a");
+        var world = new World();
+        var a = new SceneObject("a", world);
         a.Placement.LocalPosition = new Vector3(5, 5, 0);
-        var b = new SceneObject("b");
+        var b = new SceneObject("b", world);
         b.Placement.LocalPosition = new Vector3(1, 2, 0);
         b.SetParent(a, keepWorld);
         Assert.Same(a, b.Parent);
@@ -94,8 +94,8 @@ public class SceneTests
     [Fact]
     public void Parenting_under_a_descendant_is_refused()
     {
-        _ = new World();
-        var a = new SceneObject("a");
+        var world = new World();
+        var a = new SceneObject("a", world);
         var b = new SceneObject("b", a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
@@ -117,8 +117,8 @@ public class SceneTests
     {
         var world = new World();
         var loop = FrameLoop.Headless(world);
-        world.RegisterScene(0, "Start", _ => new SceneObject("Host"));
-        world.RegisterScene(1, "Game", _ => new SceneObject("Table"));
+        world.RegisterScene(0, "Start", _ => new SceneObject("Host", world));
+        world.RegisterScene(1, "Game", _ => new SceneObject("Table", world));
         world.LoadFirstScene();
         var host = world.Find("Host")!;
         world.DontDestroyOnLoad(host);

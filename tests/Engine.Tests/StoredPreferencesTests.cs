@@ -6,6 +6,7 @@ namespace Engine.Tests;
 public sealed class StoredPreferencesTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("prefs-").FullName;
+    private readonly Engine.Diagnostics.Log log = new() { StandardErrorSink = false };
     private string DbPath => Path.Combine(folder, "sub", "preferences.db");
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -13,7 +14,7 @@ public sealed class StoredPreferencesTests : IDisposable
     [Fact]
     public void Values_keep_their_type_and_missing_or_mistyped_keys_give_the_default()
     {
-        using var prefs = new StoredPreferences(DbPath);
+        using var prefs = new StoredPreferences(DbPath, log);
         prefs.SetInt("snd_music_enable", 0);
         prefs.SetFloat("volume", 0.25f);
         prefs.SetString("app_language_name", "id");
@@ -32,7 +33,7 @@ public sealed class StoredPreferencesTests : IDisposable
     [Fact]
     public void Writes_are_on_disk_for_another_process_and_its_writes_are_read_back()
     {
-        using (var prefs = new StoredPreferences(DbPath))
+        using (var prefs = new StoredPreferences(DbPath, log))
         {
             prefs.SetInt("com.tarvel.dezezo", 165);
             prefs.SetString("quote", "it's; DROP TABLE prefs; --");
@@ -46,7 +47,7 @@ public sealed class StoredPreferencesTests : IDisposable
             c.commit()
             """);
         Assert.Equal(["165", "it's; DROP TABLE prefs; --"], read);
-        using var again = new StoredPreferences(DbPath);
+        using var again = new StoredPreferences(DbPath, log);
         Assert.Equal(42, again.GetInt("from_python"));
         Assert.Equal(165, again.GetInt("com.tarvel.dezezo"));
     }
@@ -56,7 +57,7 @@ public sealed class StoredPreferencesTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
         File.WriteAllText(DbPath, "this is not a database, but somebody's data");
-        using var prefs = new StoredPreferences(DbPath);
+        using var prefs = new StoredPreferences(DbPath, log);
         prefs.SetInt("k", 1);
         Assert.Equal(1, prefs.GetInt("k"));
         var aside = Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "preferences.db.unreadable-*").Single();

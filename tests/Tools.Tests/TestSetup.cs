@@ -1,2 +1,2 @@
-// Worlds, loaded bundles and the host's configuration are process-wide: these tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own world and host; the tests run in parallel. One test opens a window (the sample's
+// screens), the only one here that does.

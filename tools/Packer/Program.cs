@@ -27,7 +27,7 @@ namespace Packer
             try
             {
                 var (positional, options) = Split(args);
-                var key = AppKeys.ConfigKey;
+                var key = AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey;
                 switch (positional.FirstOrDefault())
                 {
                     case "build" when positional.Count <= 2:

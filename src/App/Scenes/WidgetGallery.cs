@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Framework;
 using Toolkit;
 
@@ -16,28 +15,28 @@ public static class WidgetGallery
     public const string SceneName = "widgets";
     public const int BuildIndex = 90;
 
-    public static void Register(World world) => world.RegisterScene(BuildIndex, SceneName, _ => Build());
+    public static void Register(World world) => world.RegisterScene(BuildIndex, SceneName, _ => Build(world));
 
-    private static UIAtlas? LoadAtlas()
+    private static UIAtlas? LoadAtlas(World world)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Assets", "ui");
         try
         {
-            return UIAtlas.Load(Path.Combine(folder, "demo_atlas.png"), Path.Combine(folder, "demo_atlas.json"));
+            return UIAtlas.Load(world, Path.Combine(folder, "demo_atlas.png"), Path.Combine(folder, "demo_atlas.json"));
         }
         catch (Exception e) when (e is IOException or InvalidDataException)
         {
-            Log.Error($"Widget gallery: the demo atlas could not be loaded ({e.Message}); sprites draw nothing.");
+            world.Log.Error($"Widget gallery: the demo atlas could not be loaded ({e.Message}); sprites draw nothing.");
             return null;
         }
     }
 
-    private static void Build()
+    private static void Build(World world)
     {
-        var (root, uiCamera) = UIRoot.Create();
+        var (root, uiCamera) = UIRoot.Create(world);
         uiCamera.Camera!.ClearColor = new Color(0.12f, 0.13f, 0.17f);
         uiCamera.SceneObject.Tag = Camera.MainCameraTag;
-        var g = new Builder(root.SceneObject, LoadAtlas());
+        var g = new Builder(root.SceneObject, LoadAtlas(world));
 
         g.Label("Widget gallery", new Vector2(0, 330), 28).FontStyle = FontStyle.Bold;
         Sprites(g);
@@ -201,7 +200,7 @@ public static class WidgetGallery
 
         g.Label("Render texture", new Vector2(300, -165), 14);
         var target = new RenderTexture("gallery-view", 160, 90);
-        var offscreen = new SceneObject("Offscreen camera") { Layer = 8 };
+        var offscreen = new SceneObject("Offscreen camera", g.Root.World) { Layer = 8 };
         var camera = offscreen.AddComponent<Camera>();
         camera.CullingMask = 1 << 8;
         camera.OrthographicSize = 45;
@@ -228,6 +227,7 @@ public static class WidgetGallery
     private sealed class Builder(SceneObject root, UIAtlas? atlas)
     {
         public UIAtlas? Atlas => atlas;
+        public SceneObject Root => root;
 
         /// <summary>UI units per screen pixel, to move objects by pointer movements.</summary>
         public float PixelToUnit() => root.GetComponent<UIRoot>()!.PixelSizeAdjustment(root.World.Screen.Height);

@@ -1,21 +1,20 @@
 using System.Text;
-using Engine.Diagnostics;
 
 namespace Engine.Assets;
 
 /// <summary>
-/// An asset bundle file held open: assets load from it by name and kind, each once. Unloading closes it;
-/// with <c>unloadAllLoadedObjects</c> the assets loaded from it are unloaded too. Main thread only.
+/// An asset bundle file held open in a world: assets load from it by name and kind, each once. Unloading
+/// closes it; with <c>unloadAllLoadedObjects</c> the assets loaded from it are unloaded too. Main thread only.
 /// </summary>
 public sealed class AssetBundle
 {
-    private static readonly List<AssetBundle> Loaded = [];
-
+    private readonly LoadedBundles owner;
     private readonly Dictionary<(string, AssetKind), BundleEntry> entries = [];
     private readonly Dictionary<(string, AssetKind), object> loadedObjects = [];
 
-    private AssetBundle(string path, IEnumerable<BundleEntry> contents)
+    internal AssetBundle(LoadedBundles owner, string path, IEnumerable<BundleEntry> contents)
     {
+        this.owner = owner;
         Path = path;
         Name = System.IO.Path.GetFileNameWithoutExtension(path).ToLowerInvariant();
         foreach (var entry in contents) entries.TryAdd((entry.Name, entry.Kind), entry);
@@ -29,29 +28,6 @@ public sealed class AssetBundle
     public IEnumerable<string> AssetNames => entries.Keys.Select(k => k.Item1).Distinct();
 
     public bool Contains(string name, AssetKind kind) => entries.ContainsKey((name, kind));
-
-    /// <summary>Opens a bundle file; gives null, with an error line in the log, when it is missing or not a bundle.</summary>
-    public static AssetBundle? LoadFromFile(string path)
-    {
-        try
-        {
-            var bundle = new AssetBundle(path, BundleFile.Read(File.ReadAllBytes(path)));
-            Loaded.Add(bundle);
-            return bundle;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Log.Error($"AssetBundle: cannot load {path}: {e.Message}");
-            return null;
-        }
-    }
-
-    /// <summary>The first loaded bundle of that name (suffix and case do not matter), or null.</summary>
-    public static AssetBundle? FindLoaded(string name)
-    {
-        var wanted = System.IO.Path.GetFileNameWithoutExtension(name).ToLowerInvariant();
-        return Loaded.Find(b => b.Name == wanted);
-    }
 
     public static AssetKind? KindOf(Type type) =>
         type == typeof(TextAsset) ? AssetKind.Text
@@ -71,13 +47,13 @@ public sealed class AssetBundle
     {
         if (!IsLoaded)
         {
-            Log.Error($"AssetBundle {Name}: cannot load {name}, the bundle is unloaded");
+            owner.World.Log.Error($"AssetBundle {Name}: cannot load {name}, the bundle is unloaded");
             return null;
         }
         if (loadedObjects.TryGetValue((name, kind), out var known)) return known;
         if (!entries.TryGetValue((name, kind), out var entry))
         {
-            Log.Error($"AssetBundle {Name}: no {kind} asset named {name}");
+            owner.World.Log.Error($"AssetBundle {Name}: no {kind} asset named {name}");
             return null;
         }
         try
@@ -88,7 +64,7 @@ public sealed class AssetBundle
         }
         catch (Exception e) when (e is InvalidDataException or FormatException)
         {
-            Log.Error($"AssetBundle {Name}: {kind} asset {name} is damaged: {e.Message}");
+            owner.World.Log.Error($"AssetBundle {Name}: {kind} asset {name} is damaged: {e.Message}");
             return null;
         }
     }
@@ -98,7 +74,7 @@ public sealed class AssetBundle
     {
         if (!IsLoaded) return;
         IsLoaded = false;
-        Loaded.Remove(this);
+        owner.Remove(this);
         if (unloadAllLoadedObjects)
             foreach (var asset in loadedObjects.Values.OfType<Asset>()) asset.Unload();
         loadedObjects.Clear();

@@ -1,44 +1,34 @@
-using System.Runtime.CompilerServices;
-using Engine.Diagnostics;
-
 namespace Engine.Assets;
 
 /// <summary>
 /// A tree of scene objects with their components and field values, instantiated as a deep copy.
 /// Fields of the pseudo-component "Placement" set the object's placement ("LocalPosition = 0 120 0"), those of
 /// "SceneObject" the object itself ("Tag = MainCamera", "Layer = 5"; children made after it take its layer).
-/// Asset references ("@bundle/asset") resolve against the bundles loaded at the time of instantiation.
+/// Asset references ("@bundle/asset") resolve against the bundles open in the world of the copy at the time of instantiation.
 /// </summary>
 public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
 {
     public const string PlacementComponent = "Placement";
     public const string ObjectComponent = "SceneObject";
 
-    /// <summary>Per world, the scene of the prototypes: never loaded, so no scene walk finds them.</summary>
-    private static readonly ConditionalWeakTable<World, Scene> PrototypeScenes = new();
-
     private SceneObject? prototype;
 
     public TemplateNode Root { get; private set; } = root;
 
     /// <summary>
-    /// The template's own copy, built on first use: never active (its components never wake) and in no loaded
-    /// scene. Fields of other templates that name this template with a component type refer to its components,
+    /// The template's own copy in a world, built on first use: never active (its components never wake) and in no
+    /// loaded scene. Fields of other templates that name this template with a component type refer to its components,
     /// as a sprite names the atlas component of an atlas template.
     /// </summary>
-    public SceneObject? Prototype
+    public SceneObject? PrototypeIn(World world)
     {
-        get
-        {
-            if (IsUnloaded) return null;
-            if (prototype is { IsLive: true }) return prototype;
-            var scene = PrototypeScenes.GetValue(World.Current, _ => new Scene("Prototypes", -1));
-            prototype = new SceneObject(Root.Name, null, scene);
-            prototype.SetActive(false);
-            Fill(prototype, Root);
-            foreach (var child in Root.Children) Build(child, prototype);
-            return prototype;
-        }
+        if (IsUnloaded) return null;
+        if (prototype is { IsLive: true } && prototype.World == world) return prototype;
+        prototype = new SceneObject(Root.Name, null, world.PrototypeScene, world);
+        prototype.SetActive(false);
+        Fill(prototype, Root);
+        foreach (var child in Root.Children) Build(child, prototype);
+        return prototype;
     }
 
     protected override void ReleaseData()
@@ -49,17 +39,22 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
     }
 
     /// <summary>
-    /// Creates the objects under <paramref name="parent"/> (or at the root of the active scene). Components
-    /// wake only once every field of the copy is set. Faults in the template are logged and skipped.
+    /// Creates the objects under <paramref name="parent"/>. Components wake only once every field of the copy is
+    /// set. Faults in the template are logged and skipped; null when the template was unloaded.
     /// </summary>
-    public SceneObject? Instantiate(SceneObject? parent = null)
+    public SceneObject? Instantiate(SceneObject parent) => Instantiate(parent.World, parent);
+
+    /// <summary>The same at the root of the world's active scene (or of the scene being built).</summary>
+    public SceneObject? Instantiate(World world) => Instantiate(world, null);
+
+    private SceneObject? Instantiate(World world, SceneObject? parent)
     {
         if (IsUnloaded)
         {
-            Log.Error($"ObjectTemplate {Name}: cannot instantiate, its bundle was unloaded with its objects");
+            world.Log.Error($"ObjectTemplate {Name}: cannot instantiate, its bundle was unloaded with its objects");
             return null;
         }
-        var root = new SceneObject(Root.Name, parent);
+        var root = parent == null ? new SceneObject(Root.Name, world) : new SceneObject(Root.Name, parent);
         root.SetActive(false);
         Fill(root, Root);
         foreach (var child in Root.Children) Build(child, root);
@@ -76,6 +71,7 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
 
     private void Fill(SceneObject obj, TemplateNode node)
     {
+        var world = obj.World;
         foreach (var component in node.Components)
         {
             object target;
@@ -93,12 +89,12 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
             }
             else
             {
-                Log.Error($"ObjectTemplate {Name}: no component type '{component.TypeName}' (object {node.Name})");
+                world.Log.Error($"ObjectTemplate {Name}: no component type '{component.TypeName}' (object {node.Name})");
                 continue;
             }
             foreach (var field in component.Fields)
-                if (FieldValues.Apply(target, field, Resolve) is { } fault)
-                    Log.Error($"ObjectTemplate {Name}: {fault} (object {node.Name})");
+                if (FieldValues.Apply(target, field, (reference, type) => Resolve(world, reference, type)) is { } fault)
+                    world.Log.Error($"ObjectTemplate {Name}: {fault} (object {node.Name})");
         }
     }
 
@@ -106,9 +102,9 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
     /// The value of a reference for a field of the given type: the asset itself, the texture of a texture or
     /// atlas asset, the font family of a font asset, or a component of the referred template's prototype.
     /// </summary>
-    private static object? Resolve(AssetReference reference, Type type)
+    private static object? Resolve(World world, AssetReference reference, Type type)
     {
-        if (AssetBundle.FindLoaded(reference.Bundle) is not { } bundle) return null;
+        if (world.Bundles.FindLoaded(reference.Bundle) is not { } bundle) return null;
         var name = reference.Asset;
         if (AssetBundle.KindOf(type) is { } kind) return bundle.LoadAsset(name, kind);
         if (type == typeof(Texture))
@@ -116,7 +112,7 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
                 ? bundle.LoadAsset<AtlasAsset>(name)?.Texture.ToTexture()
                 : bundle.LoadAsset<TextureAsset>(name)?.ToTexture();
         if (type == typeof(FontFamily)) return bundle.LoadAsset<FontAsset>(name)?.ToFontFamily();
-        if (typeof(Component).IsAssignableFrom(type)) return bundle.LoadAsset<ObjectTemplate>(name)?.Prototype?.GetComponent(type);
+        if (typeof(Component).IsAssignableFrom(type)) return bundle.LoadAsset<ObjectTemplate>(name)?.PrototypeIn(world)?.GetComponent(type);
         return null;
     }
 }

@@ -44,14 +44,14 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         StopMain();
-        if (Clip == null || Voice.Start(Clip, volume, 1, Now) is not { } voice) return;
+        if (Clip == null || Voice.Start(World.Audio, Clip, volume, 1, Now) is not { } voice) return;
         main = voice;
     }
 
     /// <summary>Plays a clip once over whatever this source already plays.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1)
     {
-        if (clip == null || Voice.Start(clip, volume * volumeScale, volumeScale, Now) is not { } voice) return;
+        if (clip == null || Voice.Start(World.Audio, clip, volume * volumeScale, volumeScale, Now) is not { } voice) return;
         oneShots.Add(voice);
     }
 
@@ -63,15 +63,15 @@ public sealed class AudioSource : Behaviour
         oneShots.Clear();
     }
 
-    /// <summary>Plays a clip once on a new object at a world position; the object destroys itself when the clip ends.</summary>
-    public static AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position)
+    /// <summary>Plays a clip once on a new object of the world at a world position; the object destroys itself when the clip ends.</summary>
+    public static AudioSource PlayClipAtPoint(World world, AudioClip clip, Vector3 position)
     {
-        var obj = new SceneObject(OneShotObjectName);
+        var obj = new SceneObject(OneShotObjectName, world);
         obj.Placement.Position = position;
         var source = obj.AddComponent<AudioSource>();
         source.Clip = clip;
         source.Play();
-        obj.Destroy((float)clip.Length());
+        obj.Destroy((float)world.Audio.Length(clip));
         return source;
     }
 
@@ -101,14 +101,16 @@ public sealed class AudioSource : Behaviour
     /// <summary>One playing of a clip: a device sound alias, or just its silent end time.</summary>
     private sealed class Voice
     {
+        private readonly AudioDevice device;
         private readonly AudioClip clip;
         private readonly DecodedClip decoded;
         private readonly Sound? sound;
         private readonly double endsAt;
         private bool ended;
 
-        private Voice(AudioClip clip, DecodedClip decoded, Sound? sound, double endsAt, float scale)
+        private Voice(AudioDevice device, AudioClip clip, DecodedClip decoded, Sound? sound, double endsAt, float scale)
         {
+            this.device = device;
             this.clip = clip;
             this.decoded = decoded;
             this.sound = sound;
@@ -118,10 +120,10 @@ public sealed class AudioSource : Behaviour
 
         public float Scale { get; }
 
-        public static Voice? Start(AudioClip clip, float volume, float scale, double now)
+        public static Voice? Start(AudioDevice device, AudioClip clip, float volume, float scale, double now)
         {
-            if (DecodedClip.Of(clip) is not { } decoded) return null;
-            var voice = new Voice(clip, decoded, decoded.NewDeviceVoice(), now + decoded.Length, scale);
+            if (device.Decode(clip) is not { } decoded) return null;
+            var voice = new Voice(device, clip, decoded, decoded.NewDeviceVoice(), now + decoded.Length, scale);
             decoded.Voices++;
             voice.SetVolume(volume);
             if (voice.sound is { } s) Raylib.PlaySound(s);
@@ -152,7 +154,7 @@ public sealed class AudioSource : Behaviour
                 Raylib.StopSound(s);
                 Raylib.UnloadSoundAlias(s);
             }
-            decoded.VoiceEnded(clip);
+            device.VoiceEnded(clip, decoded);
         }
     }
 }

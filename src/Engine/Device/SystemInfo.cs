@@ -17,14 +17,14 @@ public enum SystemLanguage
     Other,
 }
 
-/// <summary>Device and system data of the machine the host runs on.</summary>
-public static class SystemInfo
+/// <summary>Device and system data of the machine the host runs on, as one world sees it.</summary>
+public sealed class SystemInfo
 {
     /// <summary>When set, replaces the locale read from the environment (tests, or a user's choice on the command line).</summary>
-    public static string? LanguageTagOverride { get; set; }
+    public string? LanguageTagOverride { get; set; }
 
     /// <summary>The system locale as a language tag such as "en-US", "id-ID" or "fil-PH", from LC_ALL, LC_MESSAGES or LANG.</summary>
-    public static string LanguageTag
+    public string LanguageTag
     {
         get
         {
@@ -39,19 +39,19 @@ public static class SystemInfo
         }
     }
 
-    public static SystemLanguage Language => LanguageOf(LanguageTag);
+    public SystemLanguage Language => LanguageOf(LanguageTag);
 
-    public static string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+    public string OperatingSystem => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
 
-    public static string DeviceModel => "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSArchitecture;
+    public string DeviceModel => "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSArchitecture;
 
-    public static string DeviceName => Environment.MachineName;
+    public string DeviceName => Environment.MachineName;
 
-    public static int ProcessorCount => Environment.ProcessorCount;
+    public int ProcessorCount => Environment.ProcessorCount;
 
-    public static int SystemMemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+    public int SystemMemoryMegabytes => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
-    public static bool Is64BitProcess => Environment.Is64BitProcess;
+    public bool Is64BitProcess => Environment.Is64BitProcess;
 
     /// <summary>"en_US.UTF-8" → "en-US"; "C", "POSIX" and empty give null.</summary>
     public static string? ToLanguageTag(string? locale)

@@ -14,28 +14,29 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message, string StackTrace);
 
 /// <summary>
-/// The engine's log. Safe to call from any thread; listeners are called on the thread that logged,
-/// after the filter, in the order they were added. Lines also go to stderr unless that sink is off.
+/// A log of the running game, owned by whoever builds the world. Safe to call from any thread; listeners
+/// are called on the thread that logged, after the filter, in the order they were added. Lines also go to
+/// stderr unless that sink is off.
 /// </summary>
-public static class Log
+public sealed class Log
 {
-    private static readonly object Gate = new();
-    private static Action<LogEntry>[] listeners = [];
+    private readonly object gate = new();
+    private Action<LogEntry>[] listeners = [];
 
     /// <summary>Lowest level that is written; lines below it are dropped.</summary>
-    public static LogLevel Filter { get; set; } = LogLevel.Info;
+    public LogLevel Filter { get; set; } = LogLevel.Info;
 
     /// <summary>Whether lines are written to standard error.</summary>
-    public static bool StandardErrorSink { get; set; } = true;
+    public bool StandardErrorSink { get; set; } = true;
 
-    public static void AddListener(Action<LogEntry> listener)
+    public void AddListener(Action<LogEntry> listener)
     {
-        lock (Gate) listeners = [.. listeners, listener];
+        lock (gate) listeners = [.. listeners, listener];
     }
 
-    public static void RemoveListener(Action<LogEntry> listener)
+    public void RemoveListener(Action<LogEntry> listener)
     {
-        lock (Gate)
+        lock (gate)
         {
             var index = Array.LastIndexOf(listeners, listener);
             if (index < 0) return;
@@ -43,13 +44,13 @@ public static class Log
         }
     }
 
-    public static void Info(string message) => Write(LogLevel.Info, message);
-    public static void Warning(string message) => Write(LogLevel.Warning, message);
-    public static void Error(string message) => Write(LogLevel.Error, message);
-    public static void Assert(string message) => Write(LogLevel.Assert, message);
-    public static void Exception(Exception exception) => Write(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? "");
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+    public void Assert(string message) => Write(LogLevel.Assert, message);
+    public void Exception(Exception exception) => Write(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? "");
 
-    public static void Write(LogLevel level, string message, string stackTrace = "")
+    public void Write(LogLevel level, string message, string stackTrace = "")
     {
         if (level < Filter) return;
         var entry = new LogEntry(level, message, stackTrace);
@@ -59,7 +60,7 @@ public static class Log
             Console.Error.WriteLine(prefix + message);
         }
         Action<LogEntry>[] current;
-        lock (Gate) current = listeners;
+        lock (gate) current = listeners;
         foreach (var listener in current)
         {
             try

@@ -8,7 +8,7 @@ namespace Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    /// <summary>Tag of the engine's main camera.</summary>
+    /// <summary>Tag of the engine's main camera (see <see cref="World.MainCamera"/>).</summary>
     public const string MainCameraTag = "MainCamera";
 
     /// <summary>Bit i selects layer i; -1 draws every layer.</summary>
@@ -36,19 +36,6 @@ public sealed class Camera : Behaviour
 
     /// <summary>Clears its target to this colour before drawing; null keeps what is there.</summary>
     public Color? ClearColor { get; set; }
-
-    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (var b in World.Current.Behaviours)
-            {
-                if (b is Camera { IsActiveAndEnabled: true } camera && camera.SceneObject.Tag == MainCameraTag) return camera;
-            }
-            return null;
-        }
-    }
 
     public bool SeesLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 

@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Engine;
 
 /// <summary>Draws every enabled camera in depth order; each draws the renderers of its culling mask in sorting order.</summary>
@@ -59,7 +57,7 @@ public sealed class CameraPass : IRenderPass
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                camera.World.Log.Exception(e);
             }
             renderers[i] = default;
         }

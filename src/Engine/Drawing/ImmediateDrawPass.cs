@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Engine;
 
 /// <summary>Draws every active <see cref="IImmediateDrawer"/> behaviour on top of the frame, in the order they were added.</summary>
@@ -19,7 +17,7 @@ public sealed class ImmediateDrawPass : IRenderPass
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                world.Log.Exception(e);
             }
         }
     }

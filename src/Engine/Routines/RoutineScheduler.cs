@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine.Diagnostics;
 
 namespace Engine;
 
@@ -19,7 +18,7 @@ public sealed class RoutineScheduler
         var routine = new Routine(owner, body);
         if (owner != null && !owner.IsActiveAndEnabled && !(owner.IsLive && owner.SceneObject.ActiveInHierarchy))
         {
-            Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed.");
+            world.Log.Warning($"Routine not started: '{owner.SceneObject.Name}' is inactive or destroyed.");
             routine.IsDone = true;
             return routine;
         }
@@ -100,7 +99,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                world.Log.Exception(e);
                 Stop(routine);
                 return;
             }

@@ -1,5 +1,3 @@
-using Engine.Diagnostics;
-
 namespace Engine;
 
 /// <summary>
@@ -102,7 +100,7 @@ public sealed class HeadlessBackend : IFrameBackend
         Recording.BeginFrame();
         for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
         var captures = world.PendingCaptures;
-        for (var i = 0; i < captures.Count; i++) Log.Warning($"Screen capture to '{captures[i]}' skipped: a headless run draws no frames.");
+        for (var i = 0; i < captures.Count; i++) world.Log.Warning($"Screen capture to '{captures[i]}' skipped: a headless run draws no frames.");
     }
 
     public void Present(World world) { }

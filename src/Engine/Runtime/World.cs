@@ -1,15 +1,16 @@
+using Engine.Assets;
+using Engine.Audio;
 using Engine.Diagnostics;
 
 namespace Engine;
 
 /// <summary>
-/// The running game: loaded scenes and their objects, the behaviours the frame loop drives,
-/// routines, time, input and deferred destruction. One world is current per process (the last one made).
+/// The running game: loaded scenes and their objects, the behaviours the frame loop drives, routines, time,
+/// input, deferred destruction, and what belongs to this game alone (its log, open asset bundles, sound output,
+/// rasterized characters). Whoever makes a world hands it to what needs it; nothing finds it on its own.
 /// </summary>
 public sealed class World
 {
-    private static World? current;
-
     private readonly List<Behaviour> behaviours = [];
     private readonly List<Behaviour> pendingStart = [];
     private Behaviour[] snapshot = new Behaviour[64];
@@ -19,19 +20,44 @@ public sealed class World
     private readonly Queue<SceneOperation> sceneOperations = new();
     private readonly List<string> pendingCaptures = [];
     private Scene? buildingScene;
+    private Scene? prototypeScene;
+    private FontFamily? defaultFont;
     private double fixedAccumulator;
+    private int lastInstanceId;
 
-    public World()
+    /// <param name="log">Where the world and its objects log; a new log when none is given.</param>
+    /// <param name="systemInfo">The machine's system data; read from this process's environment when none is given.</param>
+    public World(Log? log = null, SystemInfo? systemInfo = null)
     {
-        current = this;
+        Log = log ?? new Log();
+        SystemInfo = systemInfo ?? new SystemInfo();
+        Services = new WorldServices(this);
         Routines = new RoutineScheduler(this);
+        Bundles = new LoadedBundles(this);
+        Audio = new AudioDevice(Log);
+        Glyphs = new GlyphAtlas(Log);
         SurvivorScene = new Scene("DontDestroyOnLoad", -1);
         ActiveScene = new Scene("Untitled", -1);
         loadedScenes.Add(ActiveScene);
     }
 
-    /// <summary>The world new scene objects go into. Made by the first <c>new World()</c>.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world exists yet: create one with new World().");
+    public Log Log { get; }
+    public SystemInfo SystemInfo { get; }
+
+    /// <summary>Objects of the layers above the engine that belong to this world, one per type.</summary>
+    public WorldServices Services { get; }
+
+    /// <summary>The asset bundles open in this world.</summary>
+    public LoadedBundles Bundles { get; }
+
+    /// <summary>The sound output the world's audio sources play on; silent until opened.</summary>
+    public AudioDevice Audio { get; }
+
+    /// <summary>The rasterized characters that this world's labels share.</summary>
+    public GlyphAtlas Glyphs { get; }
+
+    /// <summary>The font labels use when none is set, loaded on first use.</summary>
+    public FontFamily DefaultFont => defaultFont ??= FontFamily.LoadDefault(Log);
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -58,6 +84,24 @@ public sealed class World
     public IReadOnlyList<Behaviour> Behaviours => behaviours;
 
     internal Scene SceneForNewObjects => buildingScene ?? ActiveScene;
+
+    /// <summary>The scene of object-template prototypes: never loaded, so no scene walk finds them.</summary>
+    internal Scene PrototypeScene => prototypeScene ??= new Scene("Prototypes", -1);
+
+    internal int NextInstanceId() => Interlocked.Increment(ref lastInstanceId);
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var b in behaviours)
+            {
+                if (b is Camera { IsActiveAndEnabled: true } camera && camera.SceneObject.Tag == Camera.MainCameraTag) return camera;
+            }
+            return null;
+        }
+    }
 
     public void Quit() => QuitRequested = true;
 
@@ -322,7 +366,7 @@ public sealed class World
         for (var i = 0; i < children.Count; i++) OnParentChanged(children[i]);
     }
 
-    private static void Awaken(Component component)
+    private void Awaken(Component component)
     {
         try
         {
@@ -335,7 +379,7 @@ public sealed class World
         }
     }
 
-    private static void Guard(Action hook)
+    private void Guard(Action hook)
     {
         try
         {
@@ -374,7 +418,6 @@ public sealed class World
     /// <summary>Runs the first half of a frame: time, scene loads, Start, fixed steps, Update, routines, LateUpdate.</summary>
     public void BeginFrame(float unscaledDelta)
     {
-        current = this;
         Time.Advance(unscaledDelta);
         while (sceneOperations.Count > 0)
         {

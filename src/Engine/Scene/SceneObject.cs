@@ -1,30 +1,34 @@
-using Engine.Diagnostics;
-
 namespace Engine;
 
 /// <summary>
 /// A node of a scene: name, tag, layer, active flag, components and an ordered list of children.
-/// Created inside the world's active scene (or under a parent); destroyed through <see cref="World.Destroy(SceneObject, float)"/>.
+/// Created under a parent, or at the root of a world's active scene (the scene being built while a scene
+/// loads); destroyed through <see cref="World.Destroy(SceneObject, float)"/>.
 /// </summary>
 public sealed class SceneObject
 {
-    private static int nextInstanceId;
-
     private readonly List<SceneObject> children = [];
     private readonly List<Component> components = [];
     private bool activeSelf = true;
 
-    public SceneObject(string name = "SceneObject", SceneObject? parent = null)
-        : this(name, parent, parent == null ? World.Current.SceneForNewObjects : null)
+    /// <summary>A child of parent, last among its children, in the parent's layer.</summary>
+    public SceneObject(string name, SceneObject parent)
+        : this(name, parent ?? throw new ArgumentNullException(nameof(parent)), null, parent.World)
     {
     }
 
-    internal SceneObject(string name, SceneObject? parent, Scene? scene)
+    /// <summary>A root object of the world's active scene (of the scene being built while a scene loads).</summary>
+    public SceneObject(string name, World world)
+        : this(name, null, (world ?? throw new ArgumentNullException(nameof(world))).SceneForNewObjects, world)
+    {
+    }
+
+    internal SceneObject(string name, SceneObject? parent, Scene? scene, World world)
     {
         Name = name;
-        InstanceId = Interlocked.Increment(ref nextInstanceId);
+        World = world;
+        InstanceId = world.NextInstanceId();
         Placement = new Placement(this);
-        World = World.Current;
         if (parent != null)
         {
             Layer = parent.Layer;
@@ -32,7 +36,7 @@ public sealed class SceneObject
         }
         else
         {
-            Scene = scene ?? World.SceneForNewObjects;
+            Scene = scene ?? world.SceneForNewObjects;
             Scene.AddRoot(this);
         }
     }
@@ -110,6 +114,8 @@ public sealed class SceneObject
     public void SetParent(SceneObject? parent, bool keepWorldPlacement = true)
     {
         if (parent == Parent) return;
+        if (parent != null && parent.World != World)
+            throw new InvalidOperationException($"Cannot parent '{Name}' under '{parent.Name}' of another world.");
         for (var p = parent; p != null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException($"Cannot parent '{Name}' under its own descendant '{parent!.Name}'.");
@@ -270,7 +276,7 @@ public sealed class SceneObject
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                World.Log.Exception(e);
             }
         }
         components.Clear();

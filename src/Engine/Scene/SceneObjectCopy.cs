@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using Engine.Diagnostics;
 
 namespace Engine;
 
@@ -21,7 +20,7 @@ public static class SceneObjectCopy
         if (!original.IsLive) throw new InvalidOperationException($"Cannot copy the destroyed object '{original.Name}'.");
         var copies = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Original, Component Copy)>();
-        var root = new SceneObject(original.Name, parent);
+        var root = parent == null ? new SceneObject(original.Name, original.World) : new SceneObject(original.Name, parent);
         root.SetActive(false);
         Fill(original, root, copies, pairs);
         foreach (var (from, to) in pairs) CopyMembers(from, to, copies);
@@ -63,7 +62,7 @@ public static class SceneObjectCopy
             }
             catch (TargetInvocationException e)
             {
-                Log.Warning($"Copy of '{from.SceneObject.Name}': {from.GetType().Name}.{member.Name} not copied: {e.InnerException?.Message}");
+                to.World.Log.Warning($"Copy of '{from.SceneObject.Name}': {from.GetType().Name}.{member.Name} not copied: {e.InnerException?.Message}");
             }
         }
     }

@@ -5,45 +5,22 @@ namespace Engine;
 
 /// <summary>
 /// The persistent key-value store: integers, floats and strings under string keys, in an SQLite
-/// database (WAL journal, full sync) so every write is on disk when the call returns.
+/// database (WAL journal, full sync) so every write is on disk when the call returns. The store opens
+/// exactly the file it is given: choosing that file (the user's config folder, a test's folder) is the caller's job.
 /// A value read with the wrong type gives the default, as a missing key does.
 /// </summary>
 public sealed class StoredPreferences : IDisposable
 {
     private const int IntKind = 0, FloatKind = 1, StringKind = 2;
 
-    private static StoredPreferences? shared;
     private readonly SqliteConnection connection;
     private readonly object gate = new();
 
-    public StoredPreferences(string path)
+    /// <summary>Opens (or creates) the database at path; a file that is no readable database is moved aside, with a line in the log.</summary>
+    public StoredPreferences(string path, Log log)
     {
         Path = System.IO.Path.GetFullPath(path);
-        connection = OpenOrRecreate(Path);
-    }
-
-    /// <summary>The process's store. Opens <see cref="DefaultPath"/> on first use unless one was set.</summary>
-    public static StoredPreferences Shared
-    {
-        get => shared ??= new StoredPreferences(DefaultPath);
-        set
-        {
-            if (shared != null && shared != value) shared.Dispose();
-            shared = value;
-        }
-    }
-
-    /// <summary>$GAMEHOST_PREFS, else the user's config folder ($XDG_CONFIG_HOME or ~/.config) + "/GameFramework/preferences.db".</summary>
-    public static string DefaultPath
-    {
-        get
-        {
-            var setting = Environment.GetEnvironmentVariable("GAMEHOST_PREFS");
-            if (!string.IsNullOrEmpty(setting)) return setting;
-            var config = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-            if (string.IsNullOrEmpty(config)) config = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-            return System.IO.Path.Combine(config, "GameFramework", "preferences.db");
-        }
+        connection = OpenOrRecreate(Path, log);
     }
 
     public string Path { get; }
@@ -70,7 +47,6 @@ public sealed class StoredPreferences : IDisposable
     public void Dispose()
     {
         lock (gate) connection.Dispose();
-        if (shared == this) shared = null;
     }
 
     private object? Read(string key, int kind)
@@ -123,7 +99,7 @@ public sealed class StoredPreferences : IDisposable
     }
 
     /// <summary>Opens the database; a file that is not a readable database is moved aside (kept for recovery) and a new one is made.</summary>
-    private static SqliteConnection OpenOrRecreate(string path)
+    private static SqliteConnection OpenOrRecreate(string path, Log log)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
         try
@@ -133,7 +109,7 @@ public sealed class StoredPreferences : IDisposable
         catch (SqliteException e)
         {
             var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            Log.Error($"Stored preferences '{path}' could not be read ({e.Message}); moved to '{aside}' and started anew.");
+            log.Error($"Stored preferences '{path}' could not be read ({e.Message}); moved to '{aside}' and started anew.");
             SqliteConnection.ClearAllPools();
             File.Move(path, aside);
             foreach (var suffix in new[] { "-wal", "-shm" })

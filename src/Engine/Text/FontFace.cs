@@ -1,11 +1,12 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace Engine;
 
 /// <summary>
 /// One TrueType or OpenType face: its vertical metrics, which characters it has and their advances,
 /// read from the font's own tables. A face of a collection (.ttc) is turned into a standalone font,
-/// so the rasterizer sees an ordinary font file.
+/// so the rasterizer sees an ordinary font file. Read-only once made, so worlds on several threads may share it.
 /// </summary>
 public sealed class FontFace
 {
@@ -14,7 +15,7 @@ public sealed class FontFace
     private readonly int cmapFormat;
     private readonly int hmtxOffset;
     private readonly int longMetrics;
-    private readonly Dictionary<int, int> glyphCache = [];
+    private readonly ConcurrentDictionary<int, int> glyphCache = new();
 
     private FontFace(string name, byte[] data)
     {

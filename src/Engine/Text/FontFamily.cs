@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine.Diagnostics;
 
 namespace Engine;
@@ -43,44 +44,43 @@ public sealed class FontFamily
 
     private static FaceChoice[] Slant(FaceChoice[] chain) => Array.ConvertAll(chain, c => c with { Slanted = true });
 
-    private static readonly Lazy<FontFamily> DefaultFamily = new(BuildDefault);
-
-    /// <summary>DejaVu Sans with Noto Sans Thai and Noto Sans CJK (Simplified Chinese face) from the Debian font packages.</summary>
-    public static FontFamily Default => DefaultFamily.Value;
-
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/";
     private const string Noto = "/usr/share/fonts/truetype/noto/";
     private const string NotoCjk = "/usr/share/fonts/opentype/noto/";
     private const int SimplifiedChineseFace = 2;
 
-    private static FontFamily BuildDefault()
+    /// <summary>
+    /// Faces of system font files, read once per process: a font file is a fixed fact of the machine and a face is
+    /// read-only (safe to share between worlds and threads), while every world rasterizes into its own atlas.
+    /// </summary>
+    private static readonly ConcurrentDictionary<(string Path, int Index), FontFace> SystemFaces = new();
+
+    /// <summary>DejaVu Sans with Noto Sans Thai and Noto Sans CJK (Simplified Chinese face) from the Debian font packages.</summary>
+    public static FontFamily LoadDefault(Log log)
     {
-        var normal = Chain((DejaVu + "DejaVuSans.ttf", 0, false), (Noto + "NotoSansThai-Regular.ttf", 0, false), (NotoCjk + "NotoSansCJK-Regular.ttc", SimplifiedChineseFace, false));
-        var bold = Chain((DejaVu + "DejaVuSans-Bold.ttf", 0, false), (Noto + "NotoSansThai-Bold.ttf", 0, false), (NotoCjk + "NotoSansCJK-Bold.ttc", SimplifiedChineseFace, false));
-        var italic = Chain((DejaVu + "DejaVuSans-Oblique.ttf", 0, false), (Noto + "NotoSansThai-Regular.ttf", 0, true), (NotoCjk + "NotoSansCJK-Regular.ttc", SimplifiedChineseFace, true));
-        var boldItalic = Chain((DejaVu + "DejaVuSans-BoldOblique.ttf", 0, false), (Noto + "NotoSansThai-Bold.ttf", 0, true), (NotoCjk + "NotoSansCJK-Bold.ttc", SimplifiedChineseFace, true));
-        if (normal.Length == 0) Log.Error("No default font could be loaded: labels draw no text. Install fonts-dejavu-core, fonts-noto-core and fonts-noto-cjk.");
+        var normal = Chain(log, (DejaVu + "DejaVuSans.ttf", 0, false), (Noto + "NotoSansThai-Regular.ttf", 0, false), (NotoCjk + "NotoSansCJK-Regular.ttc", SimplifiedChineseFace, false));
+        var bold = Chain(log, (DejaVu + "DejaVuSans-Bold.ttf", 0, false), (Noto + "NotoSansThai-Bold.ttf", 0, false), (NotoCjk + "NotoSansCJK-Bold.ttc", SimplifiedChineseFace, false));
+        var italic = Chain(log, (DejaVu + "DejaVuSans-Oblique.ttf", 0, false), (Noto + "NotoSansThai-Regular.ttf", 0, true), (NotoCjk + "NotoSansCJK-Regular.ttc", SimplifiedChineseFace, true));
+        var boldItalic = Chain(log, (DejaVu + "DejaVuSans-BoldOblique.ttf", 0, false), (Noto + "NotoSansThai-Bold.ttf", 0, true), (NotoCjk + "NotoSansCJK-Bold.ttc", SimplifiedChineseFace, true));
+        if (normal.Length == 0) log.Error("No default font could be loaded: labels draw no text. Install fonts-dejavu-core, fonts-noto-core and fonts-noto-cjk.");
         return new FontFamily("Default", normal, bold.Length > 0 ? bold : normal, italic.Length > 0 ? italic : null, boldItalic.Length > 0 ? boldItalic : null);
     }
 
-    private static readonly Dictionary<(string, int), FontFace?> Loaded = [];
-
-    private static FaceChoice[] Chain(params (string Path, int Index, bool Slanted)[] files)
+    private static FaceChoice[] Chain(Log log, params (string Path, int Index, bool Slanted)[] files)
     {
         var chain = new List<FaceChoice>();
         foreach (var (path, index, slanted) in files)
         {
-            if (!Loaded.TryGetValue((path, index), out var face))
+            if (!SystemFaces.TryGetValue((path, index), out var face))
             {
                 try
                 {
-                    face = FontFace.Load(path, index);
+                    face = SystemFaces.GetOrAdd((path, index), FontFace.Load(path, index));
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
                 {
-                    Log.Warning($"Font '{path}' skipped: {e.Message}");
+                    log.Warning($"Font '{path}' skipped: {e.Message}");
                 }
-                Loaded[(path, index)] = face;
             }
             if (face != null) chain.Add(new FaceChoice(face, slanted));
         }

@@ -7,7 +7,7 @@ namespace Engine;
 public readonly record struct Glyph(Texture Page, float U0, float V0, float U1, float V1, int OffsetX, int OffsetY, int Width, int Height);
 
 /// <summary>
-/// Rasterized characters of every face and pixel size, packed into shared atlas pages (white with coverage in alpha).
+/// Rasterized characters of every face and pixel size, packed into atlas pages (white with coverage in alpha) that a world's labels share.
 /// Characters are rasterized on first request, so a font only ever holds the characters its texts need.
 /// </summary>
 public sealed class GlyphAtlas
@@ -15,16 +15,18 @@ public sealed class GlyphAtlas
     /// <summary>Largest pixel size characters are rasterized at.</summary>
     public const int MaxPixelSize = 256;
 
+    private readonly Log log;
     private readonly int pageSize;
     private readonly List<Texture> pages = [];
     private readonly Dictionary<(FontFace Face, int Size, int Codepoint), Glyph?> glyphs = [];
     private readonly List<int> missing = [];
     private int shelfX, shelfY, shelfHeight;
 
-    public GlyphAtlas(int pageSize = 1024) => this.pageSize = pageSize;
-
-    /// <summary>The atlas that labels share.</summary>
-    public static GlyphAtlas Shared { get; } = new();
+    public GlyphAtlas(Log log, int pageSize = 1024)
+    {
+        this.log = log;
+        this.pageSize = pageSize;
+    }
 
     public IReadOnlyList<Texture> Pages => pages;
 
@@ -53,7 +55,7 @@ public sealed class GlyphAtlas
         if (missing.Count == 0) return;
         if (pixelSize < 1 || pixelSize > MaxPixelSize)
         {
-            Log.Warning($"Font '{face.Name}': size {pixelSize} is outside 1..{MaxPixelSize}; its characters are not drawn.");
+            log.Warning($"Font '{face.Name}': size {pixelSize} is outside 1..{MaxPixelSize}; its characters are not drawn.");
             foreach (var cp in missing) glyphs[(face, pixelSize, cp)] = null;
             return;
         }
@@ -72,7 +74,7 @@ public sealed class GlyphAtlas
         }
         if (infos == null)
         {
-            Log.Error($"Font '{face.Name}' could not be rasterized at size {pixelSize}.");
+            log.Error($"Font '{face.Name}' could not be rasterized at size {pixelSize}.");
             foreach (var cp in codes) glyphs[(face, pixelSize, cp)] = null;
             return;
         }

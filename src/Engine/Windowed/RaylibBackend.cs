@@ -83,11 +83,11 @@ public sealed class RaylibBackend : IFrameBackend
         Raylib.ClearBackground(ToRaylib(ClearColor));
         canvas.Width = Raylib.GetScreenWidth();
         canvas.Height = Raylib.GetScreenHeight();
-        surface.BeginFrame();
+        surface.BeginFrame(world.Log);
         for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
         if (world.PendingCaptures.Count == 0) return;
         Rlgl.DrawRenderBatchActive(); // draws are batched until presented: flush them so the capture sees them
-        foreach (var path in world.PendingCaptures) Capture(path);
+        foreach (var path in world.PendingCaptures) Capture(path, world.Log);
     }
 
     /// <summary>Tells raylib the world's target frame rate when it changed.</summary>
@@ -100,7 +100,7 @@ public sealed class RaylibBackend : IFrameBackend
 
     public void Present(World world) => Raylib.EndDrawing();
 
-    private static void Capture(string path)
+    private static void Capture(string path, Log log)
     {
         try
         {
@@ -109,11 +109,11 @@ public sealed class RaylibBackend : IFrameBackend
             var image = Raylib.LoadImageFromScreen();
             var written = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (!written) Log.Error($"Screen capture to '{path}' failed.");
+            if (!written) log.Error($"Screen capture to '{path}' failed.");
         }
         catch (Exception e)
         {
-            Log.Error($"Screen capture to '{path}' failed: {e.Message}");
+            log.Error($"Screen capture to '{path}' failed: {e.Message}");
         }
     }
 

@@ -24,6 +24,7 @@ internal sealed class RaylibSurface : IDrawSurface
     }
 
     private readonly List<Texture> uploaded = [];
+    private Log? log;
     private DrawStats stats;
     private Texture? lastTexture;
     private bool batchBroken = true;
@@ -33,8 +34,10 @@ internal sealed class RaylibSurface : IDrawSurface
     public int Height => target?.Height ?? Raylib.GetScreenHeight();
     public DrawStats Stats => stats;
 
-    public void BeginFrame()
+    /// <summary>Starts a frame of the world whose log hears of textures that cannot be uploaded.</summary>
+    public void BeginFrame(Log worldLog)
     {
+        log = worldLog;
         stats = default;
         Rlgl.DisableBackfaceCulling(); // mirrored widgets and fill triangles turn their backs to the camera
         lastTexture = null;
@@ -142,7 +145,7 @@ internal sealed class RaylibSurface : IDrawSurface
                 {
                     var id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
                     handle.Texture = new Texture2D { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    if (id == 0) Log.Error($"Texture '{texture.Name}' could not be uploaded.");
+                    if (id == 0) log?.Error($"Texture '{texture.Name}' could not be uploaded.");
                 }
                 else
                 {

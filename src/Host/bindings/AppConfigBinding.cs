@@ -1,29 +1,30 @@
+using Host.Core;
 using Scripting;
 
 namespace Framework.Bindings;
 
-/// <summary>Framework.AppConfig: static members on the class table; New makes an empty object.</summary>
+/// <summary>Framework.AppConfig: the host's configuration as static members on the class table; New makes an empty object.</summary>
 public static class AppConfigBinding
 {
-    public static void Register(LuaState lua) =>
+    public static void Register(LuaState lua, HostContext host) =>
         lua.Class<AppConfig>("Framework", "AppConfig")
-            .Property("IsDebug", () => AppConfig.IsDebug, v => AppConfig.IsDebug = v)
-            .Property("IsTrans", () => AppConfig.IsTrans, v => AppConfig.IsTrans = v)
+            .Property("IsDebug", () => host.Config.IsDebug, v => host.Config.IsDebug = v)
+            .Property("IsTrans", () => host.Config.IsTrans, v => host.Config.IsTrans = v)
             .Constant("ProductName", AppConfig.ProductName)
             .Constant("VersionName", AppConfig.VersionName)
             .Constant("VersionCode", AppConfig.VersionCode)
             .Constant("ProductId", AppConfig.ProductId)
             .Constant("PackageName", AppConfig.PackageName)
             .Constant("PackageId", AppConfig.PackageId)
-            .Property("HttpUrl", () => AppConfig.HttpUrl, v => AppConfig.HttpUrl = v)
-            .Property("EventUrl", () => AppConfig.EventUrl, v => AppConfig.EventUrl = v)
-            .Property("TracklaneId", () => AppConfig.TracklaneId, v => AppConfig.TracklaneId = v)
-            .Property("UserId", () => AppConfig.UserId, v => AppConfig.UserId = v)
-            .Property("PushToken", () => AppConfig.PushToken, v => AppConfig.PushToken = v)
-            .Property("LanguageCode", () => AppConfig.LanguageCode, v => AppConfig.LanguageCode = v)
+            .Property("HttpUrl", () => host.Config.HttpUrl, v => host.Config.HttpUrl = v)
+            .Property("EventUrl", () => host.Config.EventUrl, v => host.Config.EventUrl = v)
+            .Property("TracklaneId", () => host.Config.TracklaneId, v => host.Config.TracklaneId = v)
+            .Property("UserId", () => host.Config.UserId, v => host.Config.UserId = v)
+            .Property("PushToken", () => host.Config.PushToken, v => host.Config.PushToken = v)
+            .Property("LanguageCode", () => host.Config.LanguageCode, v => host.Config.LanguageCode = v)
             .Constant("ExtName", AppConfig.ExtName)
             .Property("DataName", () => AppConfig.DataName)
-            .Function("ShowDebug", AppConfig.ShowDebug)
+            .Function("ShowDebug", () => host.Config.ShowDebug(host.World.Log))
             .Function("ShowVersion", (string appId, string version, string hotfixVersion) => AppConfig.ShowVersion(appId, version, hotfixVersion))
             .Constructor(() => new AppConfig());
 }

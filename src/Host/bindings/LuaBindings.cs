@@ -1,5 +1,6 @@
 using Engine;
 using Extension;
+using Host.Core;
 using Scripting;
 
 namespace Framework.Bindings;
@@ -7,7 +8,7 @@ namespace Framework.Bindings;
 /// <summary>Every script-visible host class and library, registered into a new Lua state. Base classes come first.</summary>
 public static class LuaBindings
 {
-    public static void Register(LuaState lua)
+    public static void Register(LuaState lua, HostContext host)
     {
         EngineValues.Register();
 
@@ -24,16 +25,16 @@ public static class LuaBindings
         SoundManagerBinding.Register(lua);
         ViewManagerBinding.Register(lua);
 
-        AppConfigBinding.Register(lua);
+        AppConfigBinding.Register(lua, host);
         ByteBufferBinding.Register(lua);
-        NativeCallBinding.Register(lua);
+        NativeCallBinding.Register(lua, host);
         StringArrayBinding.Register(lua);
         WebFormBinding.Register(lua);
 
-        XDebugBinding.Register(lua);
-        XDeviceBinding.Register(lua);
-        XNetworkBinding.Register(lua);
+        XDebugBinding.Register(lua, host);
+        XDeviceBinding.Register(lua, host);
+        XNetworkBinding.Register(lua, host);
         XObjectBinding.Register(lua);
-        XUtilsBinding.Register(lua);
+        XUtilsBinding.Register(lua, host);
     }
 }

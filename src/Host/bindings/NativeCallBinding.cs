@@ -1,4 +1,5 @@
 using Engine;
+using Host.Core;
 using Scripting;
 
 namespace Framework;
@@ -9,78 +10,78 @@ namespace Framework;
 /// </summary>
 public static class NativeCallBinding
 {
-    public static void Register(LuaState lua) =>
+    public static void Register(LuaState lua, HostContext host) =>
         lua.Class<NativeCall>("", "NativeCall")
             .Function("Create", (SceneObject obj) => NativeCall.Create(obj))
-            .Function("CallLua", (string func, string args) => NativeCall.CallLua(func, args))
+            .Function("CallLua", (string func, string args) => NativeCall.CallLua(host, func, args))
             .Function("NativeCallLua", (NativeCall self, string str) => self.NativeCallLua(str))
-            .Function("LoginFacebook", (LuaFunction func) => Unavailable("LoginFacebook", func))
-            .Function("LogoutFacebook", () => Unavailable("LogoutFacebook"))
-            .Function("LoginGoogle", NativeCall.LoginGoogle)
-            .Function("LogoutGoogle", NativeCall.LogoutGoogle)
+            .Function("LoginFacebook", (LuaFunction func) => Unavailable(host, "LoginFacebook", func))
+            .Function("LogoutFacebook", () => Unavailable(host, "LogoutFacebook"))
+            .Function("LoginGoogle", () => NativeCall.LoginGoogle(host))
+            .Function("LogoutGoogle", () => NativeCall.LogoutGoogle(host))
             .Function("InviteFbFriends",
-                (string message, LuaFunction func) => Unavailable("InviteFbFriends", func),
-                (string message, object? to, LuaFunction func) => Unavailable("InviteFbFriends", func))
-            .Function("GetFBUserInfo", (string query, LuaFunction func) => Unavailable("GetFBUserInfo", func))
-            .Function("FBShare", (string appUrl, string title, string content, string? photoUrl, LuaFunction func) => Unavailable("FBShare", func))
-            .Function("LogActiveApp", NativeCall.LogActiveApp)
+                (string message, LuaFunction func) => Unavailable(host, "InviteFbFriends", func),
+                (string message, object? to, LuaFunction func) => Unavailable(host, "InviteFbFriends", func))
+            .Function("GetFBUserInfo", (string query, LuaFunction func) => Unavailable(host, "GetFBUserInfo", func))
+            .Function("FBShare", (string appUrl, string title, string content, string? photoUrl, LuaFunction func) => Unavailable(host, "FBShare", func))
+            .Function("LogActiveApp", () => NativeCall.LogActiveApp(host))
             .Function("LogFBEvent",
-                (string eventName, string eventKey, string eventValue) => Unavailable("LogFBEvent"),
-                (string eventName, float number) => Unavailable("LogFBEvent"))
-            .Function("LogFBPurchase", (float purchase, string currency) => Unavailable("LogFBPurchase"))
-            .Function("InitGooglePay", NativeCall.InitGooglePay)
-            .Function("UnInitGooglePay", NativeCall.UnInitGooglePay)
-            .Function("QueryInventory", (string json) => NativeCall.QueryInventory(json))
-            .Function("GetGLPrice", (string sku) => NativeCall.GetGLPrice(sku))
-            .Function("PayGoogle", (string json) => NativeCall.PayGoogle(json))
-            .Function("ConsumeAsync", (string purchaseToken) => NativeCall.ConsumeAsync(purchaseToken))
-            .Function("QueryPurchases", NativeCall.QueryPurchases)
-            .Function("InitApplePay", NativeCall.InitApplePay)
+                (string eventName, string eventKey, string eventValue) => Unavailable(host, "LogFBEvent"),
+                (string eventName, float number) => Unavailable(host, "LogFBEvent"))
+            .Function("LogFBPurchase", (float purchase, string currency) => Unavailable(host, "LogFBPurchase"))
+            .Function("InitGooglePay", () => NativeCall.InitGooglePay(host))
+            .Function("UnInitGooglePay", () => NativeCall.UnInitGooglePay(host))
+            .Function("QueryInventory", (string json) => NativeCall.QueryInventory(host, json))
+            .Function("GetGLPrice", (string sku) => NativeCall.GetGLPrice(host, sku))
+            .Function("PayGoogle", (string json) => NativeCall.PayGoogle(host, json))
+            .Function("ConsumeAsync", (string purchaseToken) => NativeCall.ConsumeAsync(host, purchaseToken))
+            .Function("QueryPurchases", () => NativeCall.QueryPurchases(host))
+            .Function("InitApplePay", () => NativeCall.InitApplePay(host))
             .Function("GetIOSPrice", (string sku) => NativeCall.GetIOSPrice(sku))
-            .Function("QueryProducts", (string json) => NativeCall.QueryProducts(json))
-            .Function("PayApple", (string json) => NativeCall.PayApple(json))
-            .Function("LoginWithApple", (LuaFunction callback) => NativeCall.LoginWithApple(OneShot(callback)))
-            .Function("LineShareImage", (string path) => NativeCall.LineShareImage(path))
-            .Function("LineShareText", (string text) => NativeCall.LineShareText(text))
-            .Function("WhatsAppShareText", (string text) => NativeCall.WhatsAppShareText(text))
-            .Function("MessengerShareText", (string title, string message, string url) => NativeCall.MessengerShareText(title, message, url))
-            .Function("DoWithWebView", (string url) => Unavailable("DoWithWebView"))
-            .Function("LoginOppo", NativeCall.LoginOppo)
-            .Function("PayOppo", (string json) => NativeCall.PayOppo(json))
-            .Function("LoginVivo", NativeCall.LoginVivo)
-            .Function("PayVivoCheckout", (string json) => NativeCall.PayVivoCheckout(json))
-            .Function("PayVivoSms", (string json) => NativeCall.PayVivoSms(json))
-            .Function("OpenCamera", NativeCall.OpenCamera)
-            .Function("OpenImages", (bool isFixedSize) => NativeCall.OpenImages(isFixedSize))
-            .Function("GetImageDir", NativeCall.GetImageDir)
-            .Function("CopyToAlbum", (string path) => NativeCall.CopyToAlbum(path))
+            .Function("QueryProducts", (string json) => NativeCall.QueryProducts(host, json))
+            .Function("PayApple", (string json) => NativeCall.PayApple(host, json))
+            .Function("LoginWithApple", (LuaFunction callback) => NativeCall.LoginWithApple(host, OneShot(callback)))
+            .Function("LineShareImage", (string path) => NativeCall.LineShareImage(host, path))
+            .Function("LineShareText", (string text) => NativeCall.LineShareText(host, text))
+            .Function("WhatsAppShareText", (string text) => NativeCall.WhatsAppShareText(host, text))
+            .Function("MessengerShareText", (string title, string message, string url) => NativeCall.MessengerShareText(host, title, message, url))
+            .Function("DoWithWebView", (string url) => Unavailable(host, "DoWithWebView"))
+            .Function("LoginOppo", () => NativeCall.LoginOppo(host))
+            .Function("PayOppo", (string json) => NativeCall.PayOppo(host, json))
+            .Function("LoginVivo", () => NativeCall.LoginVivo(host))
+            .Function("PayVivoCheckout", (string json) => NativeCall.PayVivoCheckout(host, json))
+            .Function("PayVivoSms", (string json) => NativeCall.PayVivoSms(host, json))
+            .Function("OpenCamera", () => NativeCall.OpenCamera(host))
+            .Function("OpenImages", (bool isFixedSize) => NativeCall.OpenImages(host, isFixedSize))
+            .Function("GetImageDir", () => NativeCall.GetImageDir(host))
+            .Function("CopyToAlbum", (string path) => NativeCall.CopyToAlbum(host, path))
             .Function("IsRunTimeARM64", NativeCall.IsRunTimeARM64)
-            .Function("GetUUID", NativeCall.GetUUID)
+            .Function("GetUUID", () => NativeCall.GetUUID(host))
             .Function("GetIMSI", NativeCall.GetIMSI)
-            .Function("GetLanguage", NativeCall.GetLanguage)
-            .Function("OpenFacebook", (string url) => NativeCall.OpenFacebook(url))
-            .Function("OpenGooglePlay", (string url) => NativeCall.OpenGooglePlay(url))
-            .Function("OpenApplication", (string url) => NativeCall.OpenApplication(url))
-            .Function("StartApplication", (string packageName) => NativeCall.StartApplication(packageName))
-            .Function("OpenSmsView", (string message) => NativeCall.OpenSmsView(message))
-            .Function("CaptureScreenshot", NativeCall.CaptureScreenshot)
+            .Function("GetLanguage", () => NativeCall.GetLanguage(host))
+            .Function("OpenFacebook", (string url) => NativeCall.OpenFacebook(host, url))
+            .Function("OpenGooglePlay", (string url) => NativeCall.OpenGooglePlay(host, url))
+            .Function("OpenApplication", (string url) => NativeCall.OpenApplication(host, url))
+            .Function("StartApplication", (string packageName) => NativeCall.StartApplication(host, packageName))
+            .Function("OpenSmsView", (string message) => NativeCall.OpenSmsView(host, message))
+            .Function("CaptureScreenshot", () => NativeCall.CaptureScreenshot(host))
             .Function("OpenShareView",
-                (string title, string message, string url) => NativeCall.OpenShareView(title, message, url),
-                (string title, string message) => NativeCall.OpenShareView(title, message))
+                (string title, string message, string url) => NativeCall.OpenShareView(host, title, message, url),
+                (string title, string message) => NativeCall.OpenShareView(host, title, message))
             .Function("GetIPAddress", (string host) => NativeCall.GetIPAddress(host))
             .Function("LogEvent",
-                (string eventName, string eventKey, string eventValue) => Unavailable("LogEvent"),
-                (string eventName, float number) => Unavailable("LogEvent"))
+                (string eventName, string eventKey, string eventValue) => Unavailable(host, "LogEvent"),
+                (string eventName, float number) => Unavailable(host, "LogEvent"))
             .Function("LogPurchase", (float purchase, string currency) => { })
-            .Function("SetClipboard", (string text) => NativeCall.SetClipboard(text))
-            .Function("GetClipboard", NativeCall.GetClipboard)
-            .Function("LogAFEvent", (string eventName, string eventKey, string eventValue) => Unavailable("LogAFEvent"))
-            .Function("LogAFPurchase", (float purchase, string currency) => Unavailable("LogAFPurchase"))
-            .Function("GetAttribute", () => Unavailable<string?>("GetAttribute"))
-            .Function("SetSdkUserId", (string userId) => Unavailable("SetSdkUserId"))
-            .Function("AddSceneData", (SceneData key, string value) => NativeCall.AddSceneData(key, value))
-            .Function("ReportEvent", (string data) => NativeCall.ReportEvent(data))
-            .Function("GetLocationInfo", (LuaFunction callback) => ReadLocation(callback));
+            .Function("SetClipboard", (string text) => NativeCall.SetClipboard(host, text))
+            .Function("GetClipboard", () => NativeCall.GetClipboard(host))
+            .Function("LogAFEvent", (string eventName, string eventKey, string eventValue) => Unavailable(host, "LogAFEvent"))
+            .Function("LogAFPurchase", (float purchase, string currency) => Unavailable(host, "LogAFPurchase"))
+            .Function("GetAttribute", () => Unavailable<string?>(host, "GetAttribute"))
+            .Function("SetSdkUserId", (string userId) => Unavailable(host, "SetSdkUserId"))
+            .Function("AddSceneData", (SceneData key, string value) => NativeCall.AddSceneData(host, key, value))
+            .Function("ReportEvent", (string data) => NativeCall.ReportEvent(host, data))
+            .Function("GetLocationInfo", (LuaFunction callback) => ReadLocation(host, callback));
 
     /// <summary>A script function held for one answer: called with no argument or one text, then given back.</summary>
     public static ScriptCallback OneShot(LuaFunction function) => new(argument =>
@@ -90,11 +91,11 @@ public static class NativeCallBinding
         else function.Call(argument);
     }, function.Dispose);
 
-    private static void ReadLocation(LuaFunction callback)
+    private static void ReadLocation(HostContext host, LuaFunction callback)
     {
         try
         {
-            NativeCall.GetLocationInfo(text => CallOnce(callback, text));
+            NativeCall.GetLocationInfo(host, text => CallOnce(callback, text));
         }
         catch
         {
@@ -115,15 +116,15 @@ public static class NativeCallBinding
         }
     }
 
-    private static void Unavailable(string name, LuaFunction? func = null)
+    private static void Unavailable(HostContext host, string name, LuaFunction? func = null)
     {
         func?.Dispose();
-        Engine.Diagnostics.Log.Warning($"NativeCall.{name} is not available in this build yet.");
+        host.Log.Warning($"NativeCall.{name} is not available in this build yet.");
     }
 
-    private static T? Unavailable<T>(string name)
+    private static T? Unavailable<T>(HostContext host, string name)
     {
-        Unavailable(name);
+        Unavailable(host, name);
         return default;
     }
 }

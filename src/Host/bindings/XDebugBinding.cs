@@ -1,4 +1,5 @@
 using Extension;
+using Host.Core;
 using Scripting;
 
 namespace Framework.Bindings;
@@ -6,9 +7,9 @@ namespace Framework.Bindings;
 /// <summary>Extension.XDebug, in registration order.</summary>
 public static class XDebugBinding
 {
-    public static void Register(LuaState lua) =>
+    public static void Register(LuaState lua, HostContext host) =>
         lua.Library("Extension", "XDebug")
-            .Function("Log", (string message) => XDebug.Log(message))
-            .Function("LogError", (string message) => XDebug.LogError(message))
-            .Function("Break", XDebug.Break);
+            .Function("Log", (string message) => XDebug.Log(host, message))
+            .Function("LogError", (string message) => XDebug.LogError(host, message))
+            .Function("Break", () => XDebug.Break(host));
 }

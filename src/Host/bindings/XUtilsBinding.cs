@@ -1,5 +1,6 @@
 using System.Numerics;
 using Extension;
+using Host.Core;
 using Scripting;
 
 namespace Framework;
@@ -7,26 +8,26 @@ namespace Framework;
 /// <summary>The script library XUtils, general part (managers, numbers, strings, device queries), row by row in its registration order.</summary>
 public static class XUtilsBinding
 {
-    public static void Register(LuaState lua)
+    public static void Register(LuaState lua, HostContext host)
     {
         EngineValues.Register();
         lua.Library("Extension", "XUtils")
-            .Function("GetAppManager", XUtils.GetAppManager)
-            .Function("GetLuaManager", XUtils.GetLuaManager)
-            .Function("GetViewManager", XUtils.GetViewManager)
-            .Function("GetGameManager", XUtils.GetGameManager)
-            .Function("GetResManager", XUtils.GetResManager)
-            .Function("GetNetManager", XUtils.GetNetManager)
-            .Function("GetSoundManager", XUtils.GetSoundManager)
-            .Function("ClearMemory", XUtils.ClearMemory)
-            .Function("DataPath", XUtils.DataPath)
-            .Function("AppPath", XUtils.AppPath)
+            .Function("GetAppManager", () => XUtils.GetAppManager(host))
+            .Function("GetLuaManager", () => XUtils.GetLuaManager(host))
+            .Function("GetViewManager", () => XUtils.GetViewManager(host))
+            .Function("GetGameManager", () => XUtils.GetGameManager(host))
+            .Function("GetResManager", () => XUtils.GetResManager(host))
+            .Function("GetNetManager", () => XUtils.GetNetManager(host))
+            .Function("GetSoundManager", () => XUtils.GetSoundManager(host))
+            .Function("ClearMemory", () => XUtils.ClearMemory(host))
+            .Function("DataPath", () => XUtils.DataPath(host))
+            .Function("AppPath", () => XUtils.AppPath(host))
             .Function("GetPlatform", XUtils.GetPlatform)
             .Function("MD5", (string text) => XUtils.MD5(text))
             .Function("MD5file", (string path) => XUtils.MD5file(path))
-            .Function("RandomMD5", XUtils.RandomMD5)
+            .Function("RandomMD5", () => XUtils.RandomMD5(host))
             .Function("GetTime", XUtils.GetTime)
-            .Function("Quit", XUtils.Quit)
+            .Function("Quit", () => XUtils.Quit(host))
             .Function("ReadFile", (string path) => XUtils.ReadFile(path))
             .Function("FormatNumber",
                 (long num) => XUtils.FormatNumber(num),
@@ -38,17 +39,17 @@ public static class XUtilsBinding
             .Function("NumberToString", (long num) => XUtils.NumberToString(num))
             .Function("FormatSize", (double sizeInKilobytes) => XUtils.FormatSize(sizeInKilobytes))
             .Function("StringToNumber", (string? text) => XUtils.StringToNumber(text))
-            .Function("OpenURL", (string? url) => XUtils.OpenURL(url))
+            .Function("OpenURL", (string? url) => XUtils.OpenURL(host, url))
             .Function("Substr",
                 (string text, int length) => XUtils.Substr(text, length),
                 (string text, int start, int length) => XUtils.Substr(text, start, length))
             .Function("StrLength", (string text) => XUtils.StrLength(text))
             .Function("UrlToName", (string path) => XUtils.UrlToName(path))
             .Function("RotateVector", (Vector3 vector, float angle) => XUtils.RotateVector(vector, angle))
-            .Function("GetMousePosition", XUtils.GetMousePosition)
-            .Function("GetScreenWidth", XUtils.GetScreenWidth)
-            .Function("GetScreenHeight", XUtils.GetScreenHeight)
+            .Function("GetMousePosition", () => XUtils.GetMousePosition(host))
+            .Function("GetScreenWidth", () => XUtils.GetScreenWidth(host))
+            .Function("GetScreenHeight", () => XUtils.GetScreenHeight(host))
             .Function("GetColorByString", (string? text) => XUtils.GetColorByString(text))
-            .Function("GetTipsViews", XUtils.GetTipsViews);
+            .Function("GetTipsViews", () => XUtils.GetTipsViews(host));
     }
 }

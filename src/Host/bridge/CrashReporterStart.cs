@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
-using Engine.Diagnostics;
 using Extension;
+using Host.Core;
 
 namespace Framework;
 
@@ -10,25 +10,25 @@ namespace Framework;
 /// </summary>
 public static class CrashReporterStart
 {
-    public static void Run()
+    public static void Run(HostContext host)
     {
-        if (NativePlatform.CrashReporter is not { } reporter) return;
-        reporter.SetDebug(AppConfig.IsDebug);
-        reporter.Init(DecodeAppId());
+        if (host.Platform.CrashReporter is not { } reporter) return;
+        reporter.SetDebug(host.Config.IsDebug);
+        reporter.Init(DecodeAppId(host));
         reporter.EnableExceptionHandler();
     }
 
     /// <summary>The deciphered application id; empty when the build has none or it does not decipher (logged).</summary>
-    private static string DecodeAppId()
+    private static string DecodeAppId(HostContext host)
     {
-        if (AppKeys.CrashReporterId.Length == 0) return "";
+        if (host.Keys.CrashReporterId.Length == 0) return "";
         try
         {
-            return XNetwork.SimpleDecode(AppKeys.CrashReporterId);
+            return XNetwork.SimpleDecode(host, host.Keys.CrashReporterId);
         }
         catch (Exception e) when (e is FormatException or CryptographicException)
         {
-            Log.Error("The crash reporter id does not decipher with the configuration key: " + e.Message);
+            host.Log.Error("The crash reporter id does not decipher with the configuration key: " + e.Message);
             return "";
         }
     }

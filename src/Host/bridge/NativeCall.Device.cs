@@ -1,21 +1,22 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Host.Core;
 
 namespace Framework;
 
 /// <summary>Device and system services of the bridge: identifiers, clipboard, screenshots, addresses, scene data, location.</summary>
 public sealed partial class NativeCall
 {
-    public static string GetUUID() => Call("_getUUID", activity => activity.GetUUID());
+    public static string GetUUID(HostContext host) => Call(host, "_getUUID", activity => activity.GetUUID());
 
     public static string GetIMSI() => "";
 
-    public static string GetLanguage() => Call("_getLanguage", activity => activity.GetLanguage());
+    public static string GetLanguage(HostContext host) => Call(host, "_getLanguage", activity => activity.GetLanguage());
 
-    public static void SetClipboard(string text) => Call("_setClipboard", activity => activity.SetClipboard(text));
+    public static void SetClipboard(HostContext host, string text) => Call(host, "_setClipboard", activity => activity.SetClipboard(text));
 
-    public static string GetClipboard() => Call("_getClipboard", activity => activity.GetClipboard());
+    public static string GetClipboard(HostContext host) => Call(host, "_getClipboard", activity => activity.GetClipboard());
 
     /// <summary>True when native pointers are larger than 7 bytes, i.e. the process is 64-bit.</summary>
     public static bool IsRunTimeARM64() => IntPtr.Size > 7;
@@ -24,26 +25,25 @@ public sealed partial class NativeCall
     public static string GetIPAddress(string host) => host + "&&ipv4";
 
     /// <summary>Asks for a capture of this frame into the data directory's "CaptureScreenshot.png"; the file is written at the end of the frame.</summary>
-    public static string CaptureScreenshot()
+    public static string CaptureScreenshot(HostContext host)
     {
-        var path = AppPaths.DataPath() + "CaptureScreenshot.png";
-        World.Current.CaptureScreenshot(path);
+        var path = host.Paths.DataPath() + "CaptureScreenshot.png";
+        host.World.CaptureScreenshot(path);
         return path;
     }
 
     /// <summary>Hands the pair (name of key, value) to the crash reporter as scene data.</summary>
-    public static void AddSceneData(SceneData key, string value) => NativePlatform.CrashReporter?.AddSceneData(key.ToString(), value);
+    public static void AddSceneData(HostContext host, SceneData key, string value) => host.Platform.CrashReporter?.AddSceneData(key.ToString(), value);
 
     /// <summary>Reads the location once on the instance and calls back "latitude,longitude", or "" when it cannot.</summary>
-    public static void GetLocationInfo(Action<string> callback)
+    public static void GetLocationInfo(HostContext host, Action<string> callback)
     {
-        var instance = Instance ?? throw new InvalidOperationException("NativeCall has no instance: call NativeCall.Create first.");
-        instance.StartRoutine(ReadLocation(callback));
+        InstanceOf(host).StartRoutine(ReadLocation(host, callback));
     }
 
-    private static IEnumerator ReadLocation(Action<string> callback)
+    private static IEnumerator ReadLocation(HostContext host, Action<string> callback)
     {
-        var location = NativePlatform.Location;
+        var location = host.Platform.Location;
         if (location is not { IsEnabledByUser: true })
         {
             callback("");

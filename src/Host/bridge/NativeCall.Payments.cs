@@ -1,4 +1,5 @@
 using Extension;
+using Host.Core;
 
 namespace Framework;
 
@@ -8,64 +9,64 @@ namespace Framework;
 /// </summary>
 public sealed partial class NativeCall
 {
-    public static void InitGooglePay()
+    public static void InitGooglePay(HostContext host)
     {
-        XDebug.Log("Google pay initialize!");
-        Billing("_initialize", billing => billing.Initialize());
+        host.Log.Debug("Google pay initialize!");
+        Billing(host, "_initialize", billing => billing.Initialize());
     }
 
-    public static void UnInitGooglePay()
+    public static void UnInitGooglePay(HostContext host)
     {
-        XDebug.Log("Google pay uninitialize!");
-        Billing("_uninitialize", billing => billing.Uninitialize());
+        host.Log.Debug("Google pay uninitialize!");
+        Billing(host, "_uninitialize", billing => billing.Uninitialize());
     }
 
-    public static void QueryInventory(string json)
+    public static void QueryInventory(HostContext host, string json)
     {
-        XDebug.Log(json);
-        Billing("_queryInventory", billing => billing.QueryInventory(json));
+        host.Log.Debug(json);
+        Billing(host, "_queryInventory", billing => billing.QueryInventory(json));
     }
 
-    public static string GetGLPrice(string sku) =>
-        CallMgr("_getBillingManager", d => d.GetBillingManager(), "_getPrice", billing => billing.GetPrice(sku)) ?? "";
+    public static string GetGLPrice(HostContext host, string sku) =>
+        CallMgr(host, "_getBillingManager", d => d.GetBillingManager(), "_getPrice", billing => billing.GetPrice(sku)) ?? "";
 
-    public static void PayGoogle(string json)
+    public static void PayGoogle(HostContext host, string json)
     {
-        XDebug.Log(json);
-        Billing("_payByGoogle", billing => billing.PayByGoogle(json));
+        host.Log.Debug(json);
+        Billing(host, "_payByGoogle", billing => billing.PayByGoogle(json));
     }
 
-    public static void ConsumeAsync(string purchaseToken) => Billing("_consumeAsync", billing => billing.ConsumeAsync(purchaseToken));
+    public static void ConsumeAsync(HostContext host, string purchaseToken) => Billing(host, "_consumeAsync", billing => billing.ConsumeAsync(purchaseToken));
 
-    public static void QueryPurchases() => Billing("_queryPurchases", billing => billing.QueryPurchases());
+    public static void QueryPurchases(HostContext host) => Billing(host, "_queryPurchases", billing => billing.QueryPurchases());
 
-    public static void InitApplePay() => XDebug.Log("Apple pay initialize!");
+    public static void InitApplePay(HostContext host) => host.Log.Debug("Apple pay initialize!");
 
     /// <summary>There is no App Store here: always the empty text.</summary>
     public static string GetIOSPrice(string sku) => "";
 
-    public static void QueryProducts(string json) => XDebug.Log(json);
+    public static void QueryProducts(HostContext host, string json) => host.Log.Debug(json);
 
-    public static void PayApple(string json) => XDebug.Log(json);
+    public static void PayApple(HostContext host, string json) => host.Log.Debug(json);
 
-    public static void PayOppo(string json)
+    public static void PayOppo(HostContext host, string json)
     {
-        XDebug.Log(json);
-        CallMgr("_getOppoManager", d => d.GetOppoManager(), "_doPay", oppo => oppo.DoPay(json));
+        host.Log.Debug(json);
+        CallMgr(host, "_getOppoManager", d => d.GetOppoManager(), "_doPay", oppo => oppo.DoPay(json));
     }
 
-    public static void PayVivoCheckout(string json)
+    public static void PayVivoCheckout(HostContext host, string json)
     {
-        XDebug.Log(json);
-        CallMgr("_getVivoManager", d => d.GetVivoManager(), "_doPaymentCheckout", vivo => vivo.DoPaymentCheckout(json));
+        host.Log.Debug(json);
+        CallMgr(host, "_getVivoManager", d => d.GetVivoManager(), "_doPaymentCheckout", vivo => vivo.DoPaymentCheckout(json));
     }
 
-    public static void PayVivoSms(string json)
+    public static void PayVivoSms(HostContext host, string json)
     {
-        XDebug.Log(json);
-        CallMgr("_getVivoManager", d => d.GetVivoManager(), "_doPaymentSms", vivo => vivo.DoPaymentSms(json));
+        host.Log.Debug(json);
+        CallMgr(host, "_getVivoManager", d => d.GetVivoManager(), "_doPaymentSms", vivo => vivo.DoPaymentSms(json));
     }
 
-    private static void Billing(string method, Action<IBillingManager> call) =>
-        CallMgr("_getBillingManager", d => d.GetBillingManager(), method, call);
+    private static void Billing(HostContext host, string method, Action<IBillingManager> call) =>
+        CallMgr(host, "_getBillingManager", d => d.GetBillingManager(), method, call);
 }

@@ -1,38 +1,39 @@
 using Engine;
-using Engine.Diagnostics;
-using Extension;
+using Host.Core;
 
 namespace Framework;
 
 /// <summary>
 /// The bridge to the app's native side. Outgoing calls go to the platform activity and its managers;
 /// incoming text messages ("name#argument") become calls of the script table "NativeAgent" or of a
-/// one-shot callback registered under the name. One component instance receives the messages and
-/// runs the bridge's routines; everything else is static.
+/// one-shot callback registered under the name. One component instance per host receives the messages and
+/// runs the bridge's routines; everything else is static and is handed the host it works for.
 /// </summary>
 public sealed partial class NativeCall : FrameworkBehaviour
 {
     public const string LuaFile = "NativeAgent";
     public const string LoginWithAppleCallback = "_LoginWithAppleCallback";
 
-    /// <summary>The component that receives native messages, set by <see cref="Create"/>.</summary>
-    public static NativeCall? Instance { get; private set; }
-
     private readonly Dictionary<string, ScriptCallback> callbacks = [];
 
     /// <summary>
-    /// Makes the NativeCall component of obj the instance, adding one when obj has none. Messages the
-    /// native side sent while there was no instance are dropped, as they are on a device.
+    /// Makes the NativeCall component of obj the instance of its host, adding one when obj has none. Messages
+    /// the native side sent while there was no instance are dropped, as they are on a device.
     /// </summary>
     public static NativeCall Create(SceneObject obj)
     {
-        if (Instance == null) NativePlatform.Messages.Clear();
+        var host = HostContext.Of(obj.World);
+        if (host.NativeCall == null) host.Platform.Messages.Clear();
         var component = obj.GetComponent<NativeCall>() ?? obj.AddComponent<NativeCall>();
-        Instance = component;
+        host.NativeCall = component;
         return component;
     }
 
-    protected override void Update() => NativePlatform.Messages.DeliverDue(World.Time.Time, Deliver);
+    /// <summary>The instance of a host; an error before <see cref="Create"/>.</summary>
+    internal static NativeCall InstanceOf(HostContext host) =>
+        host.NativeCall ?? throw new InvalidOperationException("NativeCall has no instance: call NativeCall.Create first.");
+
+    protected override void Update() => Host.Platform.Messages.DeliverDue(World.Time.Time, Deliver);
 
     /// <summary>One message; a script error in its handler is logged and the next messages still arrive.</summary>
     private void Deliver(string message)
@@ -43,7 +44,7 @@ public sealed partial class NativeCall : FrameworkBehaviour
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Host.Log.Exception(e);
         }
     }
 
@@ -51,14 +52,21 @@ public sealed partial class NativeCall : FrameworkBehaviour
     {
         foreach (var callback in callbacks.Values) callback.Release();
         callbacks.Clear();
-        if (Instance == this) Instance = null;
+        if (Host.NativeCall == this) Host.NativeCall = null;
     }
 
     /// <summary>Calls the function func of the script table "NativeAgent" with the text args.</summary>
-    public static void CallLua(string func, string args) => CallScript(LuaFile + "." + func, args);
+    public static void CallLua(HostContext host, string func, string args) => host.CallScript(LuaFile + "." + func, args);
 
-    /// <summary>The Lua host's call by dotted name; replaced once the Lua host is attached.</summary>
-    internal static Action<string, string> CallScript { get; set; } = (name, _) => XDebug.LogError("No Lua host to call " + name);
+    /// <summary>
+    /// The Lua host's call by dotted name through the host's Lua manager (looked up each time, so a destroyed one is
+    /// replaced); before the scripts have started there is nothing to call.
+    /// </summary>
+    internal static void CallScript(HostContext host, string name, string argument)
+    {
+        if (host.Registry?.GetManager<LuaManager>() is { State.IsStarted: true } lua) lua.CallFunction(name, argument);
+        else host.Log.Error("No Lua host to call " + name);
+    }
 
     /// <summary>
     /// The message entry. The name is the text before the first "#"; a callback registered under it
@@ -70,7 +78,7 @@ public sealed partial class NativeCall : FrameworkBehaviour
         var parts = str.Split('#');
         var name = parts[0];
         if (CallFunction(name)) return;
-        CallLua(name, parts.Length > 1 ? parts[1] : "");
+        CallLua(Host, name, parts.Length > 1 ? parts[1] : "");
     }
 
     /// <summary>Registers a one-shot callback under name, releasing one registered before.</summary>
@@ -102,29 +110,29 @@ public sealed partial class NativeCall : FrameworkBehaviour
 
     // ---- outgoing call primitives ----
 
-    private static void Call(string methodName, Action<IPlatformActivity> method) =>
-        Call<object?>(methodName, activity =>
+    private static void Call(HostContext host, string methodName, Action<IPlatformActivity> method) =>
+        Call<object?>(host, methodName, activity =>
         {
             method(activity);
             return null;
         });
 
-    private static T Call<T>(string methodName, Func<IPlatformActivity, T> method)
+    private static T Call<T>(HostContext host, string methodName, Func<IPlatformActivity, T> method)
     {
-        var activity = NativePlatform.Activity ?? throw new NativeCallException($"Native method {methodName} is not available: no native activity is installed.");
+        var activity = host.Platform.Activity ?? throw new NativeCallException($"Native method {methodName} is not available: no native activity is installed.");
         return Invoke(methodName, () => method(activity));
     }
 
-    private static void CallMgr<TManager>(string mgrGeter, Func<IManagerDirectory, TManager?> getter, string mgrMethod, Action<TManager> method) where TManager : class =>
-        CallMgr<TManager, object?>(mgrGeter, getter, mgrMethod, manager =>
+    private static void CallMgr<TManager>(HostContext host, string mgrGeter, Func<IManagerDirectory, TManager?> getter, string mgrMethod, Action<TManager> method) where TManager : class =>
+        CallMgr<TManager, object?>(host, mgrGeter, getter, mgrMethod, manager =>
         {
             method(manager);
             return null;
         });
 
-    private static T CallMgr<TManager, T>(string mgrGeter, Func<IManagerDirectory, TManager?> getter, string mgrMethod, Func<TManager, T> method) where TManager : class
+    private static T CallMgr<TManager, T>(HostContext host, string mgrGeter, Func<IManagerDirectory, TManager?> getter, string mgrMethod, Func<TManager, T> method) where TManager : class
     {
-        var directory = Call<IManagerDirectory?>("_getManagement", activity => activity.GetManagement())
+        var directory = Call<IManagerDirectory?>(host, "_getManagement", activity => activity.GetManagement())
                         ?? throw new NativeCallException("Native method _getManagement gave no manager directory.");
         var manager = Invoke(mgrGeter, () => getter(directory))
                       ?? throw new NativeCallException($"Native manager {mgrGeter} is not available on this platform.");

@@ -1,3 +1,5 @@
+using Host.Core;
+
 namespace Framework;
 
 /// <summary>A call into the native side that is not available or failed there.</summary>

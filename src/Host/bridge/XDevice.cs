@@ -1,10 +1,11 @@
 using Engine;
 using Framework;
+using Host.Core;
 
 namespace Extension;
 
 /// <summary>
-/// Device questions of the scripts: stable identifiers (fetched once, then kept for the process),
+/// Device questions of the scripts: stable identifiers (fetched once, then kept for the host's life),
 /// model, system, screen, network, language, the push token and a string cache in the stored preferences.
 /// </summary>
 public static class XDevice
@@ -15,65 +16,64 @@ public static class XDevice
     private const string UuidKey = "xdevice_uuid";
     private const string UdidKey = "xdevice_udid";
 
-    private static string? uuid;
-    private static string? udid;
-
-    public static string GetUUID()
+    public static string GetUUID(HostContext host)
     {
-        if (!string.IsNullOrEmpty(uuid)) return uuid;
-        var value = StoredPreferences.Shared.GetString(UuidKey);
+        var ids = host.DeviceIdentifiers;
+        if (!string.IsNullOrEmpty(ids.Uuid)) return ids.Uuid;
+        var value = host.Preferences.GetString(UuidKey);
         if (string.IsNullOrEmpty(value))
         {
-            value = NativeCall.GetUUID();
-            StoredPreferences.Shared.SetString(UuidKey, value);
+            value = NativeCall.GetUUID(host);
+            host.Preferences.SetString(UuidKey, value);
         }
-        return uuid = value;
+        return ids.Uuid = value;
     }
 
-    public static string GetUDID()
+    public static string GetUDID(HostContext host)
     {
-        if (!string.IsNullOrEmpty(udid)) return udid;
-        var value = StoredPreferences.Shared.GetString(UdidKey);
+        var ids = host.DeviceIdentifiers;
+        if (!string.IsNullOrEmpty(ids.Udid)) return ids.Udid;
+        var value = host.Preferences.GetString(UdidKey);
         if (string.IsNullOrEmpty(value))
         {
-            value = Device.DeviceUniqueIdentifier;
-            if (value == "n/a") value = NativeCall.GetUUID();
-            StoredPreferences.Shared.SetString(UdidKey, value);
+            value = Device(host).DeviceUniqueIdentifier;
+            if (value == "n/a") value = NativeCall.GetUUID(host);
+            host.Preferences.SetString(UdidKey, value);
         }
-        return udid = value;
+        return ids.Udid = value;
     }
 
     public static string GetIMSI() => NativeCall.GetIMSI();
 
-    public static void SetCache(string key, string value) => StoredPreferences.Shared.SetString(key, value);
+    public static void SetCache(HostContext host, string key, string value) => host.Preferences.SetString(key, value);
 
-    public static string GetCache(string key) => StoredPreferences.Shared.GetString(key, "");
+    public static string GetCache(HostContext host, string key) => host.Preferences.GetString(key, "");
 
-    public static void DeleteKey(string key) => StoredPreferences.Shared.DeleteKey(key);
+    public static void DeleteKey(HostContext host, string key) => host.Preferences.DeleteKey(key);
 
-    public static string GetDeviceName() => Device.DeviceModel;
+    public static string GetDeviceName(HostContext host) => Device(host).DeviceModel;
 
-    public static string GetOSVersion() => Device.OperatingSystem;
+    public static string GetOSVersion(HostContext host) => Device(host).OperatingSystem;
 
-    public static string GetPushToken() => AppConfig.PushToken;
+    public static string GetPushToken(HostContext host) => host.Config.PushToken;
 
-    public static int GetScreenWidth() => World.Current.Screen.Width;
+    public static int GetScreenWidth(HostContext host) => host.World.Screen.Width;
 
-    public static int GetScreenHeight() => World.Current.Screen.Height;
+    public static int GetScreenHeight(HostContext host) => host.World.Screen.Height;
 
-    public static int GetNetworkType() => Device.NetworkType;
+    public static int GetNetworkType(HostContext host) => Device(host).NetworkType;
 
-    public static string GetLanguageName() => UITextUtils.GetDeviceLanguageName();
+    public static string GetLanguageName(HostContext host) => UITextUtils.GetDeviceLanguageName(host.World.SystemInfo);
 
     /// <summary>
     /// The system language number; for unknown and Finnish (how some phones report Malay and Filipino)
     /// the native language tag decides: "ms-MY" 999, "fil-PH" 998, anything else English (10).
     /// </summary>
-    public static int GetLanguageCode()
+    public static int GetLanguageCode(HostContext host)
     {
-        var number = SystemLanguageNumber.Of(SystemInfo.LanguageTag);
+        var number = SystemLanguageNumber.Of(host.World.SystemInfo.LanguageTag);
         if (number != SystemLanguageNumber.Unknown && number != SystemLanguageNumber.Finnish) return number;
-        return NativeCall.GetLanguage() switch
+        return NativeCall.GetLanguage(host) switch
         {
             "ms-MY" => MalayCode,
             "fil-PH" => FilipinoCode,
@@ -81,15 +81,8 @@ public static class XDevice
         };
     }
 
-    public static bool IsWifi() => GetNetworkType() == 2;
+    public static bool IsWifi(HostContext host) => GetNetworkType(host) == 2;
 
-    /// <summary>Forgets the identifiers kept for the process, as a restart does.</summary>
-    internal static void ForgetProcessCache()
-    {
-        uuid = null;
-        udid = null;
-    }
-
-    private static IDeviceSystem Device =>
-        NativePlatform.Device ?? throw new NativeCallException("No device information is installed on this platform.");
+    private static IDeviceSystem Device(HostContext host) =>
+        host.Platform.Device ?? throw new NativeCallException("No device information is installed on this platform.");
 }

@@ -3,8 +3,9 @@ using Engine.Diagnostics;
 namespace Framework;
 
 /// <summary>
-/// Application-wide configuration: build constants, switches, endpoints and identities that scripts fill in.
-/// All members are static; an instance carries nothing. Values set at run time are not persisted.
+/// Application configuration: build constants, switches, endpoints and identities that scripts fill in. Scripts
+/// see the values as static members of the class AppConfig; each host holds one set of them. Values set at run
+/// time are not persisted.
 /// </summary>
 public sealed class AppConfig
 {
@@ -16,23 +17,34 @@ public sealed class AppConfig
     public const string PackageId = "5d2c8e0f4a7b4913b6e1c3f09a8d7e21";
     public const string ExtName = ".ass";
 
-    /// <summary>The API server ("host:port") of both endpoints: GAMEHOST_API_SERVER, else the local development server.</summary>
-    public static string ApiServer { get; set; } = Environment.GetEnvironmentVariable("GAMEHOST_API_SERVER") is { Length: > 0 } server ? server : "127.0.0.1:8080";
+    /// <summary>The API server of both endpoints when none is configured: the local development server.</summary>
+    public const string DefaultApiServer = "127.0.0.1:8080";
 
-    public static bool IsDebug { get; set; }
-    public static bool IsTrans { get; set; } = true;
-    public static string HttpUrl { get; set; } = "http://" + ApiServer + "/api.php";
-    public static string EventUrl { get; set; } = "http://" + ApiServer + "/report.php";
-    public static string TracklaneId { get; set; } = "";
-    public static string UserId { get; set; } = "";
-    public static string PushToken { get; set; } = "";
-    public static int LanguageCode { get; set; }
+    /// <summary>A configuration of the development server (what a script's AppConfig.New makes: it carries nothing scripts see).</summary>
+    public AppConfig() : this(DefaultApiServer)
+    {
+    }
+
+    /// <summary>A configuration whose endpoints are on the API server ("host:port").</summary>
+    public AppConfig(string apiServer) => UseApiServer(apiServer);
+
+    /// <summary>The API server ("host:port") of both endpoints.</summary>
+    public string ApiServer { get; private set; } = "";
+
+    public bool IsDebug { get; set; }
+    public bool IsTrans { get; set; } = true;
+    public string HttpUrl { get; set; } = "";
+    public string EventUrl { get; set; } = "";
+    public string TracklaneId { get; set; } = "";
+    public string UserId { get; set; } = "";
+    public string PushToken { get; set; } = "";
+    public int LanguageCode { get; set; }
 
     /// <summary>"data_v" + product id: base name of the packed archive, the update archive and the version manifest.</summary>
     public static string DataName => "data_v" + ProductId;
 
     /// <summary>Points both endpoints at another API server.</summary>
-    public static void UseApiServer(string server)
+    public void UseApiServer(string server)
     {
         ApiServer = server;
         HttpUrl = "http://" + server + "/api.php";
@@ -40,11 +52,11 @@ public sealed class AppConfig
     }
 
     /// <summary>
-    /// Sets the log filter: errors only unless <see cref="IsDebug"/>, every level up to ordinary messages when it is.
+    /// Sets the log's filter: errors only unless <see cref="IsDebug"/>, every level up to ordinary messages when it is.
     /// </summary>
-    public static void ShowDebug()
+    public void ShowDebug(Log log)
     {
-        Log.Filter = IsDebug ? LogLevel.Info : LogLevel.Error;
+        log.Filter = IsDebug ? LogLevel.Info : LogLevel.Error;
     }
 
     /// <summary>Accepted and without effect.</summary>

@@ -1,19 +1,13 @@
 namespace Framework;
 
 /// <summary>
-/// The build's key strings. The configuration key is a setting (environment variable
-/// GAMEHOST_CONFIG_KEY or the command line) whose default is the build's key; the packer of
-/// archives and the scripts' encoded strings use the same value.
+/// The build's key strings. Each is a setting whose default is the build's own value: the configuration key
+/// (environment variable GAMEHOST_CONFIG_KEY), shared with the packer of archives and the scripts' encoded
+/// strings, and the publisher's hot-update key (GAMEHOST_UPDATE_PUBLIC_KEY).
 /// </summary>
-public static class AppKeys
+public sealed record AppKeys
 {
     public const string DefaultConfigKey = "9f3c71d0e6a4c258";
-
-    /// <summary>AES key and IV of the simple codec and password of the packed archives: 16 ASCII characters.</summary>
-    public static string ConfigKey { get; set; } = Environment.GetEnvironmentVariable("GAMEHOST_CONFIG_KEY") is { Length: 16 } key ? key : DefaultConfigKey;
-
-    /// <summary>Attribution SDK developer key: base64 of 32 bytes of AES ciphertext made with the configuration key.</summary>
-    public static string AttributionKey { get; set; } = "";
 
     /// <summary>
     /// The development public key of hot-update signatures (ECDSA P-256). Its private half is the
@@ -26,13 +20,22 @@ public static class AppKeys
         -----END PUBLIC KEY-----
         """;
 
-    /// <summary>
-    /// The publisher's public key that every hot-update archive must be signed for: PEM text or base64
-    /// of the DER key, from GAMEHOST_UPDATE_PUBLIC_KEY, else the development key.
-    /// </summary>
-    public static string UpdatePublicKey { get; set; } =
-        Environment.GetEnvironmentVariable("GAMEHOST_UPDATE_PUBLIC_KEY") is { Length: > 0 } publicKey ? publicKey : DevelopmentUpdatePublicKey;
+    /// <summary>AES key and IV of the simple codec and password of the packed archives: 16 ASCII characters.</summary>
+    public string ConfigKey { get; init; } = DefaultConfigKey;
+
+    /// <summary>Attribution SDK developer key: base64 of 32 bytes of AES ciphertext made with the configuration key.</summary>
+    public string AttributionKey { get; init; } = "";
+
+    /// <summary>The publisher's public key that every hot-update archive must be signed for: PEM text or base64 of the DER key.</summary>
+    public string UpdatePublicKey { get; init; } = DevelopmentUpdatePublicKey;
 
     /// <summary>Crash reporter application id: base64 of 16 bytes of AES ciphertext made with the configuration key.</summary>
-    public static string CrashReporterId { get; set; } = "";
+    public string CrashReporterId { get; init; } = "";
+
+    /// <summary>The keys with the settings of an environment (a configuration key that is not 16 characters long is ignored).</summary>
+    public static AppKeys FromEnvironment(Func<string, string?> environment) => new()
+    {
+        ConfigKey = environment("GAMEHOST_CONFIG_KEY") is { Length: 16 } key ? key : DefaultConfigKey,
+        UpdatePublicKey = environment("GAMEHOST_UPDATE_PUBLIC_KEY") is { Length: > 0 } publicKey ? publicKey : DevelopmentUpdatePublicKey,
+    };
 }

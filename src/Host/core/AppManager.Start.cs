@@ -1,29 +1,25 @@
 using System.Collections;
 using Engine;
-using Engine.Diagnostics;
 
 namespace Framework;
 
 // First-start extraction of the packaged archive and the start of the scripts.
 public sealed partial class AppManager
 {
-    /// <summary>The unpacker the workers run; tests hold it back to watch the progress.</summary>
-    internal static Func<string, string, bool> Decompress { get; set; } = FileUtility.Decompress;
-
     /// <summary>Set once a failed script start has led to a fresh extraction, so a second failure stops.</summary>
     private bool reextractedAfterFailedStart;
 
     private IEnumerator ExtractResource()
     {
-        StoredPreferences.Shared.DeleteKey(AppConfig.PackageName);
+        Host.Preferences.DeleteKey(AppConfig.PackageName);
         var source = PackagedArchivePath;
-        var output = AppPaths.DataPath();
+        var output = Host.Paths.DataPath();
         var target = output + AppConfig.DataName + ".data";
-        var text = UITextUtils.Get("正在解压游戏资源...不需要消耗流量");
+        var text = Text("正在解压游戏资源...不需要消耗流量");
         if (!DataDirectoryMarker.MayEmpty(output))
         {
-            Log.Error($"The data directory {output} holds files that are not the game's, so it is not emptied; point the data directory at an empty folder.");
-            Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), 0);
+            Host.Log.Error($"The data directory {output} holds files that are not the game's, so it is not emptied; point the data directory at an empty folder.");
+            Show(MessageKeys.UpdateMessage, Text("游戏资源加载失败..."), 0);
             yield break;
         }
         try
@@ -34,8 +30,8 @@ public sealed partial class AppManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The data directory {output} cannot be emptied: {e.Message}");
-            Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), 0);
+            Host.Log.Error($"The data directory {output} cannot be emptied: {e.Message}");
+            Show(MessageKeys.UpdateMessage, Text("游戏资源加载失败..."), 0);
             yield break;
         }
         Show(MessageKeys.UpdateMessage, text, 0);
@@ -46,11 +42,13 @@ public sealed partial class AppManager
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The unpacker reports the missing archive; the copy's own reason is worth a line too.
-            Log.Error($"The packaged archive {source} cannot be copied: {e.Message}");
+            Host.Log.Error($"The packaged archive {source} cannot be copied: {e.Message}");
         }
 
         var job = new UnpackJob(target, output);
-        RunThread(() => UnpackArchive(job));
+        var decompress = Host.Decompress;
+        var log = Host.Log;
+        RunThread(() => UnpackArchive(job, decompress, log));
         var progress = 0f;
         while (job.State == UnpackJob.Running)
         {
@@ -63,26 +61,26 @@ public sealed partial class AppManager
         }
         if (job.State == UnpackJob.Failed)
         {
-            Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源加载失败..."), progress);
+            Show(MessageKeys.UpdateMessage, Text("游戏资源加载失败..."), progress);
             yield break;
         }
-        Log.Info($"Unpacked {source} into {output}");
-        Show(MessageKeys.UpdateMessage, UITextUtils.Get("游戏资源解压完成"), 1);
+        Host.Log.Info($"Unpacked {source} into {output}");
+        Show(MessageKeys.UpdateMessage, Text("游戏资源解压完成"), 1);
         yield return StartGameApp();
     }
 
     /// <summary>Worker: unpacks the archive where it lies, removes it, then publishes the outcome.</summary>
-    private static void UnpackArchive(UnpackJob job)
+    private static void UnpackArchive(UnpackJob job, Func<string, string, bool> decompress, Host.Core.HostLog log)
     {
         var succeeded = false;
         try
         {
-            succeeded = Decompress(job.ArchivePath, job.OutputDirectory);
+            succeeded = decompress(job.ArchivePath, job.OutputDirectory);
             File.Delete(job.ArchivePath);
         }
         catch (Exception e)
         {
-            Log.Error("Unpacking " + job.ArchivePath + " failed: " + e.Message);
+            log.Error("Unpacking " + job.ArchivePath + " failed: " + e.Message);
         }
         finally
         {
@@ -92,8 +90,8 @@ public sealed partial class AppManager
 
     private IEnumerator StartGameApp()
     {
-        StoredPreferences.Shared.SetInt(AppConfig.PackageName, buildVersion);
-        var text = UITextUtils.Get("正在检测游戏版本...");
+        Host.Preferences.SetInt(AppConfig.PackageName, buildVersion);
+        var text = Text("正在检测游戏版本...");
         Show(MessageKeys.UpdateMessage, text, 0.5f);
         Services.InitializeResources();
         yield return WaitForEndOfFrame.Instance;
@@ -104,12 +102,12 @@ public sealed partial class AppManager
         }
         catch (Exception e)
         {
-            Extension.XDebug.LogError(e.ToString());
+            Host.Log.Error(e.ToString());
             if (reextractedAfterFailedStart)
             {
                 // The freshly extracted scripts fail too: wiping again would loop forever.
-                Log.Error("The scripts fail to start after a fresh extraction too; start-up stops here.");
-                Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源加载失败..."), 0.5f);
+                Host.Log.Error("The scripts fail to start after a fresh extraction too; start-up stops here.");
+                Show(MessageKeys.UpdateFailed, Text("游戏资源加载失败..."), 0.5f);
                 yield break;
             }
             reextractedAfterFailedStart = true;
@@ -123,22 +121,22 @@ public sealed partial class AppManager
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            Host.Log.Exception(e);
             yield break;
         }
         gameStarted = true;
-        Log.Info("The scripts started.");
+        Host.Log.Info("The scripts started.");
         Services.AttachBridge(SceneObject);
         Show(MessageKeys.UpdateMessage, text, 0.8f);
     }
 
-    private static IReadOnlyList<string> ScriptRoots()
+    private IReadOnlyList<string> ScriptRoots()
     {
-        var extracted = AppPaths.DataPath() + "lua";
+        var extracted = Host.Paths.DataPath() + "lua";
         return DevelopmentScripts is { } source ? [Path.GetFullPath(source), extracted] : [extracted];
     }
 
-    private static void RunVersion()
+    private void RunVersion()
     {
         Services.DoFile("Version");
         Services.CallFunction("Version.OnVersion");

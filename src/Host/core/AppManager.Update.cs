@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine;
-using Engine.Diagnostics;
 using Extension;
 
 namespace Framework;
@@ -8,10 +7,6 @@ namespace Framework;
 // Hot update: download, signature check, unpacking and the second run of "Version".
 public sealed partial class AppManager
 {
-    /// <summary>Limits of the archive download: the whole transfer, and a silence of the server.</summary>
-    public static TimeSpan DownloadTimeout { get; set; } = TimeSpan.FromMinutes(30);
-    public static TimeSpan DownloadIdleTimeout { get; set; } = TimeSpan.FromSeconds(30);
-
     private bool updating;
 
     private IEnumerator OnDownloadGameRes(string url, double size, string content, string versionInfo)
@@ -29,9 +24,9 @@ public sealed partial class AppManager
 
     private IEnumerator DownloadAndInstall(string url, double size, string content, string versionInfo)
     {
-        var text = UITextUtils.Get("正在下载游戏资源...");
+        var text = Text("正在下载游戏资源...");
         Show(MessageKeys.UpdateMessage, text, 0);
-        var output = AppPaths.DataPath();
+        var output = Host.Paths.DataPath();
         var target = output + AppConfig.DataName + "_hotfix.data";
 
         WebRequest request;
@@ -41,8 +36,8 @@ public sealed partial class AppManager
         }
         catch (UriFormatException e)
         {
-            Show(MessageKeys.UpdateFailed, UITextUtils.Get("Download error!"), 0);
-            Log.Error("Download error:" + e.Message + ", progress:0");
+            Show(MessageKeys.UpdateFailed, Text("Download error!"), 0);
+            Host.Log.Error("Download error:" + e.Message + ", progress:0");
             yield break;
         }
         while (!request.IsDone)
@@ -52,18 +47,18 @@ public sealed partial class AppManager
             var received = request.Progress;
             if (request.Error != null)
             {
-                Show(MessageKeys.UpdateFailed, UITextUtils.Get("Download error!"), received);
-                Log.Error("Download error:" + request.Error + ", progress:" + received);
+                Show(MessageKeys.UpdateFailed, Text("Download error!"), received);
+                Host.Log.Error("Download error:" + request.Error + ", progress:" + received);
                 yield break;
             }
-            var detail = string.Format(UITextUtils.Get("本次下载 {0}/{1} ({2})"),
+            var detail = string.Format(Text("本次下载 {0}/{1} ({2})"),
                 XUtils.FormatSize(size * received), XUtils.FormatSize(size), versionInfo);
             Show(MessageKeys.UpdateMessage, text, received * 0.9f, detail, content);
         }
         yield return null;
         if (!request.IsDone || request.Error != null || request.Data == null)
         {
-            Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源下载失败..."), 1);
+            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
             yield break;
         }
 
@@ -72,14 +67,14 @@ public sealed partial class AppManager
         yield return signature;
         if (!signature.IsSuccess || signature.Data == null)
         {
-            Log.Error("Update refused: its signature could not be downloaded: " + signature.Error);
-            Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源下载失败..."), 1);
+            Host.Log.Error("Update refused: its signature could not be downloaded: " + signature.Error);
+            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
             yield break;
         }
-        if (!UpdateSignature.Verify(request.Data, signature.Data, AppKeys.UpdatePublicKey, out var reason))
+        if (!UpdateSignature.Verify(request.Data, signature.Data, Host.Keys.UpdatePublicKey, out var reason))
         {
-            Log.Error("Update refused: " + reason + ": " + url);
-            Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源下载失败..."), 1);
+            Host.Log.Error("Update refused: " + reason + ": " + url);
+            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
             yield break;
         }
 
@@ -92,13 +87,15 @@ public sealed partial class AppManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("The update archive cannot be written: " + e.Message);
-            Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源下载失败..."), 1);
+            Host.Log.Error("The update archive cannot be written: " + e.Message);
+            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
             yield break;
         }
-        RunThread(() => InstallUpdate(job));
+        var decompress = Host.Decompress;
+        var log = Host.Log;
+        RunThread(() => InstallUpdate(job, decompress, log));
 
-        text = UITextUtils.Get("正在启动游戏...");
+        text = Text("正在启动游戏...");
         var progress = 0.9f;
         while (job.State == UnpackJob.Running)
         {
@@ -111,37 +108,37 @@ public sealed partial class AppManager
         }
         if (job.State == UnpackJob.Failed)
         {
-            Show(MessageKeys.UpdateFailed, UITextUtils.Get("游戏资源下载失败..."), 1);
-            Log.Error("Decompress file error:" + target);
+            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
+            Host.Log.Error("Decompress file error:" + target);
             yield break;
         }
-        Log.Info("Hot update installed from " + url);
+        Host.Log.Info("Hot update installed from " + url);
         // The scripts may ask for the next update from this very call.
         updating = false;
         Services.InitializeResources();
         RunVersion();
     }
 
-    private static WebRequest Download(string url)
+    private WebRequest Download(string url)
     {
         var request = WebRequest.Get(url);
-        request.Timeout = DownloadTimeout;
-        request.IdleTimeout = DownloadIdleTimeout;
+        request.Timeout = Host.DownloadTimeout;
+        request.IdleTimeout = Host.DownloadIdleTimeout;
         return request.Send();
     }
 
     /// <summary>Worker: unpacks the update beside the data, moves it in, removes the archive, then publishes the outcome.</summary>
-    private static void InstallUpdate(UnpackJob job)
+    private static void InstallUpdate(UnpackJob job, Func<string, string, bool> decompress, Host.Core.HostLog log)
     {
         var succeeded = false;
         try
         {
-            succeeded = UpdateInstaller.Install(job.ArchivePath, job.OutputDirectory, Decompress);
+            succeeded = UpdateInstaller.Install(job.ArchivePath, job.OutputDirectory, decompress, log.Engine);
             File.Delete(job.ArchivePath);
         }
         catch (Exception e)
         {
-            Log.Error("Installing " + job.ArchivePath + " failed: " + e.Message);
+            log.Error("Installing " + job.ArchivePath + " failed: " + e.Message);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Host.Core;
 
 namespace Framework;
 
@@ -15,24 +16,20 @@ public sealed partial class AppManager : Manager
     private int storedVersion;
     private Thread? worker;
 
-    /// <summary>How the manager reaches the asset manager, the Lua host and the native bridge.</summary>
-    public static IStartupServices Services { get; set; } = new RegistryStartupServices();
-
-    /// <summary>
-    /// Development mode: the scripts of this folder are run instead of the extracted ones, so an edited
-    /// script takes effect on the next start without repacking. Null in a release run.
-    /// </summary>
-    public static string? DevelopmentScripts { get; set; }
-
     /// <summary>Whether the scripts have started; pause, resume and shutdown reach them only then.</summary>
     public bool GameStarted => gameStarted;
 
     /// <summary>The last unpacking worker started.</summary>
     internal Thread? Worker => worker;
 
-    private static string ManifestPath => AppPaths.DataPath() + AppConfig.DataName + ".txt";
+    /// <summary>How the manager reaches the asset manager, the Lua host and the native bridge.</summary>
+    private IStartupServices Services => Host.StartupServices;
 
-    private static string PackagedArchivePath => AppPaths.AppPath() + AppConfig.DataName + ".data";
+    private string? DevelopmentScripts => Host.DevelopmentScripts;
+
+    private string ManifestPath => Host.Paths.DataPath() + AppConfig.DataName + ".txt";
+
+    private string PackagedArchivePath => Host.Paths.AppPath() + AppConfig.DataName + ".data";
 
     protected override void Awake()
     {
@@ -40,11 +37,11 @@ public sealed partial class AppManager : Manager
         World.TargetFrameRate = 60;
         gameStarted = false;
         buildVersion = int.Parse(AppConfig.VersionCode, CultureInfo.InvariantCulture);
-        storedVersion = StoredPreferences.Shared.GetInt(AppConfig.PackageName, 0);
+        storedVersion = Host.Preferences.GetInt(AppConfig.PackageName, 0);
         if (DevelopmentScripts != null && !Directory.Exists(DevelopmentScripts))
         {
-            Engine.Diagnostics.Log.Error("The script folder " + DevelopmentScripts + " does not exist; the extracted scripts run instead.");
-            DevelopmentScripts = null;
+            Host.Log.Error("The script folder " + DevelopmentScripts + " does not exist; the extracted scripts run instead.");
+            Host.DevelopmentScripts = null;
         }
         StartRoutine(NeedsExtraction() ? ExtractResource() : StartGameApp());
     }
@@ -56,7 +53,7 @@ public sealed partial class AppManager : Manager
         // Development mode skips the version check; the assets still come from one extraction when there is an archive.
         if (manifest) return false;
         if (File.Exists(PackagedArchivePath)) return true;
-        Engine.Diagnostics.Log.Warning($"No packaged archive at {PackagedArchivePath}: the scripts of {DevelopmentScripts} start without the game's assets.");
+        Host.Log.Warning($"No packaged archive at {PackagedArchivePath}: the scripts of {DevelopmentScripts} start without the game's assets.");
         return false;
     }
 
@@ -71,7 +68,7 @@ public sealed partial class AppManager : Manager
     {
         if (updating)
         {
-            Engine.Diagnostics.Log.Error("DownloadGameRes: an update is already running; this one is ignored: " + url);
+            Host.Log.Error("DownloadGameRes: an update is already running; this one is ignored: " + url);
             return;
         }
         StartRoutine(OnDownloadGameRes(url, size, content ?? "", versionInfo ?? ""));
@@ -109,6 +106,9 @@ public sealed partial class AppManager : Manager
         worker.Start();
     }
 
-    private static void Show(string key, string text, float progress, string detail = "", string notes = "") =>
+    private void Show(string key, string text, float progress, string detail = "", string notes = "") =>
         GetMessager()?.Broadcast(key, text, progress, detail, notes);
+
+    /// <summary>A start-up text in the device's language.</summary>
+    private string Text(string text) => UITextUtils.Get(text, UITextUtils.GetDeviceLanguageName(World.SystemInfo));
 }

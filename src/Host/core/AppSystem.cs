@@ -1,10 +1,12 @@
 using Engine;
+using Host.Core;
 
 namespace Framework;
 
 /// <summary>
-/// The process-wide registry: the host object that carries every manager, the managers in creation
-/// order, the message bus and the views listening to it.
+/// The registry of a host: the host object that carries every manager, the managers in creation order, the
+/// message bus and the views listening to it. One per host context, made once and never replaced; the
+/// executable builds one context, so it is the process's one registry.
 /// </summary>
 public sealed class AppSystem
 {
@@ -15,18 +17,21 @@ public sealed class AppSystem
 
     private AppSystem(SceneObject owner) => this.owner = owner;
 
-    /// <summary>The registry, or null before <see cref="Start"/>.</summary>
-    public static AppSystem? Instance { get; private set; }
+    /// <summary>The registry of the host the object belongs to, or null before <see cref="Start"/>.</summary>
+    public static AppSystem? Of(SceneObject obj) => HostContext.Of(obj.World).Registry;
 
-    /// <summary>Creates the registry and the eight managers on the owner object; later calls do nothing.</summary>
+    /// <summary>
+    /// Creates the registry of the owner's host and the eight managers on the owner object; later calls do nothing.
+    /// </summary>
     public static void Start(SceneObject owner)
     {
-        if (Instance != null) return;
-        LabelTranslation.Install();
+        var host = HostContext.Of(owner.World);
+        if (host.Registry != null) return;
+        LabelTranslation.Install(host);
         var system = new AppSystem(owner);
-        Instance = system;
+        host.Registry = system;
         system.messager.AddListener(system.Dispatch);
-        Creating?.Invoke(system);
+        host.OnRegistryCreating(system);
         system.AddManager<LuaManager>();
         system.AddManager<NetManager>();
         system.AddManager<ResManager>();
@@ -37,15 +42,12 @@ public sealed class AppSystem
         system.AddManager<AppManager>();
     }
 
-    /// <summary>Raised once the bus exists and before the managers are made, so a test sees their first events.</summary>
-    internal static event Action<AppSystem>? Creating;
-
-    /// <summary>Forgets the registry so a test can start another; the process itself never does this.</summary>
-    internal static void ResetForTests() => Instance = null;
-
     public SceneObject Owner => owner;
 
     public IReadOnlyList<Manager> Managers => managers;
+
+    /// <summary>The lookups that managers and views keep of one another.</summary>
+    internal ManagerCache Cache { get; } = new();
 
     public T AddManager<T>() where T : Manager, new()
     {

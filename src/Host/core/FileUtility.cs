@@ -12,10 +12,11 @@ public static class FileUtility
     /// <summary>
     /// Unpacks every entry of the archive at <paramref name="inputPath"/> below <paramref name="outputPath"/>,
     /// keeping only the script tree that matches this process ("lua/" for 32-bit, "lua64/" written as "lua/"
-    /// for 64-bit). True when every entry was written; false, with an error line in the log, after any error.
+    /// for 64-bit). The password is the configuration key. True when every entry was written; false, with an
+    /// error line in the log, after any error.
     /// </summary>
-    public static bool Decompress(string inputPath, string outputPath) =>
-        Decompress(inputPath, outputPath, Environment.Is64BitProcess, AppKeys.ConfigKey);
+    public static bool Decompress(string inputPath, string outputPath, string password, Log log) =>
+        Decompress(inputPath, outputPath, Environment.Is64BitProcess, password, log);
 
     /// <remarks>
     /// Entries are taken in archive order from the central directory, which also tells where each entry's data
@@ -24,7 +25,7 @@ public static class FileUtility
     /// are written here once it has caught up. Either way files appear in archive order and the first failure
     /// ends the work at that entry.
     /// </remarks>
-    internal static bool Decompress(string inputPath, string outputPath, bool is64BitProcess, string password)
+    internal static bool Decompress(string inputPath, string outputPath, bool is64BitProcess, string password, Log log)
     {
         OrderedFileWriter? writer = null;
         try
@@ -48,7 +49,7 @@ public static class FileUtility
                 var target = TargetPath(root, name, is64BitProcess);
                 if (target == null)
                 {
-                    Log.Warning("FileUtility.Decompress: skipped entry outside the output directory: " + entry.Name);
+                    log.Warning("FileUtility.Decompress: skipped entry outside the output directory: " + entry.Name);
                     continue;
                 }
                 if (name.EndsWith('/'))
@@ -100,7 +101,7 @@ public static class FileUtility
             // What was handed to the writer comes before the failing entry and is finished first; a failure
             // of the writer happened at an earlier entry, so it is the one to report.
             writer?.Complete();
-            Log.Error("FileUtility.Decompress: " + (writer?.Failure ?? e).Message);
+            log.Error("FileUtility.Decompress: " + (writer?.Failure ?? e).Message);
             return false;
         }
         finally

@@ -1,35 +1,25 @@
 using Engine;
+using Host.Core;
 
 namespace Framework;
 
-/// <summary>Base of managers and views: cached lookups of the managers through the registry.</summary>
+/// <summary>Base of managers and views: the host they belong to, and cached lookups of the managers through its registry.</summary>
 public abstract class FrameworkBehaviour : Behaviour
 {
-    private static ResManager? resManager;
-    private static ViewManager? viewManager;
-    private static GameManager? gameManager;
-    private static NetManager? netManager;
-    private static SoundManager? soundManager;
-    private static PoolManager? poolManager;
-    private static LuaManager? luaManager;
+    /// <summary>The host context of this behaviour's world.</summary>
+    protected HostContext Host => HostContext.Of(World);
 
-    protected static Messager<string>? GetMessager() => AppSystem.Instance?.GetMessager();
+    protected Messager<string>? GetMessager() => Host.Registry?.GetMessager();
 
-    protected static ResManager? GetResManager() => Cached(ref resManager);
-    protected static ViewManager? GetViewManager() => Cached(ref viewManager);
-    protected static GameManager? GetGameManager() => Cached(ref gameManager);
-    protected static NetManager? GetNetManager() => Cached(ref netManager);
-    protected static SoundManager? GetSoundManager() => Cached(ref soundManager);
-    protected static PoolManager? GetPoolManager() => Cached(ref poolManager);
-    protected static LuaManager? GetLuaManager() => Cached(ref luaManager);
+    protected ResManager? GetResManager() => Host.Registry is { } r ? ManagerCache.Lookup(r, ref r.Cache.Res) : null;
+    protected ViewManager? GetViewManager() => Host.Registry is { } r ? ManagerCache.Lookup(r, ref r.Cache.View) : null;
+    protected GameManager? GetGameManager() => Host.Registry is { } r ? ManagerCache.Lookup(r, ref r.Cache.Game) : null;
+    protected NetManager? GetNetManager() => Host.Registry is { } r ? ManagerCache.Lookup(r, ref r.Cache.Net) : null;
+    protected SoundManager? GetSoundManager() => Host.Registry is { } r ? ManagerCache.Lookup(r, ref r.Cache.Sound) : null;
+    protected PoolManager? GetPoolManager() => Host.Registry is { } r ? ManagerCache.Lookup(r, ref r.Cache.Pool) : null;
+    protected LuaManager? GetLuaManager() => Host.Registry is { } r ? ManagerCache.Lookup(r, ref r.Cache.Lua) : null;
 
-    protected static T? GetManager<T>() where T : Manager => AppSystem.Instance?.GetManager<T>();
-
-    private static T? Cached<T>(ref T? cache) where T : Manager
-    {
-        if (cache == null || !cache.IsLive) cache = AppSystem.Instance?.GetManager<T>();
-        return cache;
-    }
+    protected T? GetManager<T>() where T : Manager => Host.Registry?.GetManager<T>();
 }
 
 /// <summary>Marks a component as a manager the registry holds.</summary>

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Extension;
 
 namespace Framework;
@@ -20,10 +19,10 @@ public sealed class GameManager : Manager
     /// <summary>Keeps the screen awake, loads the game scene and creates the game's root view in it, then frees memory.</summary>
     public void EnterGame(string name, ViewCallback? callback = null)
     {
-        NativeCall.AddSceneData(SceneData.Game, name);
+        NativeCall.AddSceneData(Host, SceneData.Game, name);
         World.Screen.NeverSleep = true;
         StartRoutine(EnterRoutine(name, callback));
-        XUtils.ClearMemory();
+        XUtils.ClearMemory(Host);
     }
 
     /// <summary>Turns the lobby camera back on, lets the screen sleep again and starts unloading the game scene.</summary>
@@ -32,21 +31,21 @@ public sealed class GameManager : Manager
         GetViewManager()?.SetViewActive(true);
         World.Screen.NeverSleep = false;
         if (World.GetSceneByIndex((int)GameScene.Game) is { } scene) World.UnloadScene(scene);
-        else Log.Warning($"ExitGame: scene {(int)GameScene.Game} is not loaded");
-        XUtils.ClearMemory();
+        else Host.Log.Warning($"ExitGame: scene {(int)GameScene.Game} is not loaded");
+        XUtils.ClearMemory(Host);
     }
 
     /// <summary>Creates a view under the game camera; before any game was entered there is none to create under.</summary>
     public void CreateView(string name, ViewCallback? callback = null)
     {
-        NativeCall.AddSceneData(SceneData.View, name);
+        NativeCall.AddSceneData(Host, SceneData.View, name);
         if (GameCamera is not { } parent)
         {
-            Log.Error("GameManager: CreateView(" + name + ") before EnterGame found the game camera");
+            Host.Log.Error("GameManager: CreateView(" + name + ") before EnterGame found the game camera");
             callback?.Release();
             return;
         }
-        StartRoutine(ViewCreation.Run(name, parent, callback, n => GetResManager()?.LoadBlueprint(n)));
+        StartRoutine(ViewCreation.Run(Host, name, parent, callback, n => GetResManager()?.LoadBlueprint(n)));
     }
 
     public void CloseView(SceneObject? view, bool destroy) => GetViewManager()?.CloseView(view, destroy);
@@ -57,7 +56,7 @@ public sealed class GameManager : Manager
         var template = GetResManager()?.LoadCountedTemplate(assetName);
         if (template == null)
         {
-            Log.Error("CreatePool " + poolName + ": no object template " + assetName);
+            Host.Log.Error("CreatePool " + poolName + ": no object template " + assetName);
             return;
         }
         GetPoolManager()?.CreatePool(poolName, initSize, maxSize, template);
@@ -93,10 +92,10 @@ public sealed class GameManager : Manager
             if (template == null) yield break;
             yield return WaitForEndOfFrame.Instance;
 
-            if (gameCamera is not { IsLive: true }) gameCamera = Camera.Main?.SceneObject;
+            if (gameCamera is not { IsLive: true }) gameCamera = World.MainCamera?.SceneObject;
             if (gameCamera == null)
             {
-                Log.Error("EnterGame: no main camera to put " + name + " under");
+                Host.Log.Error("EnterGame: no main camera to put " + name + " under");
                 yield break;
             }
             var view = ViewCreation.Place(template, name, gameCamera);

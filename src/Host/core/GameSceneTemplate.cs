@@ -1,5 +1,5 @@
 using Engine;
-using Engine.Diagnostics;
+using Host.Core;
 
 namespace Framework;
 
@@ -11,12 +11,12 @@ public static class GameSceneTemplate
 {
     public const string TemplateName = "GameScene";
 
-    public static void Register(World world) => world.RegisterScene((int)GameScene.Game, "Game", _ => Build());
+    public static void Register(HostContext host) => host.World.RegisterScene((int)GameScene.Game, "Game", _ => Build(host));
 
-    private static void Build()
+    private static void Build(HostContext host)
     {
-        var template = AppSystem.Instance?.GetManager<ResManager>()?.LoadBlueprint(TemplateName);
-        if (template == null) Log.Error("The game scene is empty: no object template " + TemplateName);
-        else template.Instantiate();
+        var template = host.Registry?.GetManager<ResManager>()?.LoadBlueprint(TemplateName);
+        if (template == null) host.Log.Error("The game scene is empty: no object template " + TemplateName);
+        else template.Instantiate(host.World);
     }
 }

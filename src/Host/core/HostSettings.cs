@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Framework;
 
 /// <summary>
-/// Settings of the executable, from the command line first and environment variables second, so tests
-/// and developers never have to touch the user's folders.
+/// Settings of a host, from the command line first and environment variables second. <see cref="Parse"/> fills in
+/// the executable's defaults (the user's data and config folders); a test sets every folder itself.
 /// </summary>
 public sealed record HostSettings
 {
@@ -12,6 +12,7 @@ public sealed record HostSettings
     public string? PackagedDirectory { get; init; }
     public string? PreferencesFile { get; init; }
     public string? ApiServer { get; init; }
+    public AppKeys Keys { get; init; } = new();
     public bool IsDebug { get; init; }
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -38,10 +39,13 @@ public sealed record HostSettings
         default: the development key).
         """;
 
-    /// <summary>Reads the settings; unknown options and missing values are errors with a clear message.</summary>
-    public static HostSettings Parse(IReadOnlyList<string> args, Func<string, string?>? environment = null)
+    /// <summary>
+    /// Reads the settings of the executable; unknown options and missing values are errors with a clear message.
+    /// Folders not given default to $XDG_DATA_HOME (or ~/.local/share) + "/GameFramework/" for the data,
+    /// "packaged" beside the executable, and $XDG_CONFIG_HOME (or ~/.config) + "/GameFramework/preferences.db".
+    /// </summary>
+    public static HostSettings Parse(IReadOnlyList<string> args, Func<string, string?> environment)
     {
-        environment ??= Environment.GetEnvironmentVariable;
         var settings = new HostSettings
         {
             DataDirectory = NonEmpty(environment("GAMEHOST_DATA_DIR")),
@@ -49,6 +53,7 @@ public sealed record HostSettings
             PreferencesFile = NonEmpty(environment("GAMEHOST_PREFS")),
             ApiServer = NonEmpty(environment("GAMEHOST_API_SERVER")),
             IsDebug = environment("GAMEHOST_DEBUG") is "1" or "true",
+            Keys = AppKeys.FromEnvironment(environment),
         };
         for (var i = 0; i < args.Count; i++)
         {
@@ -75,17 +80,20 @@ public sealed record HostSettings
                 _ => throw new ArgumentException($"Unknown option '{option}'."),
             };
         }
-        return settings;
+        return settings with
+        {
+            DataDirectory = settings.DataDirectory ?? UserFolder(environment, "XDG_DATA_HOME", ".local/share", "GameFramework"),
+            PackagedDirectory = settings.PackagedDirectory ?? Path.Combine(AppContext.BaseDirectory, "packaged"),
+            PreferencesFile = settings.PreferencesFile ?? UserFolder(environment, "XDG_CONFIG_HOME", ".config", "GameFramework/preferences.db"),
+        };
     }
 
-    /// <summary>Applies the directory, server and debug settings to the host's configuration.</summary>
-    public void Apply()
+    /// <summary>$VARIABLE, else $HOME/fallback, followed by the name.</summary>
+    private static string UserFolder(Func<string, string?> environment, string variable, string fallback, string name)
     {
-        if (DataDirectory != null) AppPaths.DataDirectory = DataDirectory;
-        if (PackagedDirectory != null) AppPaths.PackagedDirectory = PackagedDirectory;
-        if (ApiServer != null) AppConfig.UseApiServer(ApiServer);
-        if (IsDebug) AppConfig.IsDebug = true;
-        if (ScriptsDirectory != null) AppManager.DevelopmentScripts = ScriptsDirectory;
+        var root = NonEmpty(environment(variable))
+                   ?? Path.Combine(NonEmpty(environment("HOME")) ?? throw new ArgumentException($"Neither {variable} nor HOME is set: give the folders with options."), fallback);
+        return Path.Combine(root, name);
     }
 
     private static int ParseFrames(string text) =>

@@ -27,7 +27,7 @@ public sealed class LoadingView : View, IMessage
         notesPanel = World.Find("BgContent");
         notesText = SceneObject.Find("BgContent/ContentView/LbContent")?.GetComponent<UILabel>();
         if (SceneObject.Find("BgContent/ContentView/Title")?.GetComponent<UILabel>() is { } notesTitle)
-            notesTitle.Text = UITextUtils.Get("版本更新内容");
+            notesTitle.Text = UITextUtils.Get("版本更新内容", UITextUtils.GetDeviceLanguageName(World.SystemInfo));
     }
 
     public void OnMessage(IEventData<string> data)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Toolkit;
 
 namespace Framework;
@@ -9,11 +10,11 @@ namespace Framework;
 /// </summary>
 public static class LobbyCameras
 {
-    public static (UICamera Scene, UICamera Tips) Create()
+    public static (UICamera Scene, UICamera Tips) Create(World world)
     {
-        var (_, scene) = UIRoot.Create("SceneRoot");
+        var (_, scene) = UIRoot.Create(world, "SceneRoot");
         scene.SceneObject.Tag = ViewManager.SceneCameraTag;
-        var (tipsRoot, tips) = UIRoot.Create("SceneTips");
+        var (tipsRoot, tips) = UIRoot.Create(world, "SceneTips");
         tipsRoot.Placement.LocalPosition = new Vector3(0, 10, 0);
         tips.SceneObject.Tag = ViewManager.TipsCameraTag;
         tips.Camera!.Depth = 2;

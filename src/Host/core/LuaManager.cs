@@ -1,12 +1,10 @@
-using Engine.Diagnostics;
-using Framework.Bindings;
 using Scripting;
 
 namespace Framework;
 
 /// <summary>
-/// Owns the process's one Lua state: creates it with the native modules and every binding when the
-/// registry is built, starts it when asked, and is the one way host code calls a script function by name.
+/// Owns the host's one Lua state: creates it with the native modules and every binding when the registry is
+/// built, starts it when asked, and is the one way host code calls a script function by name.
 /// </summary>
 public sealed class LuaManager : Manager
 {
@@ -21,8 +19,6 @@ public sealed class LuaManager : Manager
         ("cjson.safe", "cjson.so", "luaopen_cjson_safe"),
     ];
 
-    private static readonly Dictionary<string, IntPtr> OpenFunctions = [];
-
     private LuaLooperBehaviour? looper;
 
     /// <summary>The Lua state; null after <see cref="Close"/>.</summary>
@@ -36,28 +32,21 @@ public sealed class LuaManager : Manager
         {
             if (OpenFunction(module, library, symbol) is { } open) state.OpenNativeModule(module, open);
         }
-        if (!state.JitCompiles) Log.Warning("LuaJIT cannot compile code in this process; scripts run interpreted.");
-        LuaBindings.Register(state);
+        if (!state.JitCompiles) Host.Log.Warning("LuaJIT cannot compile code in this process; scripts run interpreted.");
+        Host.RegisterBindings(state, Host);
     }
 
-    /// <summary>The cached open function of a native module, or null when its library is not installed (logged once).</summary>
-    private static IntPtr? OpenFunction(string module, string? library, string symbol)
+    /// <summary>The open function of a native module, or null when its library is not installed (logged).</summary>
+    private IntPtr? OpenFunction(string module, string? library, string symbol)
     {
-        lock (OpenFunctions)
+        try
         {
-            if (OpenFunctions.TryGetValue(module, out var cached)) return cached == IntPtr.Zero ? null : cached;
-            IntPtr open;
-            try
-            {
-                open = LuaNativeModules.GetOpenFunction(library, symbol);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                Log.Warning("Lua module " + module + " is not available: " + e.Message);
-                open = IntPtr.Zero;
-            }
-            OpenFunctions[module] = open;
-            return open == IntPtr.Zero ? null : open;
+            return LuaNativeModules.GetOpenFunction(library, symbol);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Host.Log.Warning("Lua module " + module + " is not available: " + e.Message);
+            return null;
         }
     }
 
@@ -66,7 +55,7 @@ public sealed class LuaManager : Manager
     /// base script and adds the per-frame driver to the host object. A missing or failing base script throws
     /// <see cref="LuaException"/> and leaves the state not started; calling again retries.
     /// </summary>
-    public void StartLua(string? scriptRoot = null) => StartLua([scriptRoot ?? AppPaths.DataPath() + "lua"]);
+    public void StartLua(string? scriptRoot = null) => StartLua([scriptRoot ?? Host.Paths.DataPath() + "lua"]);
 
     /// <summary>The same with several script roots, searched first to last (a root already added is ignored).</summary>
     public void StartLua(IEnumerable<string> scriptRoots)
@@ -79,7 +68,6 @@ public sealed class LuaManager : Manager
             looper = SceneObject.AddComponent<LuaLooperBehaviour>();
             looper.Bind(state);
         }
-        NativeCall.CallScript = (name, args) => CallFunction(name, args);
     }
 
     /// <summary>Runs a script file found through the search roots ("Version").</summary>
@@ -116,13 +104,13 @@ public sealed class LuaManager : Manager
 
     private LuaState Require() => State ?? throw new LuaException("the Lua state is closed");
 
-    private static void WriteLog(LuaLogLevel level, string message)
+    private void WriteLog(LuaLogLevel level, string message)
     {
         switch (level)
         {
-            case LuaLogLevel.Error: Log.Error(message); break;
-            case LuaLogLevel.Warning: Log.Warning(message); break;
-            default: Log.Info(message); break;
+            case LuaLogLevel.Error: World.Log.Error(message); break;
+            case LuaLogLevel.Warning: World.Log.Warning(message); break;
+            default: World.Log.Info(message); break;
         }
     }
 }

@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Assets;
-using Engine.Diagnostics;
+using Host.Core;
 
 namespace Framework;
 
@@ -12,9 +12,11 @@ public sealed class ObjectPool
 {
     private readonly Dictionary<int, SceneObject?> objects = [];
     private readonly List<int> freeIds = [];
+    private readonly HostLog log;
 
-    public ObjectPool(string poolName, ObjectTemplate template, int initSize, int maxSize, SceneObject root)
+    public ObjectPool(string poolName, ObjectTemplate template, int initSize, int maxSize, SceneObject root, HostLog log)
     {
+        this.log = log;
         PoolName = poolName;
         Template = template;
         InitSize = initSize;
@@ -50,7 +52,7 @@ public sealed class ObjectPool
     public void Return(string poolName, SceneObject go)
     {
         if (poolName == PoolName) Add(go);
-        else Log.Error("ReturnObjectToPool Error:" + PoolName);
+        else log.Error("ReturnObjectToPool Error:" + PoolName);
     }
 
     private void AddCopy()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Engine.Assets;
-using Engine.Diagnostics;
 
 namespace Framework;
 
@@ -19,7 +18,7 @@ public sealed class PoolManager : Manager
     /// <summary>Makes a pool and stores it under the name, replacing any pool of that name (whose copies stay where they are).</summary>
     public ObjectPool CreatePool(string poolName, int initSize, int maxSize, ObjectTemplate template)
     {
-        var pool = new ObjectPool(poolName, template, initSize, maxSize, EnsureRoot());
+        var pool = new ObjectPool(poolName, template, initSize, maxSize, EnsureRoot(), Host.Log);
         pools[poolName] = pool;
         return pool;
     }
@@ -28,18 +27,18 @@ public sealed class PoolManager : Manager
     {
         if (!pools.TryGetValue(poolName, out var pool))
         {
-            Log.Error("Invalid pool name: " + poolName);
+            Host.Log.Error("Invalid pool name: " + poolName);
             return null;
         }
         var go = pool.Next();
-        if (go == null) Log.Warning("No object available in pool: " + poolName);
+        if (go == null) Host.Log.Warning("No object available in pool: " + poolName);
         return go;
     }
 
     public void ReturnObjectToPool(string poolName, SceneObject go)
     {
         if (pools.TryGetValue(poolName, out var pool)) pool.Return(poolName, go);
-        else Log.Warning("No pool with name: " + poolName);
+        else Host.Log.Warning("No pool with name: " + poolName);
     }
 
     public ObjectPool? GetPool(string poolName) => pools.GetValueOrDefault(poolName);

@@ -1,16 +1,17 @@
 using Engine;
+using Host.Core;
 
 namespace Framework;
 
-/// <summary>The start-up services of the running host: the registry's managers and the native bridge.</summary>
-internal sealed class RegistryStartupServices : IStartupServices
+/// <summary>The start-up services of a running host: its registry's managers and the native bridge.</summary>
+internal sealed class RegistryStartupServices(HostContext host) : IStartupServices
 {
-    private static LuaManager? Lua => AppSystem.Instance?.GetManager<LuaManager>();
+    private LuaManager? Lua => host.Registry?.GetManager<LuaManager>();
 
     /// <summary>The Lua host while its state is open, also while the host object is being destroyed (shutdown).</summary>
-    private static LuaManager? OpenLua => AppSystem.Instance?.Managers.OfType<LuaManager>().FirstOrDefault(m => m.State != null);
+    private LuaManager? OpenLua => host.Registry?.Managers.OfType<LuaManager>().FirstOrDefault(m => m.State != null);
 
-    public void InitializeResources() => AppSystem.Instance?.GetManager<ResManager>()?.Initialize();
+    public void InitializeResources() => host.Registry?.GetManager<ResManager>()?.Initialize();
 
     /// <summary>Every root but the last is searched ahead of it; the last is the one the Lua host starts on.</summary>
     public void StartScripts(IReadOnlyList<string> searchRoots)
@@ -40,5 +41,5 @@ internal sealed class RegistryStartupServices : IStartupServices
 
     public void AttachBridge(SceneObject owner) => NativeCall.Create(owner);
 
-    public void AddSceneData(SceneData key, string value) => NativeCall.AddSceneData(key, value);
+    public void AddSceneData(SceneData key, string value) => NativeCall.AddSceneData(host, key, value);
 }

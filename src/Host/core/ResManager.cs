@@ -1,7 +1,6 @@
 using System.Collections;
 using Engine;
 using Engine.Assets;
-using Engine.Diagnostics;
 
 namespace Framework;
 
@@ -35,21 +34,21 @@ public sealed partial class ResManager : Manager
     /// <summary>Takes the manifest from "res/res" (unloading that bundle, keeping the manifest), then the language table.</summary>
     public void Initialize()
     {
-        root = AppPaths.DataPath() + "res/";
-        var bundle = AssetBundle.LoadFromFile(root + ManifestBundle);
+        root = Host.Paths.DataPath() + "res/";
+        var bundle = World.Bundles.LoadFromFile(root + ManifestBundle);
         manifest = bundle?.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
         bundle?.Unload(false);
-        if (manifest == null) Log.Error("ResManager: no asset bundle manifest in " + root + ManifestBundle + "; bundles load without dependencies");
+        if (manifest == null) Host.Log.Error("ResManager: no asset bundle manifest in " + root + ManifestBundle + "; bundles load without dependencies");
         LoadLanguage();
     }
 
     /// <summary>Loads the table of the stored language ("app_language_name"), or of the device language when none is stored.</summary>
     public void LoadLanguage()
     {
-        var language = StoredPreferences.Shared.GetString(LanguagePreferenceKey, "");
-        if (language.Length == 0) language = UITextUtils.GetDeviceLanguageName();
+        var language = Host.Preferences.GetString(LanguagePreferenceKey, "");
+        if (language.Length == 0) language = UITextUtils.GetDeviceLanguageName(World.SystemInfo);
         var assetName = "language_" + language;
-        var bundle = AssetBundle.LoadFromFile(root + "language_" + language.ToLowerInvariant() + AppConfig.ExtName);
+        var bundle = World.Bundles.LoadFromFile(root + "language_" + language.ToLowerInvariant() + AppConfig.ExtName);
         var table = bundle?.LoadAsset<TextAsset>(assetName);
         bundle?.Unload(false);
         texts = table == null ? [] : LanguageTable.Parse(table.Text);
@@ -58,7 +57,7 @@ public sealed partial class ResManager : Manager
     /// <summary>The current language's text for a key, or the key itself when it has none or translation is off.</summary>
     public string GetText(string key)
     {
-        if (!AppConfig.IsTrans) return key;
+        if (!Host.Config.IsTrans) return key;
         return texts.TryGetValue(key, out var text) ? text : key;
     }
 
@@ -88,7 +87,7 @@ public sealed partial class ResManager : Manager
     /// <summary>A sound clip from the bundle of its name, opened outside the reference counting and closed again.</summary>
     public AudioClip? LoadAudioClip(string name)
     {
-        var bundle = AssetBundle.LoadFromFile(root + BundleFileName(name));
+        var bundle = World.Bundles.LoadFromFile(root + BundleFileName(name));
         var clip = bundle?.LoadAsset<AudioClip>(name);
         bundle?.Unload(false);
         return clip;
@@ -134,7 +133,7 @@ public sealed partial class ResManager : Manager
         }
         var dependencies = Dependencies(file);
         foreach (var dependency in dependencies) LoadBundle(dependency);
-        var bundle = AssetBundle.LoadFromFile(root + file);
+        var bundle = World.Bundles.LoadFromFile(root + file);
         if (bundle == null)
         {
             // Nothing to hold: give back what was taken for it so the counts stay balanced.

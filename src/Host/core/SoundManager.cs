@@ -39,7 +39,7 @@ public sealed class SoundManager : Manager
         SceneObject.AddComponent<AudioListener>();
         musicSource = SceneObject.AddComponent<AudioSource>();
         musicSource.Loop = true;
-        effectSource = new SceneObject(EffectObjectName).AddComponent<AudioSource>();
+        effectSource = new SceneObject(EffectObjectName, World).AddComponent<AudioSource>();
     }
 
     /// <summary>Plays the named clip as looping music from the start; another clip held before is unloaded.</summary>
@@ -47,7 +47,7 @@ public sealed class SoundManager : Manager
     {
         if (!musicEnable) return;
         var source = Music;
-        if (source.Clip is { } held && held.Name != name) held.UnloadAudioData();
+        if (source.Clip is { } held && held.Name != name) World.Audio.UnloadAudioData(held);
         if (source.Clip == null || source.Clip.Name != name) source.Clip = GetResManager()?.LoadAudioClip(name);
         source.Play();
     }
@@ -69,7 +69,7 @@ public sealed class SoundManager : Manager
     public void PlayOneShot(string name)
     {
         if (!effectEnable) return;
-        if (CachedClip(name) is { } clip) AudioSource.PlayClipAtPoint(clip, Vector3.Zero);
+        if (CachedClip(name) is { } clip) AudioSource.PlayClipAtPoint(World, clip, Vector3.Zero);
     }
 
     /// <summary>Stops everything playing on the effect source.</summary>
@@ -87,7 +87,7 @@ public sealed class SoundManager : Manager
     /// <summary>The cached clip, loaded when absent and again when its data is not loaded (or it could not be loaded before).</summary>
     private AudioClip? CachedClip(string name)
     {
-        if (Cache.TryGetValue(name, out var clip) && clip?.LoadState() == AudioDataLoadState.Loaded) return clip;
+        if (Cache.TryGetValue(name, out var clip) && clip != null && World.Audio.LoadState(clip) == AudioDataLoadState.Loaded) return clip;
         clip = GetResManager()?.LoadAudioClip(name);
         Cache[name] = clip;
         return clip;
@@ -102,15 +102,15 @@ public sealed class SoundManager : Manager
 
     private static InvalidOperationException NotStarted() => new("SoundManager plays only after its first frame.");
 
-    private static bool ReadSwitch(ref int value, string key)
+    private bool ReadSwitch(ref int value, string key)
     {
-        if (value == -1) value = StoredPreferences.Shared.GetInt(key, 1);
+        if (value == -1) value = Host.Preferences.GetInt(key, 1);
         return value == 1;
     }
 
-    private static void WriteSwitch(ref int value, string key, bool on)
+    private void WriteSwitch(ref int value, string key, bool on)
     {
         value = on ? 1 : 0;
-        StoredPreferences.Shared.SetInt(key, value);
+        Host.Preferences.SetInt(key, value);
     }
 }

@@ -68,10 +68,7 @@ public static class UITextUtils
     public static readonly IReadOnlyDictionary<string, string> strs_zh_cn = Table(Keys);
 
     /// <summary>"id" when the system language is Indonesian, otherwise "en".</summary>
-    public static string GetDeviceLanguageName() => SystemInfo.Language == SystemLanguage.Indonesian ? "id" : "en";
-
-    /// <summary>The text for the device language; the key itself when the table lacks it.</summary>
-    public static string Get(string text) => Get(text, GetDeviceLanguageName());
+    public static string GetDeviceLanguageName(SystemInfo system) => system.Language == SystemLanguage.Indonesian ? "id" : "en";
 
     /// <summary>The text in the table of a language name ("en", "id", "th", "zh_tw", "zh_cn"; others: English).</summary>
     public static string Get(string text, string languageName)

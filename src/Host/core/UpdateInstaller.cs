@@ -11,7 +11,7 @@ internal static class UpdateInstaller
 {
     public const string StagingFolder = ".update-staging";
 
-    public static bool Install(string archivePath, string dataDirectory, Func<string, string, bool> decompress)
+    public static bool Install(string archivePath, string dataDirectory, Func<string, string, bool> decompress, Log log)
     {
         var staging = Path.Combine(dataDirectory, StagingFolder) + "/";
         try
@@ -33,7 +33,7 @@ internal static class UpdateInstaller
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("The update cannot be moved into the data directory: " + e.Message);
+            log.Error("The update cannot be moved into the data directory: " + e.Message);
             return false;
         }
         finally
@@ -44,7 +44,7 @@ internal static class UpdateInstaller
             }
             catch (IOException e)
             {
-                Log.Warning("The update staging folder cannot be removed: " + e.Message);
+                log.Warning("The update staging folder cannot be removed: " + e.Message);
             }
         }
     }

@@ -5,12 +5,12 @@ public abstract class View : FrameworkBehaviour
 {
     protected override void Awake()
     {
-        if (this is IMessage listener) AppSystem.Instance?.AddMessageListener(listener);
+        if (this is IMessage listener) Host.Registry?.AddMessageListener(listener);
     }
 
     protected override void OnDestroy()
     {
-        if (this is IMessage listener) AppSystem.Instance?.RemoveMessageListener(listener);
+        if (this is IMessage listener) Host.Registry?.RemoveMessageListener(listener);
     }
 
     /// <summary>Destroys the view's object after delay seconds (0: at the end of this frame).</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Assets;
-using Engine.Diagnostics;
+using Host.Core;
 
 namespace Framework;
 
@@ -13,7 +13,7 @@ namespace Framework;
 /// </summary>
 internal static class ViewCreation
 {
-    public static IEnumerator Run(string name, SceneObject parent, ViewCallback? callback, Func<string, ObjectTemplate?> loadTemplate)
+    public static IEnumerator Run(HostContext host, string name, SceneObject parent, ViewCallback? callback, Func<string, ObjectTemplate?> loadTemplate)
     {
         try
         {
@@ -31,7 +31,7 @@ internal static class ViewCreation
             ViewBehaviours.EnsureOn(view);
             yield return WaitForEndOfFrame.Instance;
             callback?.Call(view);
-            if (AppConfig.IsDebug) Log.Info("Create View:" + name);
+            host.Log.Debug("Create View:" + name);
         }
         finally
         {

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Toolkit;
 
 namespace Framework;
@@ -37,10 +36,10 @@ public sealed class ViewManager : Manager
     /// <summary>Instantiates the template at once, named name; under parent (when given) at local position 0, scale 1, rotation 0.</summary>
     public SceneObject CreateBlueprint(string name, SceneObject? parent)
     {
-        NativeCall.AddSceneData(SceneData.View, name);
+        NativeCall.AddSceneData(Host, SceneData.View, name);
         var template = GetResManager()?.LoadBlueprint(name)
             ?? throw new ArgumentException("The Object you want to instantiate is null.");
-        var copy = template.Instantiate() ?? throw new ArgumentException("The Object you want to instantiate is null.");
+        var copy = template.Instantiate(World) ?? throw new ArgumentException("The Object you want to instantiate is null.");
         copy.Name = name;
         if (parent != null)
         {
@@ -71,7 +70,7 @@ public sealed class ViewManager : Manager
     {
         if (SceneCamera is not { } camera)
         {
-            Log.Error("ViewManager: no object tagged " + SceneCameraTag);
+            Host.Log.Error("ViewManager: no object tagged " + SceneCameraTag);
             return;
         }
         SetEventMask(camera, enable ? UiEventMask : 0);
@@ -84,22 +83,22 @@ public sealed class ViewManager : Manager
         if (SceneCamera is { } camera) SetEventMask(camera, UiEventMask);
     }
 
-    private static void SetEventMask(SceneObject camera, int mask)
+    private void SetEventMask(SceneObject camera, int mask)
     {
         if (camera.GetComponent<UICamera>() is { } events) events.EventReceiverMask = mask;
-        else Log.Error($"ViewManager: {camera.Name} has no UI event camera");
+        else Host.Log.Error($"ViewManager: {camera.Name} has no UI event camera");
     }
 
     private void Create(string name, SceneObject? parent, string parentTag, ViewCallback? callback)
     {
-        NativeCall.AddSceneData(SceneData.View, name);
+        NativeCall.AddSceneData(Host, SceneData.View, name);
         if (parent == null)
         {
-            Log.Error($"ViewManager: no object tagged {parentTag} to create {name} under");
+            Host.Log.Error($"ViewManager: no object tagged {parentTag} to create {name} under");
             callback?.Release();
             return;
         }
-        StartRoutine(ViewCreation.Run(name, parent, callback, n => GetResManager()?.LoadBlueprint(n)));
+        StartRoutine(ViewCreation.Run(Host, name, parent, callback, n => GetResManager()?.LoadBlueprint(n)));
     }
 
     private SceneObject? Lookup(ref SceneObject? cache, string tag)

@@ -6,14 +6,14 @@ namespace Framework;
 /// Byte substitution with a check byte for socket payloads. The send and receive tables map a byte
 /// value to its replacement; payloads decode back only when the receive table inverts the send table.
 /// </summary>
-public static class ByteMapCodec
+public sealed class ByteMapCodec
 {
     private const int TableSize = 256;
-    private static byte[]? sendMap;
-    private static byte[]? recvMap;
+    private byte[]? sendMap;
+    private byte[]? recvMap;
 
     /// <summary>Installs both tables from their base64 texts; neither is replaced when one is not valid base64.</summary>
-    public static void SetMaps(string sendMapBase64, string recvMapBase64)
+    public void SetMaps(string sendMapBase64, string recvMapBase64)
     {
         var send = Base64Text.Decode(sendMapBase64, "send map");
         var recv = Base64Text.Decode(recvMapBase64, "receive map");
@@ -24,7 +24,7 @@ public static class ByteMapCodec
     /// Prefixes the bytes with their count (big-endian int), substitutes every byte through the send
     /// table and passes the check byte (the negated 8-bit sum of the plain bytes) and the result.
     /// </summary>
-    public static void Encode(ReadOnlySpan<byte> bytes, Action<byte, byte[]> callback)
+    public void Encode(ReadOnlySpan<byte> bytes, Action<byte, byte[]> callback)
     {
         var map = Table(sendMap, "send");
         var output = new byte[4 + bytes.Length];
@@ -43,7 +43,7 @@ public static class ByteMapCodec
     /// Substitutes every byte through the receive table, adding each result to the check byte, drops
     /// the 4-byte length prefix when more than 4 bytes came in, and passes the sum (0 when intact) and the rest.
     /// </summary>
-    public static void Decode(ReadOnlySpan<byte> bytes, byte checkByte, Action<byte, byte[]> callback)
+    public void Decode(ReadOnlySpan<byte> bytes, byte checkByte, Action<byte, byte[]> callback)
     {
         var map = Table(recvMap, "receive");
         var decoded = new byte[bytes.Length];

@@ -23,12 +23,12 @@ public static class CryptoUtility
         return aes.EncryptCbc(plain, iv, PaddingMode.PKCS7);
     }
 
-    /// <summary>Base64-decodes the text, then decrypts it as <see cref="AESDecrypt(byte[], byte[], byte[])"/>.</summary>
-    public static string AESDecrypt(string base64Text, string key, string iv) =>
-        AESDecrypt(Base64Text.Decode(base64Text, "ciphertext"), Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(iv));
+    /// <summary>Base64-decodes the text, then decrypts it as <see cref="AESDecrypt(byte[], byte[], byte[], Log)"/>.</summary>
+    public static string AESDecrypt(string base64Text, string key, string iv, Log log) =>
+        AESDecrypt(Base64Text.Decode(base64Text, "ciphertext"), Encoding.UTF8.GetBytes(key), Encoding.UTF8.GetBytes(iv), log);
 
-    /// <summary>Decrypts, decodes the plain bytes as UTF-8 and trims white space at both ends.</summary>
-    public static string AESDecrypt(byte[] ciphertext, byte[] key, byte[] iv)
+    /// <summary>Decrypts, decodes the plain bytes as UTF-8 and trims white space at both ends; a failure is logged and thrown.</summary>
+    public static string AESDecrypt(byte[] ciphertext, byte[] key, byte[] iv, Log log)
     {
         using var aes = CreateAes(key, iv);
         byte[] plain;
@@ -38,17 +38,17 @@ public static class CryptoUtility
         }
         catch (CryptographicException e)
         {
-            Log.Error("AES Decrypt Error:, Exception:" + e.Message);
+            log.Error("AES Decrypt Error:, Exception:" + e.Message);
             throw new CryptographicException("AES Decrypt Error: " + e.Message);
         }
         return Encoding.UTF8.GetString(plain).Trim();
     }
 
     /// <summary>RSA with PKCS#1 v1.5 padding over the UTF-8 bytes of content, under the public key text of <see cref="ReadPublicKey"/>.</summary>
-    public static string RSAEncrypt(string content, string publicKeyText)
+    public static string RSAEncrypt(string content, string publicKeyText, Log log)
     {
         using var rsa = RSA.Create();
-        rsa.ImportParameters(ReadPublicKey(publicKeyText));
+        rsa.ImportParameters(ReadPublicKey(publicKeyText, log));
         var data = Encoding.UTF8.GetBytes(content);
         var room = rsa.KeySize / 8 - 11;
         if (data.Length > room)
@@ -61,14 +61,14 @@ public static class CryptoUtility
     /// exponent: at fixed offsets for 1024-bit (162 bytes) and 2048-bit (294 bytes) keys. Other
     /// lengths are logged and read with the 2048-bit offsets.
     /// </summary>
-    public static RSAParameters ReadPublicKey(string keyText)
+    public static RSAParameters ReadPublicKey(string keyText, Log log)
     {
         var der = Base64Text.Decode(keyText, "public key");
         int modulusOffset = 33, modulusLength = 256, exponentOffset = 291;
         if (der.Length == 162)
             (modulusOffset, modulusLength, exponentOffset) = (29, 128, 159);
         else if (der.Length != 294)
-            Log.Error("keyData Size Error:" + der.Length);
+            log.Error("keyData Size Error:" + der.Length);
         if (der.Length < exponentOffset + 3)
             throw new CryptographicException($"public key of {der.Length} bytes is too short: a 2048-bit key needs 294");
         return new RSAParameters

@@ -20,7 +20,7 @@ public static class Digest
     /// [0, 2147483647), in decimal. The integer comes from the system's cryptographic generator
     /// because the token serves as a message key.
     /// </summary>
-    public static string RandomMD5() =>
-        MD5(DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture) + (NativePlatform.Device?.DeviceUniqueIdentifier ?? "")
+    public static string RandomMD5(IDeviceSystem? device) =>
+        MD5(DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture) + (device?.DeviceUniqueIdentifier ?? "")
             + RandomNumberGenerator.GetInt32(int.MaxValue).ToString(CultureInfo.InvariantCulture));
 }

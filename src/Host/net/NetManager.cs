@@ -9,8 +9,8 @@ public sealed class NetManager : Manager
 {
     public const string OnSocketFunction = "Network.OnSocket";
 
-    private static readonly object QueueLock = new();
-    private static readonly Queue<(int Code, ByteBuffer Buffer)> Events = new();
+    private readonly object queueLock = new();
+    private readonly Queue<(int Code, ByteBuffer Buffer)> events = new();
 
     private ISocket? socket;
 
@@ -29,9 +29,9 @@ public sealed class NetManager : Manager
     public int LastPort { get; private set; }
 
     /// <summary>Events waiting for the next frame.</summary>
-    internal static int PendingEvents
+    internal int PendingEvents
     {
-        get { lock (QueueLock) return Events.Count; }
+        get { lock (queueLock) return events.Count; }
     }
 
     /// <summary>Picks or creates the transport for the host and starts connecting.</summary>
@@ -56,7 +56,7 @@ public sealed class NetManager : Manager
     /// <summary>The transports' sink: queues the event for the main thread. Callable from any thread.</summary>
     public void OnSocketEvent(int state, byte[]? bytes)
     {
-        lock (QueueLock) Events.Enqueue((state, bytes is null ? new ByteBuffer() : new ByteBuffer(bytes)));
+        lock (queueLock) events.Enqueue((state, bytes is null ? new ByteBuffer() : new ByteBuffer(bytes)));
     }
 
     protected override void Update() => DeliverEvents();
@@ -67,9 +67,9 @@ public sealed class NetManager : Manager
         while (true)
         {
             (int Code, ByteBuffer Buffer) next;
-            lock (QueueLock)
+            lock (queueLock)
             {
-                if (!Events.TryDequeue(out next)) return;
+                if (!events.TryDequeue(out next)) return;
             }
             // The lock is released during the call so the script may send or reconnect from it.
             OnSocket(next.Code, next.Buffer);
@@ -79,7 +79,7 @@ public sealed class NetManager : Manager
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
-        lock (QueueLock) Events.Clear();
+        lock (queueLock) events.Clear();
     }
 
     protected override void OnDestroy()
@@ -98,6 +98,6 @@ public sealed class NetManager : Manager
         var wantsWebSocket = host.StartsWith("ws://", StringComparison.Ordinal) || host.StartsWith("wss://", StringComparison.Ordinal);
         if (wantsWebSocket ? socket is WsSocket : socket is TcpSocket) return;
         // The transport replaced here is dropped without being closed.
-        socket = wantsWebSocket ? new WsSocket(OnSocketEvent) : new TcpSocket(OnSocketEvent);
+        socket = wantsWebSocket ? new WsSocket(OnSocketEvent, Host.Log) : new TcpSocket(OnSocketEvent, Host.Log);
     }
 }

@@ -1,5 +1,5 @@
 using System.Net.Sockets;
-using Extension;
+using Host.Core;
 
 namespace Framework;
 
@@ -13,12 +13,16 @@ public sealed class TcpSocket : ISocket
     private const string ReadEndMessage = "read error:bytesRead < 1";
 
     private readonly Action<int, byte[]?> reader;
+    private readonly HostLog log;
     private readonly PacketSplitter splitter;
     private volatile TcpClient? client;
 
-    public TcpSocket(Action<int, byte[]?> reader)
+    /// <param name="reader">The one sink of every event.</param>
+    /// <param name="log">Where the transport's debug lines go.</param>
+    public TcpSocket(Action<int, byte[]?> reader, HostLog log)
     {
         this.reader = reader;
+        this.log = log;
         splitter = new PacketSplitter(packet => Read(SocketEvent.Received, packet));
     }
 
@@ -41,7 +45,7 @@ public sealed class TcpSocket : ISocket
         }
         catch (Exception e)
         {
-            XDebug.Log(e.Message);
+            log.Debug(e.Message);
             Close();
             return;
         }
@@ -59,7 +63,7 @@ public sealed class TcpSocket : ISocket
         }
         catch (Exception e)
         {
-            XDebug.Log(e.Message);
+            log.Debug(e.Message);
             Read(SocketEvent.Failed, null);
         }
     }
@@ -83,7 +87,7 @@ public sealed class TcpSocket : ISocket
         catch (Exception e)
         {
             // A connection that cannot be established reports no event; the script keeps its own time-out.
-            XDebug.Log(e.Message);
+            log.Debug(e.Message);
             return;
         }
         if (!connecting.Connected) return;
@@ -96,7 +100,7 @@ public sealed class TcpSocket : ISocket
         }
         catch (Exception e)
         {
-            XDebug.Log(e.Message);
+            log.Debug(e.Message);
             Read(SocketEvent.Failed, null);
             return;
         }
@@ -120,7 +124,7 @@ public sealed class TcpSocket : ISocket
                 if (client != owner) EndRead();
                 else
                 {
-                    XDebug.Log(e.Message);
+                    log.Debug(e.Message);
                     Read(SocketEvent.Failed, null);
                 }
                 return;
@@ -136,7 +140,7 @@ public sealed class TcpSocket : ISocket
             }
             catch (Exception e)
             {
-                XDebug.Log(e.Message);
+                log.Debug(e.Message);
                 Read(SocketEvent.Failed, null);
                 return;
             }
@@ -145,11 +149,11 @@ public sealed class TcpSocket : ISocket
 
     private void EndRead()
     {
-        XDebug.Log(ReadEndMessage);
+        log.Debug(ReadEndMessage);
         Read(SocketEvent.Disconnected, null);
     }
 
-    private static async Task CompleteWriteAsync(ValueTask write)
+    private async Task CompleteWriteAsync(ValueTask write)
     {
         try
         {
@@ -157,7 +161,7 @@ public sealed class TcpSocket : ISocket
         }
         catch (Exception e)
         {
-            XDebug.Log(e.Message);
+            log.Debug(e.Message);
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Net.WebSockets;
 using System.Text;
 using System.Threading.Channels;
-using Extension;
+using Host.Core;
 
 namespace Framework;
 
@@ -17,12 +17,16 @@ public sealed class WsSocket : ISocket
     private static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
 
     private readonly Action<int, byte[]?> reader;
+    private readonly HostLog log;
     private readonly PacketSplitter splitter;
     private volatile WsConnection? connection;
 
-    public WsSocket(Action<int, byte[]?> reader)
+    /// <param name="reader">The one sink of every event.</param>
+    /// <param name="log">Where the transport's debug lines go.</param>
+    public WsSocket(Action<int, byte[]?> reader, HostLog log)
     {
         this.reader = reader;
+        this.log = log;
         splitter = new PacketSplitter(packet => Read(SocketEvent.Received, packet));
     }
 
@@ -41,7 +45,7 @@ public sealed class WsSocket : ISocket
         var current = connection;
         if (current is null || !current.IsOpen || !current.Outgoing.Writer.TryWrite(bytes))
         {
-            XDebug.Log("WebSocket Send Error!");
+            log.Debug("WebSocket Send Error!");
             Read(SocketEvent.Failed, null);
         }
     }
@@ -54,7 +58,7 @@ public sealed class WsSocket : ISocket
         var current = connection;
         if (current is null) return;
         connection = null;
-        _ = current.CloseAsync();
+        _ = current.CloseAsync(log);
     }
 
     private async Task RunAsync(WsConnection opening, string url)
@@ -99,7 +103,7 @@ public sealed class WsSocket : ISocket
                             await owner.Socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None).ConfigureAwait(false);
                         return;
                     case WebSocketMessageType.Text:
-                        if (text.Add(piece.Span[..result.Count], result.EndOfMessage) is { } message) XDebug.Log(message);
+                        if (text.Add(piece.Span[..result.Count], result.EndOfMessage) is { } message) log.Debug(message);
                         break;
                     default:
                         splitter.Split(result.Count);
@@ -141,7 +145,7 @@ public sealed class WsSocket : ISocket
     private void OnClose(WsConnection owner, string message)
     {
         if (!owner.End()) return;
-        XDebug.Log("WebSocket OnClose:" + message);
+        log.Debug("WebSocket OnClose:" + message);
         Read(SocketEvent.Disconnected, null);
         Drop(owner);
     }
@@ -149,7 +153,7 @@ public sealed class WsSocket : ISocket
     private void OnError(WsConnection owner, Exception error)
     {
         if (!owner.End()) return;
-        XDebug.Log("WebSocket OnError:" + error.Message);
+        log.Debug("WebSocket OnError:" + error.Message);
         Read(SocketEvent.Failed, null);
         Drop(owner);
     }
@@ -157,7 +161,7 @@ public sealed class WsSocket : ISocket
     private void OnErrorDescription(WsConnection owner, string reason)
     {
         if (!owner.End()) return;
-        XDebug.Log("WebSocket OnErrorDesc:" + reason);
+        log.Debug("WebSocket OnErrorDesc:" + reason);
         Read(SocketEvent.Failed, null);
         Drop(owner);
     }
@@ -186,7 +190,7 @@ public sealed class WsSocket : ISocket
         }
 
         /// <summary>Sends the close frame and waits briefly for the peer's; aborts when it does not come.</summary>
-        public async Task CloseAsync()
+        public async Task CloseAsync(HostLog log)
         {
             IsOpen = false;
             Outgoing.Writer.TryComplete();
@@ -199,7 +203,7 @@ public sealed class WsSocket : ISocket
             }
             catch (Exception e)
             {
-                XDebug.Log("WebSocket close: " + e.Message);
+                log.Debug("WebSocket close: " + e.Message);
             }
             finally
             {

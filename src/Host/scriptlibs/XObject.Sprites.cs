@@ -21,7 +21,7 @@ public static partial class XObject
     public static void SetSprite(SceneObject? obj, string atlasName, string spriteName)
     {
         var sprite = Need<UISprite>(obj);
-        if (LoadAtlas(atlasName) is not { } atlas) return;
+        if (LoadAtlas(sprite, atlasName) is not { } atlas) return;
         sprite.Atlas = atlas;
         sprite.SpriteName = spriteName;
     }
@@ -50,7 +50,7 @@ public static partial class XObject
     {
         var sprite = Need<UISprite>(obj);
         if (sprite.Atlas?.Name == atlasName) return;
-        if (LoadAtlas(atlasName) is { } atlas) sprite.Atlas = atlas;
+        if (LoadAtlas(sprite, atlasName) is { } atlas) sprite.Atlas = atlas;
     }
 
     public static void SetSpriteFlip(SceneObject? obj, int code) => Need<UISprite>(obj).Flip = (Flip)code;
@@ -63,6 +63,6 @@ public static partial class XObject
     }
 
     /// <summary>The atlas component of the loaded object of that name (an atlas template's own copy), or null.</summary>
-    private static UIAtlas? LoadAtlas(string name) =>
-        AppSystem.Instance?.GetManager<ResManager>()?.LoadBlueprint(name)?.Prototype?.GetComponent<UIAtlas>();
+    private static UIAtlas? LoadAtlas(Component user, string name) =>
+        Resources(user)?.LoadBlueprint(name)?.PrototypeIn(user.World)?.GetComponent<UIAtlas>();
 }

@@ -1,5 +1,4 @@
 using Engine;
-using Engine.Diagnostics;
 using Framework;
 using Toolkit;
 
@@ -24,7 +23,7 @@ public static partial class XObject
     public static void SetTexture(SceneObject? obj, string textureName)
     {
         var widget = Need<UITexture>(obj);
-        if (AppSystem.Instance?.GetManager<ResManager>()?.LoadTexture(textureName) is { } texture) widget.Texture = texture;
+        if (Resources(widget)?.LoadTexture(textureName) is { } texture) widget.Texture = texture;
     }
 
     public static void SetTexture(SceneObject? obj, Texture? texture) => Need<UITexture>(obj).Texture = texture;
@@ -53,7 +52,7 @@ public static partial class XObject
         if (texture?.GetType() != typeof(Texture) || string.IsNullOrEmpty(folderPath) || string.IsNullOrEmpty(imageName)) return;
         if (!Directory.Exists(folderPath))
         {
-            Log.Error(MissingCacheFolderMessage + folderPath);
+            obj!.World.Log.Error(MissingCacheFolderMessage + folderPath);
             return;
         }
         try
@@ -62,7 +61,7 @@ public static partial class XObject
         }
         catch (Exception e)
         {
-            Log.Error(SaveCacheImageFailedMessage + e.Message);
+            obj!.World.Log.Error(SaveCacheImageFailedMessage + e.Message);
         }
     }
 

@@ -1,4 +1,6 @@
 using Engine;
+using Framework;
+using Host.Core;
 
 namespace Extension;
 
@@ -23,4 +25,7 @@ public static partial class XObject
 
     /// <summary>The first live component of the kind on the object, or null when there is none (the calls that ignore its absence).</summary>
     internal static T? Optional<T>(SceneObject? obj) where T : class => Need(obj).GetComponent<T>();
+
+    /// <summary>The resource manager of the host the component belongs to, or null before the registry exists.</summary>
+    internal static ResManager? Resources(Component component) => HostContext.Of(component.World).Registry?.GetManager<ResManager>();
 }

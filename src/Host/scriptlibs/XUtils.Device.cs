@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Engine.Diagnostics;
 using Framework;
+using Host.Core;
 
 namespace Extension;
 
@@ -11,11 +11,11 @@ public static partial class XUtils
     public const string TipsCameraPath = "SceneTips/Camera";
 
     /// <summary>Hands a non-empty URL to the system (browser, store, dialler…).</summary>
-    public static void OpenURL(string? url)
+    public static void OpenURL(HostContext host, string? url)
     {
         if (string.IsNullOrEmpty(url)) return;
-        if (NativePlatform.UrlOpener is { } opener) opener.OpenUrl(url);
-        else Log.Warning("OpenURL: no URL opener on this platform; not opened: " + url);
+        if (host.Platform.UrlOpener is { } opener) opener.OpenUrl(url);
+        else host.Log.Warning("OpenURL: no URL opener on this platform; not opened: " + url);
     }
 
     /// <summary>The vector rotated by angle degrees about the z axis.</summary>
@@ -23,18 +23,18 @@ public static partial class XUtils
         Vector3.Transform(vector, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f));
 
     /// <summary>The pointer in screen pixels (origin top left, as the engine's input gives it), z = 0.</summary>
-    public static Vector3 GetMousePosition() => new(World.Current.Input.PointerPosition, 0);
+    public static Vector3 GetMousePosition(HostContext host) => new(host.World.Input.PointerPosition, 0);
 
-    public static int GetScreenWidth() => World.Current.Screen.Width;
+    public static int GetScreenWidth(HostContext host) => host.World.Screen.Width;
 
-    public static int GetScreenHeight() => World.Current.Screen.Height;
+    public static int GetScreenHeight(HostContext host) => host.World.Screen.Height;
 
     public static Color GetColorByString(string? text) => ColorStrings.Parse(text);
 
     /// <summary>Names of the active children of "SceneTips/Camera" in child order; empty without that object.</summary>
-    public static string[] GetTipsViews()
+    public static string[] GetTipsViews(HostContext host)
     {
-        if (World.Current.Find(TipsCameraPath) is not { } camera) return [];
+        if (host.World.Find(TipsCameraPath) is not { } camera) return [];
         return [.. camera.Children.Where(c => c.ActiveSelf).Select(c => c.Name)];
     }
 }

@@ -1,4 +1,5 @@
 using Framework;
+using Host.Core;
 
 namespace Extension;
 
@@ -23,7 +24,7 @@ public static partial class XUtils
         }
     }
 
-    public static string RandomMD5() => Digest.RandomMD5();
+    public static string RandomMD5(HostContext host) => Digest.RandomMD5(host.Platform.Device);
 
     /// <summary>The first length code units, or the whole text when it is not longer than length.</summary>
     public static string Substr(string text, int length) => Substr(text, 0, length);

@@ -1,5 +1,5 @@
-using Engine;
 using Framework;
+using Host.Core;
 
 namespace Extension;
 
@@ -12,26 +12,26 @@ public static partial class XUtils
     public const int AndroidPlatform = 11;
     public const int IPhonePlatform = 8;
 
-    public static AppManager? GetAppManager() => GetManager<AppManager>();
-    public static LuaManager? GetLuaManager() => GetManager<LuaManager>();
-    public static ViewManager? GetViewManager() => GetManager<ViewManager>();
-    public static GameManager? GetGameManager() => GetManager<GameManager>();
-    public static ResManager? GetResManager() => GetManager<ResManager>();
-    public static NetManager? GetNetManager() => GetManager<NetManager>();
-    public static SoundManager? GetSoundManager() => GetManager<SoundManager>();
+    public static AppManager? GetAppManager(HostContext host) => host.Registry?.GetManager<AppManager>();
+    public static LuaManager? GetLuaManager(HostContext host) => host.Registry?.GetManager<LuaManager>();
+    public static ViewManager? GetViewManager(HostContext host) => host.Registry?.GetManager<ViewManager>();
+    public static GameManager? GetGameManager(HostContext host) => host.Registry?.GetManager<GameManager>();
+    public static ResManager? GetResManager(HostContext host) => host.Registry?.GetManager<ResManager>();
+    public static NetManager? GetNetManager(HostContext host) => host.Registry?.GetManager<NetManager>();
+    public static SoundManager? GetSoundManager(HostContext host) => host.Registry?.GetManager<SoundManager>();
 
     /// <summary>Collects the host's garbage (assets nothing refers to any more go with it), then the Lua state's.</summary>
-    public static void ClearMemory()
+    public static void ClearMemory(HostContext host)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        GetLuaManager()?.LuaGC();
+        GetLuaManager(host)?.LuaGC();
     }
 
-    public static string DataPath() => AppPaths.DataPath();
+    public static string DataPath(HostContext host) => host.Paths.DataPath();
 
-    public static string AppPath() => AppPaths.AppPath();
+    public static string AppPath(HostContext host) => host.Paths.AppPath();
 
     /// <summary>The engine's platform code: 11 on Android, 8 on iPhone; on this desktop host <see cref="DesktopPlatform"/>.</summary>
     public static int GetPlatform() => DesktopPlatform;
@@ -39,10 +39,8 @@ public static partial class XUtils
     /// <summary>Seconds since 1970-01-01 00:00:00 UTC with the fraction of a second.</summary>
     public static double GetTime() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
 
-    public static void Quit() => World.Current.Quit();
+    public static void Quit(HostContext host) => host.World.Quit();
 
     /// <summary>The whole file, or null when there is no file at path.</summary>
     public static byte[]? ReadFile(string path) => File.Exists(path) ? File.ReadAllBytes(path) : null;
-
-    private static T? GetManager<T>() where T : Manager => AppSystem.Instance?.GetManager<T>();
 }

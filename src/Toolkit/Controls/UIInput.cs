@@ -15,9 +15,6 @@ public sealed class UIInput : Behaviour, IUIEventHandler
     private bool selected;
     private Color? activeColor;
 
-    /// <summary>The input whose submit or change list is running, while it runs.</summary>
-    public static UIInput? Current { get; private set; }
-
     public UILabel? Label { get; set; }
     public EventList OnSubmit { get; } = new();
     public EventList OnChange { get; } = new();
@@ -89,7 +86,7 @@ public sealed class UIInput : Behaviour, IUIEventHandler
             Value = value[..cut];
         }
         if (input.WasKeyPressed(Key.Enter)) Submit();
-        if (input.WasKeyPressed(Key.Escape)) UICamera.Select(null);
+        if (input.WasKeyPressed(Key.Escape)) UIEvents.Of(World).Select(null);
     }
 
     private void UpdateLabel()
@@ -108,14 +105,15 @@ public sealed class UIInput : Behaviour, IUIEventHandler
 
     private void Run(EventList list)
     {
-        Current = this;
+        var events = UIEvents.Of(World);
+        events.CurrentInput = this;
         try
         {
-            list.Invoke();
+            list.Invoke(World.Log);
         }
         finally
         {
-            Current = null;
+            events.CurrentInput = null;
         }
     }
 }

@@ -26,9 +26,6 @@ public class UIProgressBar : Behaviour
     private Vector2 fullSize;
     private SceneObject? thumb;
 
-    /// <summary>The bar whose change list is running, while it runs.</summary>
-    public static UIProgressBar? Current { get; private set; }
-
     public EventList OnChange { get; } = new();
 
     public ProgressDirection Direction { get; set; } = ProgressDirection.LeftToRight;
@@ -94,14 +91,15 @@ public class UIProgressBar : Behaviour
             if (next == this.value) return;
             this.value = next;
             ForceUpdate();
-            Current = this;
+            var events = UIEvents.Of(World);
+            events.CurrentProgressBar = this;
             try
             {
-                OnChange.Invoke();
+                OnChange.Invoke(World.Log);
             }
             finally
             {
-                Current = null;
+                events.CurrentProgressBar = null;
             }
         }
     }

@@ -70,7 +70,7 @@ public sealed class UIPanel : Renderer
         {
             if (value.Z < 0 || value.W < 0)
             {
-                Log.Warning($"{SceneObject.Name}: clip size {value.Z}x{value.W} is negative; using 0.");
+                World.Log.Warning($"{SceneObject.Name}: clip size {value.Z}x{value.W} is negative; using 0.");
                 value = new Vector4(value.X, value.Y, MathF.Max(0, value.Z), MathF.Max(0, value.W));
             }
             baseClipRegion = value;

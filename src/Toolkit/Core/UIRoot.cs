@@ -36,10 +36,10 @@ public sealed class UIRoot : Behaviour
         if (Placement.LocalScale != target) Placement.LocalScale = target;
     }
 
-    /// <summary>A root object with a UI camera (orthographic size 1, drawing and receiving the given layer) under it.</summary>
-    public static (UIRoot Root, UICamera Camera) Create(string name = "UI Root", int layer = UILayers.UI)
+    /// <summary>A root object of the world with a UI camera (orthographic size 1, drawing and receiving the given layer) under it.</summary>
+    public static (UIRoot Root, UICamera Camera) Create(World world, string name = "UI Root", int layer = UILayers.UI)
     {
-        var rootObject = new SceneObject(name) { Layer = layer };
+        var rootObject = new SceneObject(name, world) { Layer = layer };
         var root = rootObject.AddComponent<UIRoot>();
         var cameraObject = new SceneObject("Camera", rootObject) { Layer = layer };
         var camera = cameraObject.AddComponent<Camera>();

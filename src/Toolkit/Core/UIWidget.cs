@@ -184,7 +184,7 @@ public abstract class UIWidget : Behaviour
             catch (Exception e)
             {
                 Geometry.Clear();
-                Log.Exception(e);
+                World.Log.Exception(e);
             }
             changed = true;
             lastAlpha = -1;
@@ -224,7 +224,7 @@ public abstract class UIWidget : Behaviour
     {
         if (value < 0)
         {
-            Log.Warning($"{SceneObjectName}: {what} {value} is negative; using 0.");
+            World.Log.Warning($"{SceneObjectName}: {what} {value} is negative; using 0.");
             value = 0;
         }
         if (field == value) return;

@@ -36,7 +36,7 @@ public sealed class EventList
     public void Clear() => entries.Clear();
 
     /// <summary>Calls every entry in order; one that throws is logged and the rest still run.</summary>
-    public void Invoke()
+    public void Invoke(Log log)
     {
         if (entries.Count == 0) return;
         foreach (var (_, callback) in entries.ToArray())
@@ -47,7 +47,7 @@ public sealed class EventList
             }
             catch (Exception e)
             {
-                Log.Exception(e);
+                log.Exception(e);
             }
         }
     }

@@ -22,9 +22,6 @@ public sealed class UICamera : Behaviour
     /// <summary>Longest time in seconds between two clicks of a double click.</summary>
     public const float DoubleClickTime = 0.25f;
 
-    private static PointerState? state;
-    private static readonly List<UICamera> RaycastCameras = [];
-
     private readonly struct HighestDepthFirst : IComparer<UICamera>
     {
         public int Compare(UICamera? a, UICamera? b) => b!.Camera!.Depth.CompareTo(a!.Camera!.Depth);
@@ -33,42 +30,22 @@ public sealed class UICamera : Behaviour
     /// <summary>Layers this camera takes input from: bit i for layer i; 32 is the UI layer; 0 takes none.</summary>
     public int EventReceiverMask { get; set; } = -1;
 
-    /// <summary>Global click notification: every click on any object, with the clicked object.</summary>
-    public static ObjectDelegate? onClick;
-
-    /// <summary>The object that has keyboard focus (the last one pressed), or null.</summary>
-    public static SceneObject? SelectedObject => State(World.Current).Selected;
-
-    /// <summary>The object under the pointer at the last event pass, or null.</summary>
-    public static SceneObject? HoveredObject => State(World.Current).Hovered;
-
     public Camera? Camera => SceneObject.GetComponent<Camera>();
-
-    /// <summary>Gives keyboard focus to an object (null: to none), telling the old and the new one.</summary>
-    public static void Select(SceneObject? obj)
-    {
-        var s = State(World.Current);
-        if (s.Selected == obj) return;
-        var old = s.Selected;
-        s.Selected = obj;
-        if (old is { IsLive: true }) Notify(old, h => h.OnSelect(false));
-        if (obj != null) Notify(obj, h => h.OnSelect(true));
-    }
 
     protected override void Update()
     {
-        var s = State(World);
+        var s = UIEvents.Of(World);
         if (s.ProcessedFrame == World.Time.FrameCount) return;
         s.ProcessedFrame = World.Time.FrameCount;
         Process(s);
     }
 
-    private void Process(PointerState s)
+    private void Process(UIEvents s)
     {
         var input = World.Input;
         var position = input.PointerPosition;
         var hit = Raycast(World, position);
-        if (s.Pressed is { IsLive: false }) s.Reset();
+        if (s.Pressed is { IsLive: false }) s.ResetPointer();
         if (s.Pressed == null && hit != s.Hovered)
         {
             if (s.Hovered is { IsLive: true }) Notify(s.Hovered, h => h.OnHover(false));
@@ -79,20 +56,20 @@ public sealed class UICamera : Behaviour
         if (input.WasPointerPressed) Press(s, hit, position);
         if (s.Pressed != null && position != s.LastPosition) Drag(s, hit, position);
         if (input.WasPointerReleased && s.Pressed != null) Release(s, hit);
-        else if (input.WasPointerReleased) s.Reset();
+        else if (input.WasPointerReleased) s.ResetPointer();
     }
 
-    private void Press(PointerState s, SceneObject? hit, Vector2 position)
+    private void Press(UIEvents s, SceneObject? hit, Vector2 position)
     {
-        s.Reset();
+        s.ResetPointer();
         s.PressPosition = s.LastPosition = position;
-        Select(hit);
+        s.Select(hit);
         if (hit == null) return;
         s.Pressed = hit;
         Notify(hit, h => h.OnPress(true));
     }
 
-    private static void Drag(PointerState s, SceneObject? hit, Vector2 position)
+    private static void Drag(UIEvents s, SceneObject? hit, Vector2 position)
     {
         var pressed = s.Pressed!;
         var up = new Vector2(position.X - s.LastPosition.X, s.LastPosition.Y - position.Y);
@@ -114,7 +91,7 @@ public sealed class UICamera : Behaviour
         Notify(pressed, h => h.OnDrag(up));
     }
 
-    private void Release(PointerState s, SceneObject? hit)
+    private void Release(UIEvents s, SceneObject? hit)
     {
         var pressed = s.Pressed!;
         if (s.DragStarted)
@@ -127,9 +104,9 @@ public sealed class UICamera : Behaviour
         if (hit == pressed && moved <= ClickThreshold)
         {
             Notify(pressed, h => h.OnClick());
-            if (onClick != null)
+            if (s.onClick is { } onClick)
             {
-                foreach (var handler in Delegate.EnumerateInvocationList(onClick)) UIEventListener.Guard(() => handler(pressed));
+                foreach (var handler in Delegate.EnumerateInvocationList(onClick)) UIEventListener.Guard(World.Log, () => handler(pressed));
             }
             var now = World.Time.RealtimeSinceStartup;
             if (s.LastClicked == pressed && now - s.LastClickTime <= DoubleClickTime)
@@ -143,7 +120,7 @@ public sealed class UICamera : Behaviour
                 s.LastClickTime = now;
             }
         }
-        s.Reset();
+        s.ResetPointer();
     }
 
     /// <summary>The topmost object with an enabled collider under a screen point, for the UI cameras of a world.</summary>
@@ -151,7 +128,7 @@ public sealed class UICamera : Behaviour
     {
         var behaviours = world.Behaviours;
         SceneObject? found = null;
-        var cameras = RaycastCameras;
+        var cameras = UIEvents.Of(world).RaycastCameras;
         cameras.Clear();
         for (var i = 0; i < behaviours.Count; i++)
         {
@@ -199,42 +176,14 @@ public sealed class UICamera : Behaviour
     private static int Compare((int Panel, int Widget) a, (int Panel, int Widget) b) =>
         a.Panel != b.Panel ? a.Panel.CompareTo(b.Panel) : a.Widget.CompareTo(b.Widget);
 
-    private static void Notify(SceneObject obj, Action<IUIEventHandler> send)
+    internal static void Notify(SceneObject obj, Action<IUIEventHandler> send)
     {
         if (!obj.IsLive || !obj.ActiveInHierarchy) return;
         foreach (var component in obj.Components.ToArray())
         {
             if (component is not IUIEventHandler handler || !component.IsLive) continue;
             if (component is Behaviour { IsActiveAndEnabled: false } and not UIEventListener) continue;
-            UIEventListener.Guard(() => send(handler));
-        }
-    }
-
-    private static PointerState State(World world)
-    {
-        if (state == null || state.World != world) state = new PointerState(world);
-        return state;
-    }
-
-    private sealed class PointerState(World world)
-    {
-        public World World { get; } = world;
-        public int ProcessedFrame = -1;
-        public SceneObject? Pressed;
-        public SceneObject? Over;
-        public SceneObject? Hovered;
-        public SceneObject? Selected;
-        public SceneObject? LastClicked;
-        public double LastClickTime;
-        public Vector2 PressPosition;
-        public Vector2 LastPosition;
-        public bool DragStarted;
-
-        public void Reset()
-        {
-            Pressed = null;
-            Over = null;
-            DragStarted = false;
+            UIEventListener.Guard(obj.World.Log, () => send(handler));
         }
     }
 }

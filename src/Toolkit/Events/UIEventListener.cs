@@ -41,22 +41,22 @@ public sealed class UIEventListener : Behaviour, IUIEventHandler
     void IUIEventHandler.OnDrag(Vector2 delta)
     {
         if (onDrag == null || !Enabled) return;
-        foreach (var handler in Delegate.EnumerateInvocationList(onDrag)) Guard(() => handler(SceneObject, delta));
+        foreach (var handler in Delegate.EnumerateInvocationList(onDrag)) Guard(World.Log, () => handler(SceneObject, delta));
     }
 
     private void Raise(ObjectDelegate? slot)
     {
         if (slot == null || !Enabled) return;
-        foreach (var handler in Delegate.EnumerateInvocationList(slot)) Guard(() => handler(SceneObject));
+        foreach (var handler in Delegate.EnumerateInvocationList(slot)) Guard(World.Log, () => handler(SceneObject));
     }
 
     private void Raise(BoolDelegate? slot, bool state)
     {
         if (slot == null || !Enabled) return;
-        foreach (var handler in Delegate.EnumerateInvocationList(slot)) Guard(() => handler(SceneObject, state));
+        foreach (var handler in Delegate.EnumerateInvocationList(slot)) Guard(World.Log, () => handler(SceneObject, state));
     }
 
-    internal static void Guard(Action call)
+    internal static void Guard(Log log, Action call)
     {
         try
         {
@@ -64,7 +64,7 @@ public sealed class UIEventListener : Behaviour, IUIEventHandler
         }
         catch (Exception e)
         {
-            Log.Exception(e);
+            log.Exception(e);
         }
     }
 }

@@ -65,13 +65,13 @@ public sealed class UIAtlas : Component
 
     /// <summary>
     /// Reads an atlas from a PNG and a JSON list {"sprites":[{"name","x","y","width","height","border":[left,bottom,right,top]}]}
-    /// onto a new object named after the JSON file.
+    /// onto a new object of the world named after the JSON file.
     /// </summary>
-    public static UIAtlas Load(string texturePath, string spritesPath)
+    public static UIAtlas Load(World world, string texturePath, string spritesPath)
     {
         var texture = Engine.Texture.FromFile(texturePath);
         var list = ParseSprites(File.ReadAllText(spritesPath), spritesPath);
-        var obj = new SceneObject(Path.GetFileNameWithoutExtension(spritesPath));
+        var obj = new SceneObject(Path.GetFileNameWithoutExtension(spritesPath), world);
         return obj.AddComponent<UIAtlas>().Set(texture, list, owned: true);
     }
 

@@ -100,7 +100,7 @@ public sealed class UISprite : UIWidget
     {
         if (type != SpriteType.VertexOffset)
         {
-            Log.Error(NotVertexOffsetMessage);
+            World.Log.Error(NotVertexOffsetMessage);
             return;
         }
         if (corner is < 0 or > 3) throw new ArgumentOutOfRangeException(nameof(corner), corner, "A sprite has corners 0 to 3.");
@@ -205,7 +205,7 @@ public sealed class UISprite : UIWidget
     {
         if (reportedMissing == what) return;
         reportedMissing = what;
-        Log.Warning($"Sprite '{SceneObject.Name}' {what}: it draws nothing.");
+        World.Log.Warning($"Sprite '{SceneObject.Name}' {what}: it draws nothing.");
     }
 
     private void Set<T>(ref T field, T value)

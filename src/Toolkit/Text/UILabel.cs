@@ -38,17 +38,12 @@ public enum TextAlignment
 
 /// <summary>
 /// A widget that draws text with TrueType fonts: size, style, overflow handling, line limit, effects, gradient and alignment.
-/// Every text assigned is first passed through <see cref="Translate"/> when the host has set it.
+/// Every text assigned is first passed through the world's <see cref="TextTranslation"/> when the host has set it.
 /// </summary>
 public sealed class UILabel : UIWidget
 {
     /// <summary>Longest text a label lays out; longer texts are cut.</summary>
     public const int MaxTextLength = 65536;
-
-    /// <summary>
-    /// The host's translation of assigned texts (the label, the assigned text → the text to show), or null to show texts as assigned.
-    /// </summary>
-    public static Func<UILabel, string, string>? Translate { get; set; }
 
     private string text = "";
     private FontFamily? font;
@@ -79,10 +74,10 @@ public sealed class UILabel : UIWidget
         set
         {
             value ??= "";
-            var shown = Translate?.Invoke(this, value) ?? value;
+            var shown = TextTranslation.Of(World).Translate?.Invoke(this, value) ?? value;
             if (shown.Length > MaxTextLength)
             {
-                Log.Warning($"Label '{SceneObject.Name}': a text of {shown.Length} characters is cut to {MaxTextLength}.");
+                World.Log.Warning($"Label '{SceneObject.Name}': a text of {shown.Length} characters is cut to {MaxTextLength}.");
                 shown = shown[..MaxTextLength];
             }
             if (shown == text) return;
@@ -94,7 +89,7 @@ public sealed class UILabel : UIWidget
     /// <summary>The font family; the default family (Latin, Thai and Chinese faces from the system) when none is set.</summary>
     public FontFamily Font
     {
-        get => font ?? FontFamily.Default;
+        get => font ?? World.DefaultFont;
         set { if (font != value) { font = value; MarkTextChanged(); } }
     }
 
@@ -104,7 +99,7 @@ public sealed class UILabel : UIWidget
         set
         {
             var clamped = Math.Clamp(value, 1, GlyphAtlas.MaxPixelSize);
-            if (clamped != value) Log.Warning($"Label '{SceneObject.Name}': font size {value} is outside 1..{GlyphAtlas.MaxPixelSize}; using {clamped}.");
+            if (clamped != value) World.Log.Warning($"Label '{SceneObject.Name}': font size {value} is outside 1..{GlyphAtlas.MaxPixelSize}; using {clamped}.");
             if (fontSize != clamped) { fontSize = clamped; MarkTextChanged(); }
         }
     }
@@ -261,7 +256,7 @@ public sealed class UILabel : UIWidget
                 for (var g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
                 {
                     var placed = layout.Glyphs[g];
-                    if (!GlyphAtlas.Shared.TryGet(placed.Face.Face, placed.PixelSize, placed.Codepoint, out var glyph)) continue;
+                    if (!World.Glyphs.TryGet(placed.Face.Face, placed.PixelSize, placed.Codepoint, out var glyph)) continue;
                     var x0 = MathF.Round(lineLeft + placed.X) + glyph.OffsetX;
                     var y1 = lineTop - MathF.Round(placed.BaselineShift) - glyph.OffsetY;
                     var x1 = x0 + glyph.Width;
@@ -309,11 +304,11 @@ public sealed class UILabel : UIWidget
             {
                 if (glyphs[i].Face.Face == face && glyphs[i].PixelSize == size)
                 {
-                    if (!GlyphAtlas.Shared.Contains(face, size, glyphs[i].Codepoint)) codepoints.Add(glyphs[i].Codepoint);
+                    if (!World.Glyphs.Contains(face, size, glyphs[i].Codepoint)) codepoints.Add(glyphs[i].Codepoint);
                 }
-                else if (next < 0 && !(GlyphAtlas.Shared.Contains(glyphs[i].Face.Face, glyphs[i].PixelSize, glyphs[i].Codepoint))) next = i;
+                else if (next < 0 && !(World.Glyphs.Contains(glyphs[i].Face.Face, glyphs[i].PixelSize, glyphs[i].Codepoint))) next = i;
             }
-            if (codepoints.Count > 0) GlyphAtlas.Shared.Require(face, size, codepoints);
+            if (codepoints.Count > 0) World.Glyphs.Require(face, size, codepoints);
             if (next < 0) break;
             done = next;
         }

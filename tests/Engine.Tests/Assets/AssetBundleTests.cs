@@ -17,10 +17,10 @@ public class AssetBundleTests : IDisposable
             new BundleEntry("panel", AssetKind.Atlas, AtlasData.Encode([new SpriteRect("panel", 0, 0, 2, 1, 0, 0, 0, 0)], BundleFixture.Png)),
             new BundleEntry("click", AssetKind.AudioClip, "RIFF\0\0\0\0WAVEfmt "u8.ToArray()));
 
-        var bundle = AssetBundle.LoadFromFile(path)!;
+        var bundle = fx.Bundles.LoadFromFile(path)!;
 
         Assert.Equal("common", bundle.Name);
-        Assert.Same(bundle, AssetBundle.FindLoaded("Common.ass"));
+        Assert.Same(bundle, fx.Bundles.FindLoaded("Common.ass"));
         Assert.Equal("Hello", bundle.LoadAsset<TextAsset>("hello")!.Text);
         Assert.Same(bundle.LoadAsset<TextAsset>("hello"), bundle.LoadAsset<TextAsset>("hello"));
         var atlas = bundle.LoadAsset<AtlasAsset>("panel")!;
@@ -36,13 +36,13 @@ public class AssetBundleTests : IDisposable
     [InlineData(false)]
     public void UnloadWithOrWithoutItsObjects(bool unloadAll)
     {
-        var bundle = AssetBundle.LoadFromFile(fx.Write("lang.ass", BundleFixture.Text("language_en", "a\r\nb")))!;
+        var bundle = fx.Bundles.LoadFromFile(fx.Write("lang.ass", BundleFixture.Text("language_en", "a\r\nb")))!;
         var text = bundle.LoadAsset<TextAsset>("language_en")!;
 
         bundle.Unload(unloadAll);
 
         Assert.False(bundle.IsLoaded);
-        Assert.Null(AssetBundle.FindLoaded("lang"));
+        Assert.Null(fx.Bundles.FindLoaded("lang"));
         Assert.Equal(unloadAll, text.IsUnloaded);
         Assert.Equal(unloadAll ? "" : "a\r\nb", text.Text);
         Assert.Null(bundle.LoadAsset<TextAsset>("language_en"));
@@ -70,7 +70,7 @@ public class AssetBundleTests : IDisposable
         };
         if (bytes != null) File.WriteAllBytes(path, bytes);
 
-        Assert.Null(AssetBundle.LoadFromFile(path));
+        Assert.Null(fx.Bundles.LoadFromFile(path));
 
         Assert.StartsWith("AssetBundle: cannot load " + path, fx.Errors.Single());
     }
@@ -78,7 +78,7 @@ public class AssetBundleTests : IDisposable
     [Fact]
     public void DamagedAssetInsideAGoodBundleGivesNothing()
     {
-        var bundle = AssetBundle.LoadFromFile(fx.Write("junk.ass",
+        var bundle = fx.Bundles.LoadFromFile(fx.Write("junk.ass",
             new BundleEntry("pic", AssetKind.Texture, "GIF89a"u8.ToArray()),
             BundleFixture.Template("View", "component X\n")))!;
 

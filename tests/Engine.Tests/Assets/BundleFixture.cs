@@ -12,10 +12,11 @@ public sealed class BundleFixture : IDisposable
     public BundleFixture()
     {
         Folder = Directory.CreateTempSubdirectory("bundles-").FullName + "/";
-        Log.AddListener(Capture);
-        _ = new World();
+        World.Log.AddListener(Capture);
     }
 
+    public World World { get; } = new();
+    public LoadedBundles Bundles => World.Bundles;
     public string Folder { get; }
     public IReadOnlyList<string> Errors => errors;
 
@@ -39,9 +40,7 @@ public sealed class BundleFixture : IDisposable
 
     public void Dispose()
     {
-        Log.RemoveListener(Capture);
-        foreach (var name in new[] { "common", "hall", "room", "lang", "junk" })
-            while (AssetBundle.FindLoaded(name) is { } open) open.Unload(true);
+        World.Log.RemoveListener(Capture);
         Directory.Delete(Folder, true);
     }
 }

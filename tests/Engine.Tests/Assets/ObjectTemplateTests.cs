@@ -54,9 +54,9 @@ public class ObjectTemplateTests : IDisposable
 
     private ObjectTemplate LoadHall(string text = Hall)
     {
-        AssetBundle.LoadFromFile(fx.Write("common.ass",
+        fx.Bundles.LoadFromFile(fx.Write("common.ass",
             new BundleEntry("panel", AssetKind.Atlas, AtlasData.Encode([], BundleFixture.Png))));
-        return AssetBundle.LoadFromFile(fx.Write("hall.ass", BundleFixture.Template("Hall", text)))!.LoadAsset<ObjectTemplate>("Hall")!;
+        return fx.Bundles.LoadFromFile(fx.Write("hall.ass", BundleFixture.Template("Hall", text)))!.LoadAsset<ObjectTemplate>("Hall")!;
     }
 
     [Fact]
@@ -64,15 +64,15 @@ public class ObjectTemplateTests : IDisposable
     {
         var template = LoadHall();
 
-        var first = template.Instantiate()!;
-        var second = template.Instantiate()!;
+        var first = template.Instantiate(fx.World)!;
+        var second = template.Instantiate(fx.World)!;
 
         Assert.NotSame(first, second);
         Assert.Equal(["Panel", "Button"], first.Children.Select(c => c.Name));
         var probe = first.GetComponent<ProbeWidget>()!;
         Assert.Equal(("title\nline", "title\nline", 3, new Color(1, 0, 0, 1)), (probe.text, probe.TextAtAwake, probe.Depth, probe.Tint));
         Assert.Equal(new Vector3(0, 120, 0), first.Placement.LocalPosition);
-        Assert.Same(AssetBundle.FindLoaded("common")!.LoadAsset<AtlasAsset>("panel"), first.Find("Panel")!.GetComponent<ProbeWidget>()!.Atlas);
+        Assert.Same(fx.Bundles.FindLoaded("common")!.LoadAsset<AtlasAsset>("panel"), first.Find("Panel")!.GetComponent<ProbeWidget>()!.Atlas);
         first.Find("Button")!.GetComponent<ProbeWidget>()!.text = "changed";
         Assert.Equal("ok", second.Find("Button")!.GetComponent<ProbeWidget>()!.text);
         Assert.Empty(fx.Errors);
@@ -90,7 +90,7 @@ public class ObjectTemplateTests : IDisposable
                   Tag = MainCamera
             """));
 
-        var root = template.Instantiate()!;
+        var root = template.Instantiate(fx.World)!;
 
         Assert.Equal((5, "Untagged"), (root.Layer, root.Tag));
         Assert.Equal((5, "MainCamera"), (root.Find("Camera")!.Layer, root.Find("Camera")!.Tag));
@@ -105,7 +105,7 @@ public class ObjectTemplateTests : IDisposable
     [InlineData("object V\n  component ProbeWidget\n    TextAtAwake = x\n", "no settable member 'TextAtAwake'")]
     public void FaultsAreLoggedAndTheRestIsBuilt(string text, string fault)
     {
-        var instance = LoadHall(text).Instantiate();
+        var instance = LoadHall(text).Instantiate(fx.World);
 
         Assert.Equal("V", instance!.Name);
         Assert.Contains(fx.Errors, e => e.Contains(fault));
@@ -114,24 +114,24 @@ public class ObjectTemplateTests : IDisposable
     [Fact]
     public void ComponentReferencesPointAtTheReferredTemplatesPrototypeAndTexturesAreDecoded()
     {
-        AssetBundle.LoadFromFile(fx.Write("common.ass",
+        fx.Bundles.LoadFromFile(fx.Write("common.ass",
             new BundleEntry("panel", AssetKind.Atlas, AtlasData.Encode([], BundleFixture.Png)),
             BundleFixture.Template("Shared", "object Shared\n  component ProbeHolder\n    Label = shared\n")));
-        var user = AssetBundle.LoadFromFile(fx.Write("room.ass", BundleFixture.Template("User",
+        var user = fx.Bundles.LoadFromFile(fx.Write("room.ass", BundleFixture.Template("User",
             "object User\n  component ProbeUser\n    Holder = @common/Shared\n    Picture = @common/panel\n")))!.LoadAsset<ObjectTemplate>("User")!;
 
-        var first = user.Instantiate()!.GetComponent<ProbeUser>()!;
-        var second = user.Instantiate()!.GetComponent<ProbeUser>()!;
+        var first = user.Instantiate(fx.World)!.GetComponent<ProbeUser>()!;
+        var second = user.Instantiate(fx.World)!.GetComponent<ProbeUser>()!;
 
         var holder = first.Holder!;
         Assert.Same(holder, second.Holder);
         Assert.Equal(("shared", false, false), (holder.Label, holder.Woke, holder.SceneObject.ActiveInHierarchy));
-        Assert.DoesNotContain(World.Current.LoadedScenes, s => s.RootObjects.Contains(holder.SceneObject));
+        Assert.DoesNotContain(fx.World.LoadedScenes, s => s.RootObjects.Contains(holder.SceneObject));
         Assert.Equal((2, 1), (first.Picture!.Width, first.Picture.Height));
         Assert.Same(first.Picture, second.Picture);
         Assert.Empty(fx.Errors);
 
-        AssetBundle.FindLoaded("common")!.Unload(true);
+        fx.Bundles.FindLoaded("common")!.Unload(true);
         Assert.False(holder.IsLive);
         Assert.True(first.Picture.IsDisposed);
     }
@@ -140,9 +140,9 @@ public class ObjectTemplateTests : IDisposable
     public void TemplateOfABundleUnloadedWithItsObjectsMakesNothing()
     {
         var template = LoadHall();
-        AssetBundle.FindLoaded("hall")!.Unload(true);
+        fx.Bundles.FindLoaded("hall")!.Unload(true);
 
-        Assert.Null(template.Instantiate());
+        Assert.Null(template.Instantiate(fx.World));
         Assert.Contains("was unloaded", fx.Errors.Single());
     }
 

@@ -14,13 +14,13 @@ public class AudioDeviceTests
     {
         var warnings = new List<string>();
         void Capture(LogEntry e) { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); }
-        Log.AddListener(Capture);
         var world = new World();
+        world.Log.AddListener(Capture);
         using var loop = FrameLoop.Headless(world, 0.1f);
         try
         {
-            var ready = AudioDevice.Open();
-            var source = new SceneObject("speaker").AddComponent<AudioSource>();
+            var ready = world.Audio.Open();
+            var source = new SceneObject("speaker", world).AddComponent<AudioSource>();
             source.Clip = new AudioClip("tone", Wav.Tone(0.3));
             loop.Step();
             source.Play();
@@ -42,8 +42,8 @@ public class AudioDeviceTests
         finally
         {
             world.Shutdown();
-            AudioDevice.Close();
-            Log.RemoveListener(Capture);
+            world.Audio.Close();
+            world.Log.RemoveListener(Capture);
         }
     }
 }

@@ -18,7 +18,7 @@ public class AudioSourceTests
 
     private static AudioClip Clip(string name = "tone") => new(name, HalfSecond);
 
-    private AudioSource Source() => new SceneObject("speaker").AddComponent<AudioSource>();
+    private AudioSource Source() => new SceneObject("speaker", world).AddComponent<AudioSource>();
 
     [Theory]
     [InlineData(0.5, 2, 22050)]
@@ -27,8 +27,8 @@ public class AudioSourceTests
     {
         var clip = new AudioClip("tone", Wav.Tone(seconds, channels, rate));
 
-        Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState());
-        Assert.Equal(seconds, clip.Length(), 3);
+        Assert.Equal(AudioDataLoadState.Loaded, world.Audio.LoadState(clip));
+        Assert.Equal(seconds, world.Audio.Length(clip), 3);
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public class AudioSourceTests
     public void A_clip_played_at_a_point_has_its_own_object_that_goes_when_the_clip_ends()
     {
         loop.Step();
-        var source = AudioSource.PlayClipAtPoint(Clip(), new Vector3(1, 2, 3));
+        var source = AudioSource.PlayClipAtPoint(world, Clip(), new Vector3(1, 2, 3));
 
         Assert.Equal(AudioSource.OneShotObjectName, source.SceneObject.Name);
         Assert.Equal(new Vector3(1, 2, 3), source.Placement.Position);
@@ -89,7 +89,7 @@ public class AudioSourceTests
     {
         var errors = new List<string>();
         void Capture(LogEntry e) { if (e.Level == LogLevel.Error) errors.Add(e.Message); }
-        Log.AddListener(Capture);
+        world.Log.AddListener(Capture);
         try
         {
             var clip = new AudioClip("junk", "RIFF and nothing else"u8.ToArray());
@@ -98,13 +98,13 @@ public class AudioSourceTests
             source.Play();
 
             Assert.False(source.IsPlaying);
-            Assert.Equal(AudioDataLoadState.Failed, clip.LoadState());
-            Assert.Equal(0, clip.Length());
+            Assert.Equal(AudioDataLoadState.Failed, world.Audio.LoadState(clip));
+            Assert.Equal(0, world.Audio.Length(clip));
             Assert.Contains("AudioClip junk: not a playable wav file", errors);
         }
         finally
         {
-            Log.RemoveListener(Capture);
+            world.Log.RemoveListener(Capture);
         }
     }
 
@@ -114,14 +114,14 @@ public class AudioSourceTests
         var clip = Clip();
         var source = Source();
         source.Clip = clip;
-        clip.UnloadAudioData();
-        Assert.Equal(AudioDataLoadState.Unloaded, clip.LoadState());
+        world.Audio.UnloadAudioData(clip);
+        Assert.Equal(AudioDataLoadState.Unloaded, world.Audio.LoadState(clip));
 
-        Assert.True(clip.LoadAudioData());
-        Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState());
-        clip.UnloadAudioData();
+        Assert.True(world.Audio.LoadAudioData(clip));
+        Assert.Equal(AudioDataLoadState.Loaded, world.Audio.LoadState(clip));
+        world.Audio.UnloadAudioData(clip);
         source.Play();
         Assert.True(source.IsPlaying);
-        Assert.Equal(AudioDataLoadState.Loaded, clip.LoadState());
+        Assert.Equal(AudioDataLoadState.Loaded, world.Audio.LoadState(clip));
     }
 }

@@ -15,6 +15,9 @@ public sealed class ArchiveFixture : IDisposable
         Log.AddListener(Capture);
     }
 
+    /// <summary>The log the unpacking under test writes to.</summary>
+    public Log Log { get; } = new();
+
     public string Root { get; }
 
     public IReadOnlyList<string> Errors

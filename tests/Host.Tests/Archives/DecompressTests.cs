@@ -32,7 +32,7 @@ public class DecompressTests : IDisposable
         var output = fx.Root + "data/";
         fx.Tree("data", new Dictionary<string, string> { ["res/res"] = new string('o', 20_000) });
 
-        Assert.True(FileUtility.Decompress(archive, output, is64Bit, Key));
+        Assert.True(FileUtility.Decompress(archive, output, is64Bit, Key, fx.Log));
 
         var expected = GameTree.Where(p => !p.Key.StartsWith("lua")).ToDictionary();
         expected["lua/Version.lua"] = version;
@@ -48,7 +48,7 @@ public class DecompressTests : IDisposable
         var source = fx.Tree("src", new Dictionary<string, string> { ["a.txt"] = "first", ["res/x.ass"] = "bundle", ["z.txt"] = "after" });
         var archive = fx.Zip(source, Key, "-D", "a.txt", "res/x.ass", "z.txt");
 
-        Assert.False(FileUtility.Decompress(archive, fx.Root + "data/", true, Key));
+        Assert.False(FileUtility.Decompress(archive, fx.Root + "data/", true, Key, fx.Log));
 
         Assert.StartsWith("FileUtility.Decompress: ", Assert.Single(fx.Errors));
         Assert.Equal(["a.txt"], ArchiveFixture.ReadTree(fx.Root + "data/").Keys);
@@ -61,7 +61,7 @@ public class DecompressTests : IDisposable
         var archive = fx.Zip(source, "another-password", "-r", ".");
         var output = fx.Root + "data/";
 
-        Assert.False(FileUtility.Decompress(archive, output, true, Key));
+        Assert.False(FileUtility.Decompress(archive, output, true, Key, fx.Log));
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(output));
         Assert.StartsWith("FileUtility.Decompress: ", Assert.Single(fx.Errors));
@@ -73,7 +73,7 @@ public class DecompressTests : IDisposable
         var archive = fx.CraftWithPython();
         var output = fx.Root + "fresh/data/";
 
-        Assert.True(FileUtility.Decompress(archive, output, true, Key));
+        Assert.True(FileUtility.Decompress(archive, output, true, Key, fx.Log));
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(output));
     }
@@ -84,7 +84,7 @@ public class DecompressTests : IDisposable
         var archive = fx.CraftZip64("big.ass", "sixty-four");
         ArchiveFixture.Run("unzip", fx.Root, ["-tq", archive]);
 
-        Assert.True(FileUtility.Decompress(archive, fx.Root + "data/", true, Key));
+        Assert.True(FileUtility.Decompress(archive, fx.Root + "data/", true, Key, fx.Log));
 
         Assert.Equal(new Dictionary<string, string> { ["big.ass"] = "sixty-four" }, ArchiveFixture.ReadTree(fx.Root + "data/"));
     }
@@ -92,7 +92,7 @@ public class DecompressTests : IDisposable
     [Fact]
     public void MissingArchiveIsAFailure()
     {
-        Assert.False(FileUtility.Decompress(fx.Root + "none.data", fx.Root + "data/", true, Key));
+        Assert.False(FileUtility.Decompress(fx.Root + "none.data", fx.Root + "data/", true, Key, fx.Log));
         Assert.StartsWith("FileUtility.Decompress: ", Assert.Single(fx.Errors));
     }
 
@@ -116,7 +116,7 @@ public class DecompressTests : IDisposable
             (hostileName, "hostile", 0x81A4),
             ("res/ok.ass", "fine", 0x81A4));
 
-        Assert.True(FileUtility.Decompress(archive, output, true, Key));
+        Assert.True(FileUtility.Decompress(archive, output, true, Key, fx.Log));
 
         Assert.Equal(new Dictionary<string, string> { ["res/ok.ass"] = "fine" }, ArchiveFixture.ReadTree(output));
         Assert.Equal(["data"], Directory.EnumerateFileSystemEntries(fx.Root + "sandbox").Select(Path.GetFileName));
@@ -133,7 +133,7 @@ public class DecompressTests : IDisposable
             ("link", outside, 0xA1FF),
             ("link/pwned", "hostile", 0x81A4));
 
-        Assert.False(FileUtility.Decompress(archive, output, true, Key));
+        Assert.False(FileUtility.Decompress(archive, output, true, Key, fx.Log));
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(outside));
         Assert.False(new FileInfo(output + "link").Attributes.HasFlag(FileAttributes.ReparsePoint));
@@ -161,7 +161,7 @@ public class DecompressTests : IDisposable
         };
         File.WriteAllBytes(archive, bytes);
 
-        Assert.False(FileUtility.Decompress(archive, fx.Root + "data/", true, Key));
+        Assert.False(FileUtility.Decompress(archive, fx.Root + "data/", true, Key, fx.Log));
 
         Assert.StartsWith("FileUtility.Decompress: ", Assert.Single(fx.Errors));
     }

@@ -1,4 +1,5 @@
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bindings;
@@ -74,7 +75,7 @@ public sealed class NativeCallBindingTests : IDisposable
         world.Lua.CallFunction("setup", world.Bridge.HostObject);
 
         Assert.Equal("{\"a\":1}|x", world.Eval<string>("table.concat(got, '|')"));
-        Assert.Same(world.Bridge.Bridge, NativeCall.Instance);
+        Assert.Same(world.Bridge.Bridge, world.Bridge.Context.NativeCall);
         Assert.Contains(world.Logs, line => line.Contains("NativeAgent.NoSuchFunction"));
     }
 
@@ -101,7 +102,7 @@ public sealed class NativeCallBindingTests : IDisposable
     [Fact]
     public void FailingNativeCallIsALuaErrorWithItsText()
     {
-        NativePlatform.Activity = null;
+        world.Bridge.Context.Platform.Activity = null;
         Assert.Contains("Native method _getUUID is not available", world.ErrorOf("NativeCall.GetUUID()"));
     }
 
@@ -112,7 +113,7 @@ public sealed class NativeCallBindingTests : IDisposable
         Assert.Equal("", world.Eval<string>("NativeCall.GetIOSPrice('chips_100')"));
         Assert.Equal("", world.Eval<string>("NativeCall.GetIMSI()"));
         Assert.True(world.Eval<bool>("NativeCall.IsRunTimeARM64()"));
-        Assert.Equal(AppPaths.DataPath() + "CaptureScreenshot.png", world.Eval<string>("NativeCall.CaptureScreenshot()"));
+        Assert.Equal(world.Bridge.Context.Paths.DataPath() + "CaptureScreenshot.png", world.Eval<string>("NativeCall.CaptureScreenshot()"));
         world.Lua.DoString("NativeCall.SetClipboard('copied')", "clip");
         Assert.Equal("copied", world.Eval<string>("NativeCall.GetClipboard()"));
     }

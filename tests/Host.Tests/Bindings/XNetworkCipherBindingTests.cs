@@ -1,6 +1,7 @@
 using System.Text;
 using Extension;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bindings;
@@ -13,7 +14,7 @@ public sealed class XNetworkCipherBindingTests(RsaKeys keys) : IClassFixture<Rsa
 
     private void UseIdentityTables()
     {
-        var identity = XNetwork.SimpleEncode(Convert.ToBase64String([.. Enumerable.Range(0, 256).Select(i => (byte)i)]));
+        var identity = XNetwork.SimpleEncode(lua.Host.Context, Convert.ToBase64String([.. Enumerable.Range(0, 256).Select(i => (byte)i)]));
         lua.Run($"XNetwork.SetByteMap('{identity}', '{identity}')");
     }
 
@@ -41,7 +42,7 @@ public sealed class XNetworkCipherBindingTests(RsaKeys keys) : IClassFixture<Rsa
         Assert.Equal(128, envelope.Length);
         var opened = Encoding.UTF8.GetString(keys.Decrypt(1024, envelope));
         Assert.StartsWith("abcdefghijklmnop", opened);
-        Assert.Equal("{\"cmd\":1}", CryptoUtility.AESDecrypt(lua.Eval<string>("pair[1]"), opened[16..], "abcdefghijklmnop"));
+        Assert.Equal("{\"cmd\":1}", CryptoUtility.AESDecrypt(lua.Eval<string>("pair[1]"), opened[16..], "abcdefghijklmnop", lua.Host.Log));
         Assert.Contains("index 2 is outside the string array of 2", lua.ErrorOf("local x = pair[2]"));
     }
 
@@ -63,12 +64,12 @@ public sealed class XNetworkCipherBindingTests(RsaKeys keys) : IClassFixture<Rsa
     [Fact]
     public void SetPrivateKeyDeciphersWhileThePropertiesStoreAsGiven()
     {
-        string Enc(string s) => XNetwork.SimpleEncode(s);
+        string Enc(string s) => XNetwork.SimpleEncode(lua.Host.Context, s);
         lua.Run($"XNetwork.SetPrivateKey('{Enc("pk")}', '{Enc("vector-16-chars!")}', '{Enc("ek")}')");
         Assert.Equal("pk|vector-16-chars!|ek", lua.Eval<string>("XNetwork.AES_Key .. '|' .. XNetwork.AES_Vec .. '|' .. XNetwork.EventKey"));
 
         lua.Run("XNetwork.EventKey = 'plain'  XNetwork.AES_Key = nil");
-        Assert.Equal("plain", XNetwork.EventKey);
+        Assert.Equal("plain", lua.Host.Context.NetworkKeys.EventKey);
         Assert.Null(lua.Eval<string?>("XNetwork.AES_Key"));
     }
 
@@ -106,7 +107,7 @@ public sealed class XNetworkCipherBindingTests(RsaKeys keys) : IClassFixture<Rsa
         UseIdentityTables();
         var before = lua.Lua.LiveFunctionCount;
         lua.Run("XNetwork.EncodeBuffer('abc', function() end)");
-        var shortTable = XNetwork.SimpleEncode(Convert.ToBase64String(new byte[10]));
+        var shortTable = XNetwork.SimpleEncode(lua.Host.Context, Convert.ToBase64String(new byte[10]));
         lua.Run($"XNetwork.SetByteMap('{shortTable}', '{shortTable}')");
         Assert.Equal("the send byte map holds 10 bytes, it needs 256", TrimPosition(lua.ErrorOf("XNetwork.EncodeBuffer('abc', function() end)")));
         Assert.Equal(before, lua.Lua.LiveFunctionCount);
@@ -115,9 +116,9 @@ public sealed class XNetworkCipherBindingTests(RsaKeys keys) : IClassFixture<Rsa
     [Fact]
     public void NoErrorOrLogLineCarriesAKeyAnIvTheEventKeyOrACiphertext()
     {
-        var secrets = new[] { "vector-16-chars!", "event-prefix-secret", keys.Get(1024).PublicKeyText, AppKeys.ConfigKey };
+        var secrets = new[] { "vector-16-chars!", "event-prefix-secret", keys.Get(1024).PublicKeyText, lua.Host.Context.Keys.ConfigKey };
         var foreignCipher = CryptoUtility.AESEncrypt("not for us", "ffffffffffffffff", "ffffffffffffffff");
-        using var log = new LogCapture();
+        using var log = new LogCapture(lua.Host.Context.World.Log);
         lua.Run($"XNetwork.AES_Key = '{secrets[2]}' XNetwork.AES_Vec = '{secrets[0]}' XNetwork.EventKey = '{secrets[1]}'");
 
         var errors = new[]

@@ -1,4 +1,5 @@
 using Extension;
+using Host.Core;
 using Host.Tests.Support;
 using Tests.Shared;
 
@@ -6,7 +7,6 @@ namespace Host.Tests.Bindings;
 
 public sealed class XNetworkRequestBindingTests : IDisposable
 {
-    private readonly HostWorld world = new(startRegistry: false);
     private readonly LuaScripts lua = new();
     private readonly int functionsBefore;
 
@@ -16,11 +16,9 @@ public sealed class XNetworkRequestBindingTests : IDisposable
         lua.Run("calls = {} function record(ok, body) calls[#calls + 1] = {ok = ok, body = body:ToLuaString()} end");
     }
 
-    public void Dispose()
-    {
-        lua.Dispose();
-        world.Dispose();
-    }
+    public void Dispose() => lua.Dispose();
+
+    private HostWorld world => lua.Host;
 
     private void StepUntilCalled() => Assert.True(world.Loop.StepUntil(() => lua.Eval<int>("#calls") > 0));
 
@@ -66,17 +64,9 @@ public sealed class XNetworkRequestBindingTests : IDisposable
     public async Task PostAnsweredTooLateGetsTheFailureBody()
     {
         await using var server = new LoopbackHttpServer((_, _, token) => Task.Delay(Timeout.Infinite, token));
-        var saved = XNetwork.PostTimeout;
-        XNetwork.PostTimeout = TimeSpan.FromMilliseconds(300);
-        try
-        {
-            lua.Run($"XNetwork.Request('{server.Url()}', WebForm.New(), record)");
-            StepUntilCalled();
-        }
-        finally
-        {
-            XNetwork.PostTimeout = saved;
-        }
+        lua.Host.Context.PostTimeout = TimeSpan.FromMilliseconds(300);
+        lua.Run($"XNetwork.Request('{server.Url()}', WebForm.New(), record)");
+        StepUntilCalled();
         AssertOneCall(false, "404 Not Found!");
     }
 
@@ -123,7 +113,7 @@ public sealed class XNetworkRequestBindingTests : IDisposable
     public async Task AnErrorInTheCallbackIsLoggedAndTheFrameLoopGoesOn()
     {
         await using var server = LoopbackHttpServer.Answering(200, "OK", "x"u8.ToArray());
-        using var log = new LogCapture();
+        using var log = new LogCapture(lua.Host.Context.World.Log);
         lua.Run($"XNetwork.Request('{server.Url()}', WebForm.New(), function() error('script broke') end)");
         Assert.True(world.Loop.StepUntil(() => log.AllText.Contains("script broke")));
         world.Loop.Step(2);

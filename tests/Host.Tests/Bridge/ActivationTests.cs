@@ -1,4 +1,5 @@
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;
@@ -7,14 +8,16 @@ namespace Host.Tests.Bridge;
 public sealed class ActivationTests : IDisposable
 {
     private readonly BridgeWorld world = new();
-    private readonly LogCapture log = new();
-    private readonly bool wasDebug = AppConfig.IsDebug;
+    private readonly LogCapture log;
 
-    public ActivationTests() => AppConfig.IsDebug = true;
+    public ActivationTests()
+    {
+        log = new LogCapture(world.World.Log);
+        world.Context.Config.IsDebug = true;
+    }
 
     public void Dispose()
     {
-        AppConfig.IsDebug = wasDebug;
         log.Dispose();
         world.Dispose();
     }
@@ -49,9 +52,9 @@ public sealed class ActivationTests : IDisposable
     public void ActivationWaitsForTheSdkToFinishInitialising()
     {
         var sdk = new GateSdk(initialized: false);
-        NativePlatform.Social = sdk;
+        world.Context.Platform.Social = sdk;
 
-        NativeCall.LogActiveApp();
+        NativeCall.LogActiveApp(world.Context);
         Assert.Equal(["Init"], sdk.Calls);
 
         sdk.HideGame!(true);
@@ -64,11 +67,11 @@ public sealed class ActivationTests : IDisposable
     public void InitialisedSdkIsActivatedAtOnce()
     {
         var sdk = new GateSdk(initialized: true);
-        NativePlatform.Social = sdk;
-        NativeCall.LogActiveApp();
+        world.Context.Platform.Social = sdk;
+        NativeCall.LogActiveApp(world.Context);
         Assert.Equal(["ActivateApp"], sdk.Calls);
     }
 
     [Fact]
-    public void WithoutASocialSdkActivationDoesNothing() => NativeCall.LogActiveApp();
+    public void WithoutASocialSdkActivationDoesNothing() => NativeCall.LogActiveApp(world.Context);
 }

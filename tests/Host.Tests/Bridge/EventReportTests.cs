@@ -1,6 +1,7 @@
 using System.Net;
 using Extension;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 using Tests.Shared;
 
@@ -10,22 +11,17 @@ namespace Host.Tests.Bridge;
 public sealed class EventReportTests : IDisposable
 {
     private readonly BridgeWorld world = new();
-    private readonly LogCapture log = new();
-    private readonly bool wasDebug = AppConfig.IsDebug;
-    private readonly string savedUrl = AppConfig.EventUrl;
-    private readonly string? savedKey = XNetwork.EventKey;
+    private readonly LogCapture log;
 
     public EventReportTests()
     {
-        AppConfig.IsDebug = true;
-        XNetwork.EventKey = "ev3nt-k3y";
+        log = new LogCapture(world.World.Log);
+        world.Context.Config.IsDebug = true;
+        world.Context.NetworkKeys.EventKey = "ev3nt-k3y";
     }
 
     public void Dispose()
     {
-        AppConfig.IsDebug = wasDebug;
-        AppConfig.EventUrl = savedUrl;
-        XNetwork.EventKey = savedKey;
         log.Dispose();
         world.Dispose();
     }
@@ -40,9 +36,9 @@ public sealed class EventReportTests : IDisposable
     public async Task ReportPostsTheSignOfKeyAndBase64AndThePlainData(string data, string base64)
     {
         await using var server = LoopbackHttpServer.Answering(200, "OK", "ok"u8.ToArray());
-        AppConfig.EventUrl = server.Url("/report.php");
+        world.Context.Config.EventUrl = server.Url("/report.php");
 
-        NativeCall.ReportEvent(data);
+        NativeCall.ReportEvent(world.Context, data);
 
         Assert.True(world.Loop.StepUntil(() => log.Entries.Any(e => e.Message.StartsWith("Event report", StringComparison.Ordinal))));
         var request = Assert.Single(server.Requests);
@@ -57,8 +53,8 @@ public sealed class EventReportTests : IDisposable
     [Fact]
     public void UnreachableEndpointLogsTheFailureWithTheData()
     {
-        AppConfig.EventUrl = $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/report.php";
-        NativeCall.ReportEvent("x");
+        world.Context.Config.EventUrl = $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/report.php";
+        NativeCall.ReportEvent(world.Context, "x");
         Assert.True(world.Loop.StepUntil(() => log.Entries.Any(e => e.Message.StartsWith("Event report", StringComparison.Ordinal))));
         var line = Assert.Single(log.Entries, e => e.Message.StartsWith("Event report", StringComparison.Ordinal)).Message;
         Assert.StartsWith("Event report failure:", line);
@@ -69,8 +65,8 @@ public sealed class EventReportTests : IDisposable
     public async Task RejectedReportIsLoggedAsAFailure()
     {
         await using var server = LoopbackHttpServer.Answering(403, "Forbidden", "bad sign"u8.ToArray());
-        AppConfig.EventUrl = server.Url("/report.php");
-        NativeCall.ReportEvent("x");
+        world.Context.Config.EventUrl = server.Url("/report.php");
+        NativeCall.ReportEvent(world.Context, "x");
         Assert.True(world.Loop.StepUntil(() => log.Entries.Any(e => e.Message.StartsWith("Event report", StringComparison.Ordinal))));
         Assert.Contains(log.Entries, e => e.Message.StartsWith("Event report failure:", StringComparison.Ordinal) && e.Message.Contains("403"));
     }

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Diagnostics;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;
@@ -11,7 +12,7 @@ public sealed class NativeCallTests : IDisposable
     private readonly BridgeWorld world = new();
     private readonly List<string> opened = [];
 
-    public NativeCallTests() => NativePlatform.UrlOpener = new RecordingOpener(opened);
+    public NativeCallTests() => world.Context.Platform.UrlOpener = new RecordingOpener(opened);
 
     public void Dispose() => world.Dispose();
 
@@ -23,8 +24,8 @@ public sealed class NativeCallTests : IDisposable
     [Fact]
     public void CallWithoutAnActivityIsAClearError()
     {
-        NativePlatform.Activity = null;
-        var error = Assert.Throws<NativeCallException>(() => NativeCall.GetUUID());
+        world.Context.Platform.Activity = null;
+        var error = Assert.Throws<NativeCallException>(() => NativeCall.GetUUID(world.Context));
         Assert.Contains("_getUUID", error.Message);
     }
 
@@ -32,31 +33,31 @@ public sealed class NativeCallTests : IDisposable
     public void FailingActivityMethodIsAnErrorNamingIt()
     {
         world.RecordActivity().Override("GetClipboard", _ => throw new IOException("no clipboard"));
-        var error = Assert.Throws<NativeCallException>(() => NativeCall.GetClipboard());
+        var error = Assert.Throws<NativeCallException>(() => NativeCall.GetClipboard(world.Context));
         Assert.Equal("Native method _getClipboard failed: no clipboard", error.Message);
     }
 
     [Fact]
     public void FailingManagerMethodNamesTheManagerAndTheMethod()
     {
-        var real = NativePlatform.Activity!.GetManagement();
+        var real = world.Context.Platform.Activity!.GetManagement();
         var (billing, billingCalls) = CallRecorder<IBillingManager>.Wrap(real.GetBillingManager());
         billingCalls.Override("Initialize", _ => throw new InvalidOperationException("store offline"));
         var (directory, directoryCalls) = CallRecorder<IManagerDirectory>.Wrap(real);
         directoryCalls.Override("GetBillingManager", _ => billing);
         world.RecordActivity().Override("GetManagement", _ => directory);
 
-        var error = Assert.Throws<NativeCallException>(NativeCall.InitGooglePay);
+        var error = Assert.Throws<NativeCallException>(() => NativeCall.InitGooglePay(world.Context));
         Assert.Equal("Native method _getBillingManager._initialize failed: store offline", error.Message);
     }
 
     [Fact]
     public void MissingManagerIsAClearError()
     {
-        var (directory, directoryCalls) = CallRecorder<IManagerDirectory>.Wrap(NativePlatform.Activity!.GetManagement());
+        var (directory, directoryCalls) = CallRecorder<IManagerDirectory>.Wrap(world.Context.Platform.Activity!.GetManagement());
         directoryCalls.Override("GetVivoManager", _ => null);
         world.RecordActivity().Override("GetManagement", _ => directory);
-        var error = Assert.Throws<NativeCallException>(NativeCall.LoginVivo);
+        var error = Assert.Throws<NativeCallException>(() => NativeCall.LoginVivo(world.Context));
         Assert.Equal("Native manager _getVivoManager is not available on this platform.", error.Message);
     }
 
@@ -64,7 +65,7 @@ public sealed class NativeCallTests : IDisposable
     public void ManagerCallsGoThroughTheManagementDirectory()
     {
         var activity = world.RecordActivity();
-        NativeCall.GetImageDir();
+        NativeCall.GetImageDir(world.Context);
         Assert.Equal(["GetManagement"], activity.Calls.Select(c => c.Method));
     }
 
@@ -73,15 +74,15 @@ public sealed class NativeCallTests : IDisposable
     [InlineData("100% #1?=/", "line://msg/text/100%25%20%231%3F%3D%2F")]
     public void LineShareTextEscapesTheTextAsUriData(string text, string url)
     {
-        NativeCall.LineShareText(text);
+        NativeCall.LineShareText(world.Context, text);
         Assert.Equal([url], opened);
     }
 
     [Fact]
     public void WhatsAppEscapesAndLineImageDoesNot()
     {
-        NativeCall.WhatsAppShareText("hi there&");
-        NativeCall.LineShareImage("/sdcard/a b.png");
+        NativeCall.WhatsAppShareText(world.Context, "hi there&");
+        NativeCall.LineShareImage(world.Context, "/sdcard/a b.png");
         Assert.Equal(["whatsapp://send?text=hi%20there%26", "line://msg/image//sdcard/a b.png"], opened);
     }
 
@@ -95,7 +96,7 @@ public sealed class NativeCallTests : IDisposable
     public void OpenShareViewWithoutAUrlSendsAnEmptyOne()
     {
         var activity = world.RecordActivity();
-        NativeCall.OpenShareView("Title", "Come play");
+        NativeCall.OpenShareView(world.Context, "Title", "Come play");
         var call = Assert.Single(activity.Calls);
         Assert.Equal("OpenShareView", call.Method);
         Assert.Equal(["Title", "Come play", ""], call.Arguments);
@@ -107,18 +108,18 @@ public sealed class NativeCallTests : IDisposable
     [Fact]
     public void CaptureScreenshotReturnsThePathAtOnceAndAsksForTheFrameCapture()
     {
-        var path = NativeCall.CaptureScreenshot();
-        Assert.Equal(AppPaths.DataPath() + "CaptureScreenshot.png", path);
+        var path = NativeCall.CaptureScreenshot(world.Context);
+        Assert.Equal(world.Context.Paths.DataPath() + "CaptureScreenshot.png", path);
         Assert.Equal([path], world.World.PendingCaptures);
     }
 
     [Fact]
     public void SceneDataGoesToTheCrashReporterUnderTheKeyName()
     {
-        NativeCall.AddSceneData(SceneData.Home, "Pause");
-        NativeCall.AddSceneData(SceneData.Play, "VideoAds");
-        NativeCall.AddSceneData(SceneData.Home, "Resume");
-        var reporter = (Platform.Desktop.DesktopCrashReporter)NativePlatform.CrashReporter!;
+        NativeCall.AddSceneData(world.Context, SceneData.Home, "Pause");
+        NativeCall.AddSceneData(world.Context, SceneData.Play, "VideoAds");
+        NativeCall.AddSceneData(world.Context, SceneData.Home, "Resume");
+        var reporter = (Platform.Desktop.DesktopCrashReporter)world.Context.Platform.CrashReporter!;
         var report = File.ReadAllText(reporter.WriteReport(new InvalidOperationException("boom"))!);
         Assert.Contains("  Play = VideoAds\n  Home = Resume\n", report);
         Assert.DoesNotContain("Pause", report);
@@ -128,7 +129,7 @@ public sealed class NativeCallTests : IDisposable
     public void LocationOffCallsBackEmptyAtOnce()
     {
         var answers = new List<string>();
-        NativeCall.GetLocationInfo(answers.Add);
+        NativeCall.GetLocationInfo(world.Context, answers.Add);
         Assert.Equal([""], answers);
     }
 
@@ -137,17 +138,17 @@ public sealed class NativeCallTests : IDisposable
     {
         using var located = new BridgeWorld(o => o with { Location = (-6.2f, 106.8166f) });
         var answers = new List<string>();
-        NativeCall.GetLocationInfo(answers.Add);
+        NativeCall.GetLocationInfo(located.Context, answers.Add);
         Assert.Equal(["-6.2,106.8166"], answers);
-        Assert.Equal(LocationServiceStatus.Stopped, NativePlatform.Location!.Status);
+        Assert.Equal(LocationServiceStatus.Stopped, located.Context.Platform.Location!.Status);
     }
 
     [Fact]
     public void LocationThatNeverStartsGivesUpAfterFiveSeconds()
     {
-        NativePlatform.Location = new NeverReadyLocation();
+        world.Context.Platform.Location = new NeverReadyLocation();
         var answers = new List<string>();
-        NativeCall.GetLocationInfo(answers.Add);
+        NativeCall.GetLocationInfo(world.Context, answers.Add);
         world.StepSeconds(4.5f);
         Assert.Empty(answers);
         world.StepSeconds(1f);
@@ -158,7 +159,7 @@ public sealed class NativeCallTests : IDisposable
     public void GetLocationInfoBeforeCreateIsAClearError()
     {
         world.World.DestroyImmediate(world.HostObject);
-        Assert.Throws<InvalidOperationException>(() => NativeCall.GetLocationInfo(_ => { }));
+        Assert.Throws<InvalidOperationException>(() => NativeCall.GetLocationInfo(world.Context, _ => { }));
     }
 
     private sealed class NeverReadyLocation : ILocationService

@@ -1,4 +1,5 @@
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;
@@ -58,14 +59,14 @@ public sealed class NativeMessageTests : IDisposable
         world.Bridge.AddFunction("Waiting", new ScriptCallback(_ => { }, () => released++));
         world.World.DestroyImmediate(world.HostObject);
         Assert.Equal(1, released);
-        Assert.Null(NativeCall.Instance);
+        Assert.Null(world.Context.NativeCall);
     }
 
     [Fact]
     public void PostedMessagesArriveOnTheFrameTheirDelayEnds()
     {
-        NativePlatform.Messages.Post("Later#1", 0.5f);
-        NativePlatform.Messages.Post("Now#2");
+        world.Context.Platform.Messages.Post("Later#1", 0.5f);
+        world.Context.Platform.Messages.Post("Now#2");
         world.Step();
         Assert.Equal([("NativeAgent.Now", "2")], world.ScriptCalls);
         world.StepSeconds(0.5f);
@@ -75,14 +76,14 @@ public sealed class NativeMessageTests : IDisposable
     [Fact]
     public void FailingHandlerDoesNotLoseTheMessagesAfterIt()
     {
-        using var log = new LogCapture();
-        NativeCall.CallScript = (name, argument) =>
+        using var log = new LogCapture(world.Context.World.Log);
+        world.Context.CallScript = (name, argument) =>
         {
             if (name == "NativeAgent.Bad") throw new InvalidOperationException("script error in Bad");
             world.ScriptCalls.Add((name, argument));
         };
-        NativePlatform.Messages.Post("Bad#1");
-        NativePlatform.Messages.Post("Good#2");
+        world.Context.Platform.Messages.Post("Bad#1");
+        world.Context.Platform.Messages.Post("Good#2");
         world.Step();
         Assert.Equal([("NativeAgent.Good", "2")], world.ScriptCalls);
         Assert.Contains(log.Entries, e => e.Message.Contains("script error in Bad"));

@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;
@@ -8,21 +9,23 @@ namespace Host.Tests.Bridge;
 public sealed class PaymentTests : IDisposable
 {
     private readonly BridgeWorld world = new();
-    private readonly LogCapture log = new();
-    private readonly bool wasDebug = AppConfig.IsDebug;
+    private readonly LogCapture log;
 
-    public PaymentTests() => AppConfig.IsDebug = true;
+    public PaymentTests()
+    {
+        log = new LogCapture(world.World.Log);
+        world.Context.Config.IsDebug = true;
+    }
 
     public void Dispose()
     {
-        AppConfig.IsDebug = wasDebug;
         log.Dispose();
         world.Dispose();
     }
 
     private (CallRecorder<IBillingManager> Billing, CallRecorder<IOppoManager> Oppo, CallRecorder<IVivoManager> Vivo) RecordManagers()
     {
-        var real = NativePlatform.Activity!.GetManagement();
+        var real = world.Context.Platform.Activity!.GetManagement();
         var (billing, billingCalls) = CallRecorder<IBillingManager>.Wrap(real.GetBillingManager());
         var (oppo, oppoCalls) = CallRecorder<IOppoManager>.Wrap(real.GetOppoManager());
         var (vivo, vivoCalls) = CallRecorder<IVivoManager>.Wrap(real.GetVivoManager());
@@ -51,7 +54,7 @@ public sealed class PaymentTests : IDisposable
         var managers = RecordManagers();
         var json = logLine is { } line && line.StartsWith('{') ? line : null;
         var arguments = json != null ? new object[] { json } : [];
-        typeof(NativeCall).GetMethod(function, arguments.Select(a => a.GetType()).ToArray())!.Invoke(null, arguments);
+        typeof(NativeCall).GetMethod(function, [typeof(HostContext), .. arguments.Select(a => a.GetType())])!.Invoke(null, [world.Context, .. arguments]);
 
         var calls = manager switch
         {
@@ -67,18 +70,18 @@ public sealed class PaymentTests : IDisposable
     }
 
     [Fact]
-    public void PriceComesBackFromTheBillingManager() => Assert.Equal("US$0.99", NativeCall.GetGLPrice("chips_100"));
+    public void PriceComesBackFromTheBillingManager() => Assert.Equal("US$0.99", NativeCall.GetGLPrice(world.Context, "chips_100"));
 
     [Fact]
     public void ConsumeNeverLogsThePurchaseToken()
     {
-        NativeCall.InitGooglePay();
-        NativeCall.PayGoogle("{\"sku\":\"chips_100\"}");
+        NativeCall.InitGooglePay(world.Context);
+        NativeCall.PayGoogle(world.Context, "{\"sku\":\"chips_100\"}");
         world.StepSeconds(0.2f);
         var answer = Assert.Single(world.ScriptCalls, c => c.Name == "NativeAgent.GooglePayResult").Argument;
         var token = System.Text.Json.JsonDocument.Parse(answer).RootElement.GetProperty("purchaseToken").GetString()!;
 
-        NativeCall.ConsumeAsync(token);
+        NativeCall.ConsumeAsync(world.Context, token);
         world.StepSeconds(0.2f);
         Assert.Contains(world.ScriptCalls, c => c.Name == "NativeAgent.GoogleConsumeResult" && c.Argument.Contains("\"code\":0"));
         Assert.DoesNotContain(token, log.AllText);
@@ -87,11 +90,11 @@ public sealed class PaymentTests : IDisposable
     [Fact]
     public void ApplePaymentsMakeNoNativeCall()
     {
-        NativePlatform.Activity = null;
+        world.Context.Platform.Activity = null;
         Assert.Equal("", NativeCall.GetIOSPrice("chips_100"));
-        NativeCall.InitApplePay();
-        NativeCall.QueryProducts("{\"p\":1}");
-        NativeCall.PayApple("{\"sku\":\"chips_100\"}");
+        NativeCall.InitApplePay(world.Context);
+        NativeCall.QueryProducts(world.Context, "{\"p\":1}");
+        NativeCall.PayApple(world.Context, "{\"sku\":\"chips_100\"}");
         Assert.Equal(["Apple pay initialize!", "{\"p\":1}", "{\"sku\":\"chips_100\"}"], log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message));
     }
 }

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
 using Extension;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;
@@ -9,20 +10,17 @@ namespace Host.Tests.Bridge;
 public sealed class StartupHookTests : IDisposable
 {
     private readonly BridgeWorld world = new();
-    private readonly string savedId = AppKeys.CrashReporterId;
 
-    public void Dispose()
-    {
-        AppKeys.CrashReporterId = savedId;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
+
+    private void UseCrashReporterId(string id) => world.Context.Keys = world.Context.Keys with { CrashReporterId = id };
 
     /// <summary>The reporter with its handler switch recorded only: a test must not hook the test process.</summary>
-    private static (ICrashReporter Reporter, CallRecorder<ICrashReporter> Calls) RecordReporter()
+    private (ICrashReporter Reporter, CallRecorder<ICrashReporter> Calls) RecordReporter()
     {
-        var (reporter, calls) = CallRecorder<ICrashReporter>.Wrap(NativePlatform.CrashReporter!);
+        var (reporter, calls) = CallRecorder<ICrashReporter>.Wrap(world.Context.Platform.CrashReporter!);
         calls.Override(nameof(ICrashReporter.EnableExceptionHandler), _ => null);
-        NativePlatform.CrashReporter = reporter;
+        world.Context.Platform.CrashReporter = reporter;
         return (reporter, calls);
     }
 
@@ -31,32 +29,24 @@ public sealed class StartupHookTests : IDisposable
     [InlineData(false)]
     public void CrashReporterStartsWithTheDecipheredIdAndTheDebugSwitch(bool debug)
     {
-        var wasDebug = AppConfig.IsDebug;
-        AppConfig.IsDebug = debug;
-        try
-        {
-            AppKeys.CrashReporterId = XNetwork.SimpleEncode("crash-app-1");
-            var (_, calls) = RecordReporter();
+        world.Context.Config.IsDebug = debug;
+        UseCrashReporterId(XNetwork.SimpleEncode(world.Context, "crash-app-1"));
+        var (_, calls) = RecordReporter();
 
-            StartupHooks.StartCrashReporter();
+        CrashReporterStart.Run(world.Context);
 
-            Assert.Equal(["SetDebug", "Init", "EnableExceptionHandler"], calls.Calls.Select(c => c.Method));
-            Assert.Equal([(object?)debug, "crash-app-1"], calls.Calls.Take(2).Select(c => c.Arguments[0]));
-        }
-        finally
-        {
-            AppConfig.IsDebug = wasDebug;
-        }
+        Assert.Equal(["SetDebug", "Init", "EnableExceptionHandler"], calls.Calls.Select(c => c.Method));
+        Assert.Equal([(object?)debug, "crash-app-1"], calls.Calls.Take(2).Select(c => c.Arguments[0]));
     }
 
     [Fact]
     public void IdThatDoesNotDecipherIsLoggedAndTheReporterStillStarts()
     {
-        using var log = new LogCapture();
-        AppKeys.CrashReporterId = "not base64!";
+        using var log = new LogCapture(world.Context.World.Log);
+        UseCrashReporterId("not base64!");
         var (_, calls) = RecordReporter();
 
-        StartupHooks.StartCrashReporter();
+        CrashReporterStart.Run(world.Context);
 
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith("The crash reporter id does not decipher", StringComparison.Ordinal));
         Assert.Equal("", calls.Calls.Single(c => c.Method == "Init").Arguments[0]);
@@ -67,9 +57,9 @@ public sealed class StartupHookTests : IDisposable
     public void MessagesSentBeforeTheInstanceExistsAreLost()
     {
         world.World.DestroyImmediate(world.HostObject);
-        NativePlatform.Messages.Post("Early#1");
-        NativeCall.Create(new Engine.SceneObject("AppMain"));
-        NativePlatform.Messages.Post("Late#2");
+        world.Context.Platform.Messages.Post("Early#1");
+        NativeCall.Create(new Engine.SceneObject("AppMain", world.World));
+        world.Context.Platform.Messages.Post("Late#2");
         world.Step();
         Assert.Equal([("NativeAgent.Late", "2")], world.ScriptCalls);
     }

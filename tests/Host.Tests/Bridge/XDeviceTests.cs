@@ -1,6 +1,7 @@
 using Engine;
 using Extension;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;
@@ -10,53 +11,45 @@ public sealed class XDeviceTests : IDisposable
 {
     private readonly BridgeWorld world = new();
 
-    public void Dispose()
-    {
-        SystemInfo.LanguageTagOverride = null;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
-    /// <summary>Ends the process's view of the preferences and opens the same file again, as a restart does.</summary>
-    private void Restart()
-    {
-        var path = StoredPreferences.Shared.Path;
-        StoredPreferences.Shared.Dispose();
-        StoredPreferences.Shared = new StoredPreferences(path);
-        XDevice.ForgetProcessCache();
-    }
+    private HostContext Host => world.Context;
+
+    /// <summary>Forgets what the host kept in memory, as a restart does; the stored preferences stay.</summary>
+    private void Restart() => Host.DeviceIdentifiers.Forget();
 
     [Fact]
     public void FirstUuidAsksTheNativeSideOnceAndARestartDoesNotAskAgain()
     {
         var activity = world.RecordActivity();
-        var first = XDevice.GetUUID();
-        Assert.Equal(first, XDevice.GetUUID());
+        var first = XDevice.GetUUID(Host);
+        Assert.Equal(first, XDevice.GetUUID(Host));
         Assert.Equal(1, activity.Count("GetUUID"));
         Assert.True(Guid.TryParse(first, out _));
 
         Restart();
-        Assert.Equal(first, XDevice.GetUUID());
+        Assert.Equal(first, XDevice.GetUUID(Host));
         Assert.Equal(1, activity.Count("GetUUID"));
-        Assert.Equal(first, StoredPreferences.Shared.GetString("xdevice_uuid"));
+        Assert.Equal(first, Host.Preferences.GetString("xdevice_uuid"));
     }
 
     [Fact]
     public void FailingNativeSideCachesNothing()
     {
         var activity = world.RecordActivity().Override("GetUUID", _ => throw new IOException("activity gone"));
-        Assert.Throws<NativeCallException>(() => XDevice.GetUUID());
-        Assert.False(StoredPreferences.Shared.HasKey("xdevice_uuid"));
+        Assert.Throws<NativeCallException>(() => XDevice.GetUUID(Host));
+        Assert.False(Host.Preferences.HasKey("xdevice_uuid"));
         activity.Override("GetUUID", _ => "u-1");
-        Assert.Equal("u-1", XDevice.GetUUID());
+        Assert.Equal("u-1", XDevice.GetUUID(Host));
     }
 
     [Fact]
     public void DeviceWithoutASystemIdentifierUsesTheNativeUuid()
     {
         Assert.False(File.Exists(world.Options.MachineIdPath));
-        var udid = XDevice.GetUDID();
-        Assert.Equal(NativeCall.GetUUID(), udid);
-        Assert.Equal(udid, StoredPreferences.Shared.GetString("xdevice_udid"));
+        var udid = XDevice.GetUDID(Host);
+        Assert.Equal(NativeCall.GetUUID(Host), udid);
+        Assert.Equal(udid, Host.Preferences.GetString("xdevice_udid"));
     }
 
     [Fact]
@@ -64,20 +57,20 @@ public sealed class XDeviceTests : IDisposable
     {
         const string machineId = "0123456789abcdef0123456789abcdef";
         File.WriteAllText(world.Options.MachineIdPath, machineId + "\n");
-        var udid = XDevice.GetUDID();
+        var udid = XDevice.GetUDID(Host);
         Assert.Matches("^[0-9a-f]{32}$", udid);
         Assert.NotEqual(machineId, udid);
         File.Delete(world.Options.MachineIdPath);
         Restart();
-        Assert.Equal(udid, XDevice.GetUDID());
+        Assert.Equal(udid, XDevice.GetUDID(Host));
     }
 
     [Fact]
     public void DeletingTheKeyKeepsTheProcessCache()
     {
-        var uuid = XDevice.GetUUID();
-        XDevice.DeleteKey("xdevice_uuid");
-        Assert.Equal(uuid, XDevice.GetUUID());
+        var uuid = XDevice.GetUUID(Host);
+        XDevice.DeleteKey(Host, "xdevice_uuid");
+        Assert.Equal(uuid, XDevice.GetUUID(Host));
     }
 
     [Theory]
@@ -95,9 +88,9 @@ public sealed class XDeviceTests : IDisposable
     [InlineData("pt-BR", "", 28)]
     public void LanguageCodeAsksTheNativeTagOnlyForUnknownAndFinnish(string systemTag, string nativeTag, int code)
     {
-        SystemInfo.LanguageTagOverride = systemTag;
+        world.World.SystemInfo.LanguageTagOverride = systemTag;
         var activity = world.RecordActivity().Override("GetLanguage", _ => nativeTag);
-        Assert.Equal(code, XDevice.GetLanguageCode());
+        Assert.Equal(code, XDevice.GetLanguageCode(Host));
         var asks = SystemLanguageNumber.Of(systemTag) is SystemLanguageNumber.Unknown or SystemLanguageNumber.Finnish ? 1 : 0;
         Assert.Equal(asks, activity.Count("GetLanguage"));
     }
@@ -108,18 +101,18 @@ public sealed class XDeviceTests : IDisposable
     [InlineData("th-TH", "en")]
     public void LanguageNameIsIndonesianOrEnglish(string tag, string name)
     {
-        SystemInfo.LanguageTagOverride = tag;
-        Assert.Equal(name, XDevice.GetLanguageName());
+        world.World.SystemInfo.LanguageTagOverride = tag;
+        Assert.Equal(name, XDevice.GetLanguageName(Host));
     }
 
     [Fact]
     public void CacheStoresReadsAndDeletesStrings()
     {
-        Assert.Equal("", XDevice.GetCache("never_set"));
-        XDevice.SetCache("last_table", "t-42");
-        Assert.Equal("t-42", XDevice.GetCache("last_table"));
-        XDevice.DeleteKey("last_table");
-        Assert.Equal("", XDevice.GetCache("last_table"));
+        Assert.Equal("", XDevice.GetCache(Host, "never_set"));
+        XDevice.SetCache(Host, "last_table", "t-42");
+        Assert.Equal("t-42", XDevice.GetCache(Host, "last_table"));
+        XDevice.DeleteKey(Host, "last_table");
+        Assert.Equal("", XDevice.GetCache(Host, "last_table"));
     }
 
     [Fact]
@@ -127,23 +120,16 @@ public sealed class XDeviceTests : IDisposable
     {
         world.World.Screen.Width = 1920;
         world.World.Screen.Height = 1080;
-        AppConfig.PushToken = "push-1";
-        try
-        {
-            Assert.Equal((1920, 1080, "push-1"), (XDevice.GetScreenWidth(), XDevice.GetScreenHeight(), XDevice.GetPushToken()));
-        }
-        finally
-        {
-            AppConfig.PushToken = "";
-        }
+        Host.Config.PushToken = "push-1";
+        Assert.Equal((1920, 1080, "push-1"), (XDevice.GetScreenWidth(Host), XDevice.GetScreenHeight(Host), XDevice.GetPushToken(Host)));
     }
 
     [Fact]
     public void SystemTextsAreFilledAndImsiIsEmpty()
     {
-        Assert.NotEmpty(XDevice.GetDeviceName());
-        Assert.Contains("Linux", XDevice.GetOSVersion());
+        Assert.NotEmpty(XDevice.GetDeviceName(Host));
+        Assert.Contains("Linux", XDevice.GetOSVersion(Host));
         Assert.Equal("", XDevice.GetIMSI());
-        Assert.Equal(XDevice.GetNetworkType() == 2, XDevice.IsWifi());
+        Assert.Equal(XDevice.GetNetworkType(Host) == 2, XDevice.IsWifi(Host));
     }
 }

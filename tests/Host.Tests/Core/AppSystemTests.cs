@@ -14,19 +14,19 @@ public class AppSystemTests
 
     private sealed class ManagerProbe : FrameworkBehaviour
     {
-        public static ResManager? Res() => GetResManager();
+        public ResManager? Res() => GetResManager();
     }
 
     [Fact]
     public void Start_twice_leaves_eight_managers_in_order_and_one_bus_subscriber()
     {
         using var host = new HostWorld();
-        AppSystem.Start(new SceneObject("other"));
+        AppSystem.Start(new SceneObject("other", host.World));
         var types = host.Registry.Managers.Select(m => m.GetType().Name);
         Assert.Equal(["LuaManager", "NetManager", "ResManager", "PoolManager", "SoundManager", "ViewManager", "GameManager", "AppManager"], types);
         Assert.All(host.Registry.Managers, m => Assert.Same(host.HostObject, m.SceneObject));
 
-        var view = new SceneObject("v").AddComponent<ListeningView>();
+        var view = new SceneObject("v", host.World).AddComponent<ListeningView>();
         host.Registry.GetMessager().Broadcast("enter_lobby");
         Assert.Equal(["enter_lobby"], view.Received);
     }
@@ -36,20 +36,21 @@ public class AppSystemTests
     {
         using var host = new HostWorld();
         Assert.IsType<LuaManager>(host.Registry.GetManager<Manager>());
-        var res = ManagerProbe.Res();
+        var probe = new SceneObject("probe", host.World).AddComponent<ManagerProbe>();
+        var res = probe.Res();
         Assert.Same(host.Registry.GetManager<ResManager>(), res);
 
         res!.Destroy();
         host.Step();
         Assert.Null(host.Registry.GetManager<ResManager>());
-        Assert.Null(ManagerProbe.Res());
+        Assert.Null(probe.Res());
     }
 
     [Fact]
     public void The_host_object_survives_scene_loads()
     {
         using var host = new HostWorld();
-        host.World.RegisterScene(3, "Other", _ => new SceneObject("table"));
+        host.World.RegisterScene(3, "Other", _ => new SceneObject("table", host.World));
         host.World.LoadScene(3);
         host.Step();
         Assert.True(host.HostObject.IsLive);
@@ -60,7 +61,7 @@ public class AppSystemTests
     public void A_view_closed_with_a_delay_receives_events_until_then()
     {
         using var host = new HostWorld();
-        var view = new SceneObject("v").AddComponent<ListeningView>();
+        var view = new SceneObject("v", host.World).AddComponent<ListeningView>();
         view.Close(0.5f);
         var bus = host.Registry.GetMessager();
         for (var frame = 0; frame < 45; frame++)
@@ -77,8 +78,8 @@ public class AppSystemTests
     public void A_view_registered_twice_receives_twice_and_one_destruction_removes_one()
     {
         using var host = new HostWorld();
-        var view = new SceneObject("v").AddComponent<ListeningView>();
-        var counter = new SceneObject("c").AddComponent<ListeningView>();
+        var view = new SceneObject("v", host.World).AddComponent<ListeningView>();
+        var counter = new SceneObject("c", host.World).AddComponent<ListeningView>();
         host.Registry.AddMessageListener(view);
         var bus = host.Registry.GetMessager();
         bus.Broadcast("k");
@@ -98,8 +99,8 @@ public class AppSystemTests
     public void Views_added_during_a_dispatch_are_called_from_the_next_one()
     {
         using var host = new HostWorld();
-        var lateObject = new SceneObject("late");
-        var first = new SceneObject("first").AddComponent<ListeningView>();
+        var lateObject = new SceneObject("late", host.World);
+        var first = new SceneObject("first", host.World).AddComponent<ListeningView>();
         ListeningView? added = null;
         host.Registry.GetMessager().AddListener(_ => added ??= lateObject.AddComponent<ListeningView>());
         host.Registry.GetMessager().Broadcast("k");
@@ -113,9 +114,9 @@ public class AppSystemTests
     public void An_unregistered_view_removes_nothing_when_destroyed()
     {
         using var host = new HostWorld(startRegistry: false);
-        var view = new SceneObject("v").AddComponent<ListeningView>();
+        var view = new SceneObject("v", host.World).AddComponent<ListeningView>();
         AppSystem.Start(host.HostObject);
-        var other = new SceneObject("o").AddComponent<ListeningView>();
+        var other = new SceneObject("o", host.World).AddComponent<ListeningView>();
         view.Close();
         host.Step();
         host.Registry.GetMessager().Broadcast("k");

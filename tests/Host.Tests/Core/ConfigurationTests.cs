@@ -9,36 +9,23 @@ public class ConfigurationTests
     public void Data_names_and_paths_follow_the_layout()
     {
         Assert.Equal("data_v1", AppConfig.DataName);
-        AppPaths.DataDirectory = "/tmp/gh-test/GameFramework//";
-        try
-        {
-            var data = AppPaths.DataPath();
-            Assert.Equal("/tmp/gh-test/GameFramework/", data);
-            Assert.Equal("/tmp/gh-test/GameFramework/lua", data + "lua");
-            Assert.Contains("//debug.txt", data + "/debug.txt");
-        }
-        finally
-        {
-            AppPaths.DataDirectory = null;
-        }
-        Assert.EndsWith("/GameFramework/", AppPaths.DataPath());
-        Assert.EndsWith("/packaged/", AppPaths.AppPath());
+        var data = new AppPaths("/tmp/gh-test/GameFramework//", "/tmp/gh-test/packaged").DataPath();
+        Assert.Equal("/tmp/gh-test/GameFramework/", data);
+        Assert.Equal("/tmp/gh-test/GameFramework/lua", data + "lua");
+        Assert.Contains("//debug.txt", data + "/debug.txt");
+        var defaults = HostSettings.Parse([], name => name == "HOME" ? "/home/player" : null);
+        var paths = new AppPaths(defaults.DataDirectory!, defaults.PackagedDirectory!);
+        Assert.EndsWith("/GameFramework/", paths.DataPath());
+        Assert.EndsWith("/packaged/", paths.AppPath());
     }
 
     [Fact]
     public void Endpoints_follow_the_api_server_setting()
     {
-        var before = AppConfig.ApiServer;
-        try
-        {
-            AppConfig.UseApiServer("game.example:9000");
-            Assert.Equal("http://game.example:9000/api.php", AppConfig.HttpUrl);
-            Assert.Equal("http://game.example:9000/report.php", AppConfig.EventUrl);
-        }
-        finally
-        {
-            AppConfig.UseApiServer(before);
-        }
+        var config = new AppConfig();
+        config.UseApiServer("game.example:9000");
+        Assert.Equal("http://game.example:9000/api.php", config.HttpUrl);
+        Assert.Equal("http://game.example:9000/report.php", config.EventUrl);
     }
 
     [Theory]
@@ -46,18 +33,10 @@ public class ConfigurationTests
     [InlineData(true, Engine.Diagnostics.LogLevel.Info)]
     public void ShowDebug_sets_the_log_filter(bool debug, Engine.Diagnostics.LogLevel expected)
     {
-        var before = AppConfig.IsDebug;
-        try
-        {
-            AppConfig.IsDebug = debug;
-            AppConfig.ShowDebug();
-            Assert.Equal(expected, Engine.Diagnostics.Log.Filter);
-        }
-        finally
-        {
-            AppConfig.IsDebug = before;
-            Engine.Diagnostics.Log.Filter = Engine.Diagnostics.LogLevel.Info;
-        }
+        var log = new Engine.Diagnostics.Log();
+        var config = new AppConfig { IsDebug = debug };
+        config.ShowDebug(log);
+        Assert.Equal(expected, log.Filter);
     }
 
     [Theory]
@@ -69,15 +48,8 @@ public class ConfigurationTests
     [InlineData("id_ID", "本次下载 {0}/{1} ({2})", "Download {0}/{1} ({2})")]
     public void Start_up_texts_follow_the_device_language(string locale, string key, string expected)
     {
-        SystemInfo.LanguageTagOverride = SystemInfo.ToLanguageTag(locale);
-        try
-        {
-            Assert.Equal(expected, UITextUtils.Get(key));
-        }
-        finally
-        {
-            SystemInfo.LanguageTagOverride = null;
-        }
+        var system = new SystemInfo { LanguageTagOverride = SystemInfo.ToLanguageTag(locale) };
+        Assert.Equal(expected, UITextUtils.Get(key, UITextUtils.GetDeviceLanguageName(system)));
     }
 
     [Fact]
@@ -95,7 +67,7 @@ public class ConfigurationTests
     [Fact]
     public void Settings_come_from_the_command_line_before_the_environment()
     {
-        var env = new Dictionary<string, string> { ["GAMEHOST_DATA_DIR"] = "/env/data", ["GAMEHOST_API_SERVER"] = "env:1", ["GAMEHOST_DEBUG"] = "1" };
+        var env = new Dictionary<string, string> { ["GAMEHOST_DATA_DIR"] = "/env/data", ["GAMEHOST_API_SERVER"] = "env:1", ["GAMEHOST_DEBUG"] = "1", ["HOME"] = "/home/player" };
         var settings = HostSettings.Parse(["--data-dir", "/cli/data", "--headless", "--frames", "60", "--screenshot", "out.png"], k => env.GetValueOrDefault(k));
         Assert.Equal("/cli/data", settings.DataDirectory);
         Assert.Equal("env:1", settings.ApiServer);

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Diagnostics;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 using Scripting;
 using Toolkit;
@@ -11,21 +12,18 @@ namespace Host.Tests.Core;
 public sealed class LuaHostTests : IDisposable
 {
     private readonly HostWorld host = new();
-    private readonly LogCapture logs = new();
+    private readonly LogCapture logs;
     private readonly string scripts;
-    private readonly Action<string, string> nativeCallScript = NativeCall.CallScript;
 
     public LuaHostTests()
     {
+        logs = new LogCapture(host.Log);
         scripts = Path.Combine(host.Folder, "scripts");
         Directory.CreateDirectory(scripts);
     }
 
     public void Dispose()
     {
-        NativeCall.CallScript = nativeCallScript;
-        AppConfig.IsDebug = false;
-        Log.Filter = LogLevel.Info;
         logs.Dispose();
         host.Dispose();
     }
@@ -82,7 +80,7 @@ public sealed class LuaHostTests : IDisposable
     {
         Script("LoginView", "LoginView = { calls = {} }\nfunction LoginView.Awake(go) LoginView.calls[#LoginView.calls + 1] = 'Awake' LoginView.go = go end\nfunction LoginView.Start() LoginView.calls[#LoginView.calls + 1] = 'Start' end\n");
         Started().DoFile("LoginView");
-        var go = new SceneObject("LoginView");
+        var go = new SceneObject("LoginView", host.World);
         go.AddComponent<LuaBehaviour>();
         Assert.Equal("Awake", State.DoString<string>("return table.concat(LoginView.calls, ',')"));
         host.Step();
@@ -95,7 +93,7 @@ public sealed class LuaHostTests : IDisposable
     {
         Script("Shop", "Shop = {} function Shop.Start() Shop.started = true end function Keep(v) view = v end");
         Started().DoFile("Shop");
-        var behaviour = new SceneObject("Unnamed").AddComponent<LuaBehaviour>();
+        var behaviour = new SceneObject("Unnamed", host.World).AddComponent<LuaBehaviour>();
         Lua.CallFunction("Keep", behaviour);
         State.DoString("view.luaModule = 'Shop'");
         Assert.Equal("Shop", behaviour.luaModule);
@@ -109,7 +107,7 @@ public sealed class LuaHostTests : IDisposable
     {
         Started();
         State.DoString("function Keep(v) view = v end");
-        var view = new SceneObject("Panel").AddComponent<LuaBehaviour>();
+        var view = new SceneObject("Panel", host.World).AddComponent<LuaBehaviour>();
         Lua.CallFunction("Keep", view);
         Assert.Equal("test:1: invalid arguments to method: Framework.View.Close", ErrorOf("view:Close(1, 2)"));
         Assert.Equal("test:1: invalid arguments to method: Framework.View.Close", ErrorOf("view:Close('soon')"));
@@ -118,7 +116,7 @@ public sealed class LuaHostTests : IDisposable
         host.Step();
         Assert.False(view.SceneObject.IsLive);
 
-        var later = new SceneObject("Later").AddComponent<LuaBehaviour>();
+        var later = new SceneObject("Later", host.World).AddComponent<LuaBehaviour>();
         Lua.CallFunction("Keep", later);
         State.DoString("view:Close(0.05)");
         host.Step();
@@ -145,7 +143,7 @@ public sealed class LuaHostTests : IDisposable
         var received = new List<IEventData<string>>();
         host.Registry.GetMessager().AddListener(received.Add);
         State.DoString("function Keep(v) view = v end");
-        Lua.CallFunction("Keep", new SceneObject("Lobby").AddComponent<LuaBehaviour>());
+        Lua.CallFunction("Keep", new SceneObject("Lobby", host.World).AddComponent<LuaBehaviour>());
         State.DoString("view:SendEvent('enter_lobby')");
         var e = Assert.Single(received);
         Assert.Equal("enter_lobby", e.eventKey);
@@ -157,8 +155,8 @@ public sealed class LuaHostTests : IDisposable
     {
         Started();
         State.DoString("clicks = {} function Keep(v, b) view, button = v, b end");
-        var view = new SceneObject("Table").AddComponent<LuaBehaviour>();
-        var button = new SceneObject("Deal");
+        var view = new SceneObject("Table", host.World).AddComponent<LuaBehaviour>();
+        var button = new SceneObject("Deal", host.World);
         Lua.CallFunction("Keep", view, button);
         return (view, button);
     }
@@ -219,12 +217,12 @@ public sealed class LuaHostTests : IDisposable
     {
         Started();
         State.DoString("AppConfig.UserId = 'u42' AppConfig.LanguageCode = 2.9 AppConfig.IsTrans = false");
-        Assert.Equal("u42", AppConfig.UserId);
-        Assert.Equal(2, AppConfig.LanguageCode);
-        Assert.False(AppConfig.IsTrans);
-        AppConfig.IsTrans = true;
-        AppConfig.UserId = "";
-        AppConfig.LanguageCode = 0;
+        Assert.Equal("u42", host.Context.Config.UserId);
+        Assert.Equal(2, host.Context.Config.LanguageCode);
+        Assert.False(host.Context.Config.IsTrans);
+        host.Context.Config.IsTrans = true;
+        host.Context.Config.UserId = "";
+        host.Context.Config.LanguageCode = 0;
         Assert.Equal("data_v1|Velloqua|.ass", State.DoString<string>("return AppConfig.DataName .. '|' .. AppConfig.ProductName .. '|' .. Framework.AppConfig.ExtName"));
         Assert.Equal("Framework.AppConfig", State.DoString<string>("return tostring(AppConfig.New())"));
         Assert.Equal("test:1: invalid arguments to ctor method: Framework.AppConfig.New", ErrorOf("AppConfig.New(1)"));
@@ -233,9 +231,9 @@ public sealed class LuaHostTests : IDisposable
         Assert.Null(ErrorOf("AppConfig.ShowVersion('1', '1.6.5', '0')"));
 
         State.DoString("AppConfig.IsDebug = true AppConfig.ShowDebug()");
-        Assert.Equal(LogLevel.Info, Log.Filter);
+        Assert.Equal(LogLevel.Info, host.Log.Filter);
         State.DoString("AppConfig.IsDebug = false AppConfig.ShowDebug()");
-        Assert.Equal(LogLevel.Error, Log.Filter);
+        Assert.Equal(LogLevel.Error, host.Log.Filter);
     }
 
     [Fact]
@@ -268,7 +266,7 @@ public sealed class LuaHostTests : IDisposable
     {
         Started();
         State.DoString("NativeAgent = { OnLogin = function(text) login = text end }");
-        NativeCall.CallLua("OnLogin", "token#1");
+        NativeCall.CallLua(host.Context, "OnLogin", "token#1");
         Assert.Equal("token#1", State.DoString<string>("return login"));
     }
 

@@ -1,6 +1,7 @@
 using System.Net.NetworkInformation;
 using System.Text.Json;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 using Platform.Desktop;
 
@@ -31,18 +32,18 @@ public sealed class DesktopServicesTests : IDisposable
         File.WriteAllText(Path.Combine(world.Options.PicturesSource, "notes.txt"), "not a picture");
         File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-1));
 
-        NativeCall.OpenImages(true);
+        NativeCall.OpenImages(world.Context, true);
         var answer = ImageAnswer();
         var path = answer.GetProperty("path").GetString()!;
         Assert.Equal((0, true, "images"), (answer.GetProperty("code").GetInt32(), answer.GetProperty("isFixedSize").GetBoolean(), answer.GetProperty("source").GetString()));
-        Assert.Equal(NativeCall.GetImageDir(), Path.GetDirectoryName(path));
+        Assert.Equal(NativeCall.GetImageDir(world.Context), Path.GetDirectoryName(path));
         Assert.Equal([2, 2], File.ReadAllBytes(path));
     }
 
     [Fact]
     public void PickingFromAnEmptyFolderAnswersAnError()
     {
-        NativeCall.OpenCamera();
+        NativeCall.OpenCamera(world.Context);
         var answer = ImageAnswer();
         Assert.Equal((3, "camera"), (answer.GetProperty("code").GetInt32(), answer.GetProperty("source").GetString()));
     }
@@ -52,16 +53,16 @@ public sealed class DesktopServicesTests : IDisposable
     {
         var picture = Path.Combine(world.Folder, "shot.png");
         File.WriteAllBytes(picture, [7]);
-        Assert.True(NativeCall.CopyToAlbum(picture));
-        Assert.True(NativeCall.CopyToAlbum(picture));
-        Assert.False(NativeCall.CopyToAlbum(Path.Combine(world.Folder, "missing.png")));
+        Assert.True(NativeCall.CopyToAlbum(world.Context, picture));
+        Assert.True(NativeCall.CopyToAlbum(world.Context, picture));
+        Assert.False(NativeCall.CopyToAlbum(world.Context, Path.Combine(world.Folder, "missing.png")));
         Assert.Equal(["shot.png", "shot_1.png"], Directory.GetFiles(world.Options.AlbumDirectory).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
     public void CrashReportHoldsSceneDataUserAndStack()
     {
-        var reporter = (DesktopCrashReporter)NativePlatform.CrashReporter!;
+        var reporter = (DesktopCrashReporter)world.Context.Platform.CrashReporter!;
         reporter.AddSceneData("View", "LobbyView");
         reporter.SetUserId("user-77");
         Exception thrown;
@@ -83,10 +84,13 @@ public sealed class DesktopServicesTests : IDisposable
     }
 
     [Fact]
-    public void InstallFillsTheStartUpHooksOfCrashReporterAndActivation()
+    public void TheEntryBehaviourStartsTheInstalledCrashReporter()
     {
-        Assert.Equal(CrashReporterStart.Run, StartupHooks.StartCrashReporter);
-        Assert.Equal(NativeCall.LogActiveApp, StartupHooks.ReportAppActivation);
+        var (reporter, calls) = CallRecorder<ICrashReporter>.Wrap(world.Context.Platform.CrashReporter!);
+        calls.Override(nameof(ICrashReporter.EnableExceptionHandler), _ => null);
+        world.Context.Platform.CrashReporter = reporter;
+        new Engine.SceneObject("Entry", world.World).AddComponent<AppMain>();
+        Assert.Equal(["SetDebug", "Init", "EnableExceptionHandler"], calls.Calls.Select(c => c.Method));
     }
 
     [Fact]
@@ -100,7 +104,7 @@ public sealed class DesktopServicesTests : IDisposable
         File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var url = $"https://example.org/a b?x=1&y=2;touch {marker} $(touch {marker})";
 
-        new XdgUrlOpener(opener).OpenUrl(url);
+        new XdgUrlOpener(opener, world.Context.Log).OpenUrl(url);
 
         var deadline = DateTime.UtcNow.AddSeconds(5);
         while (!File.Exists(received) && DateTime.UtcNow < deadline) Thread.Sleep(10);
@@ -123,7 +127,8 @@ public sealed class DesktopServicesTests : IDisposable
     public void ActivityTurnsShareAndSmsIntoUrls()
     {
         var urls = new List<string>();
-        var activity = new DesktopActivity(NativePlatform.Activity!.GetManagement(), new DesktopClipboard(), new ListOpener(urls));
+        var activity = new DesktopActivity(world.Context.Platform.Activity!.GetManagement(), new DesktopClipboard(world.Context.Log), new ListOpener(urls),
+            world.Context.Preferences, world.World.SystemInfo);
         activity.OpenShareView("Win!", "I won", "https://game.example/r?id=1");
         activity.OpenShareView("Win!", "I won", "");
         activity.OpenSmsView("code 12");
@@ -146,22 +151,15 @@ public sealed class DesktopServicesTests : IDisposable
     [Fact]
     public void ClipboardWithoutAWindowKeepsTheTextInTheProcess()
     {
-        NativeCall.SetClipboard("invite code 9");
-        Assert.Equal("invite code 9", NativeCall.GetClipboard());
+        NativeCall.SetClipboard(world.Context, "invite code 9");
+        Assert.Equal("invite code 9", NativeCall.GetClipboard(world.Context));
     }
 
     [Fact]
     public void NativeLanguageIsTheSystemLocaleTag()
     {
-        Engine.SystemInfo.LanguageTagOverride = "fil-PH";
-        try
-        {
-            Assert.Equal("fil-PH", NativeCall.GetLanguage());
-        }
-        finally
-        {
-            Engine.SystemInfo.LanguageTagOverride = null;
-        }
+        world.Context.World.SystemInfo.LanguageTagOverride = "fil-PH";
+        Assert.Equal("fil-PH", NativeCall.GetLanguage(world.Context));
     }
 
     [Theory]
@@ -216,6 +214,7 @@ public sealed class DesktopServicesTests : IDisposable
             ["GAMEHOST_SANDBOX_PRICES"] = "a=US$1, b = Rp 5.000",
             ["GAMEHOST_LOCATION"] = "3.139,101.6869",
             ["GAMEHOST_PICTURES_SOURCE"] = "/srv/pictures",
+            ["HOME"] = "/home/player",
         };
         var options = DesktopPlatformOptions.FromEnvironment(name => values.GetValueOrDefault(name));
         Assert.Equal(SandboxOutcome.Cancel, options.Outcome);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 using Platform.Desktop;
 
@@ -31,23 +32,23 @@ public sealed class SandboxStoreTests : IDisposable
     [Fact]
     public void PurchaseIsAnsweredWithATokenThatConsumesOnce()
     {
-        NativeCall.InitGooglePay();
+        NativeCall.InitGooglePay(world.Context);
         Assert.Equal(0, Answer("GooglePayInit").GetProperty("code").GetInt32());
 
-        NativeCall.PayGoogle("{\"sku\":\"chips_100\",\"orderId\":\"A-1\"}");
+        NativeCall.PayGoogle(world.Context, "{\"sku\":\"chips_100\",\"orderId\":\"A-1\"}");
         var paid = Answer("GooglePayResult");
         Assert.Equal((0, "chips_100", "A-1"), (paid.GetProperty("code").GetInt32(), paid.GetProperty("sku").GetString(), paid.GetProperty("orderId").GetString()));
         var token = paid.GetProperty("purchaseToken").GetString()!;
 
-        NativeCall.QueryPurchases();
+        NativeCall.QueryPurchases(world.Context);
         var owned = Answer("GooglePurchases").GetProperty("purchases");
         Assert.Equal(token, Assert.Single(owned.EnumerateArray()).GetProperty("purchaseToken").GetString());
 
-        NativeCall.ConsumeAsync(token);
+        NativeCall.ConsumeAsync(world.Context, token);
         Assert.Equal(0, Answer("GoogleConsumeResult").GetProperty("code").GetInt32());
-        NativeCall.ConsumeAsync(token);
+        NativeCall.ConsumeAsync(world.Context, token);
         Assert.Equal(3, Answer("GoogleConsumeResult").GetProperty("code").GetInt32());
-        NativeCall.QueryPurchases();
+        NativeCall.QueryPurchases(world.Context);
         Assert.Empty(Answer("GooglePurchases").GetProperty("purchases").EnumerateArray());
     }
 
@@ -62,10 +63,10 @@ public sealed class SandboxStoreTests : IDisposable
         Use(o => o with { Prices = new Dictionary<string, string> { ["chips_100"] = "Rp 15.000" } });
         if (initialize)
         {
-            NativeCall.InitGooglePay();
+            NativeCall.InitGooglePay(world.Context);
             Answer("GooglePayInit");
         }
-        NativeCall.PayGoogle(json);
+        NativeCall.PayGoogle(world.Context, json);
         var answer = Answer("GooglePayResult");
         Assert.Equal(code, answer.GetProperty("code").GetInt32());
         if (code != 0) Assert.NotEmpty(answer.GetProperty("error").GetString()!);
@@ -77,11 +78,11 @@ public sealed class SandboxStoreTests : IDisposable
     public void ConfiguredOutcomeEndsPurchasesAndLogins(SandboxOutcome outcome, int code)
     {
         Use(o => o with { Outcome = outcome });
-        NativeCall.InitGooglePay();
+        NativeCall.InitGooglePay(world.Context);
         Answer("GooglePayInit");
-        NativeCall.PayGoogle("{\"sku\":\"chips_100\"}");
+        NativeCall.PayGoogle(world.Context, "{\"sku\":\"chips_100\"}");
         Assert.Equal(code, Answer("GooglePayResult").GetProperty("code").GetInt32());
-        NativeCall.LoginVivo();
+        NativeCall.LoginVivo(world.Context);
         Assert.Equal(code, Answer("VivoLoginResult").GetProperty("code").GetInt32());
     }
 
@@ -89,11 +90,11 @@ public sealed class SandboxStoreTests : IDisposable
     public void InventoryListsThePricesOfKnownSkus()
     {
         Use(o => o with { Prices = new Dictionary<string, string> { ["a"] = "US$0.99", ["b"] = "US$4.99" } });
-        Assert.Equal("US$4.99", NativeCall.GetGLPrice("b"));
-        Assert.Equal("", NativeCall.GetGLPrice("z"));
-        NativeCall.InitGooglePay();
+        Assert.Equal("US$4.99", NativeCall.GetGLPrice(world.Context, "b"));
+        Assert.Equal("", NativeCall.GetGLPrice(world.Context, "z"));
+        NativeCall.InitGooglePay(world.Context);
         Answer("GooglePayInit");
-        NativeCall.QueryInventory("{\"skus\":[\"a\",\"z\",\"b\"]}");
+        NativeCall.QueryInventory(world.Context, "{\"skus\":[\"a\",\"z\",\"b\"]}");
         var products = Answer("GoogleInventory").GetProperty("products").EnumerateArray()
             .Select(p => (p.GetProperty("sku").GetString(), p.GetProperty("price").GetString()));
         Assert.Equal([("a", "US$0.99"), ("b", "US$4.99")], products);
@@ -105,10 +106,10 @@ public sealed class SandboxStoreTests : IDisposable
     [InlineData("Vivo")]
     public void LoginAnswersWithAStableSandboxPlayer(string provider)
     {
-        Action login = provider switch { "Google" => NativeCall.LoginGoogle, "Oppo" => NativeCall.LoginOppo, _ => NativeCall.LoginVivo };
-        login();
+        Action<HostContext> login = provider switch { "Google" => NativeCall.LoginGoogle, "Oppo" => NativeCall.LoginOppo, _ => NativeCall.LoginVivo };
+        login(world.Context);
         var first = Answer(provider + "LoginResult");
-        login();
+        login(world.Context);
         var second = Answer(provider + "LoginResult");
         Assert.Equal(0, first.GetProperty("code").GetInt32());
         Assert.StartsWith("sandbox-" + provider.ToLowerInvariant() + "-", first.GetProperty("id").GetString());
@@ -122,8 +123,8 @@ public sealed class SandboxStoreTests : IDisposable
     public void StoreOrdersEchoTheOrderAndTheMethod(string provider, string method)
     {
         var json = "{\"orderId\":\"ord-9\",\"amount\":100}";
-        Action<string> pay = method switch { "pay" => NativeCall.PayOppo, "checkout" => NativeCall.PayVivoCheckout, _ => NativeCall.PayVivoSms };
-        pay(json);
+        Action<HostContext, string> pay = method switch { "pay" => NativeCall.PayOppo, "checkout" => NativeCall.PayVivoCheckout, _ => NativeCall.PayVivoSms };
+        pay(world.Context, json);
         var answer = Answer(provider + "PayResult");
         Assert.Equal((0, method, "ord-9"), (answer.GetProperty("code").GetInt32(), answer.GetProperty("method").GetString(), answer.GetProperty("orderId").GetString()));
     }

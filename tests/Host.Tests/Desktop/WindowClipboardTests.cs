@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Windowed;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Desktop;
@@ -17,10 +18,10 @@ public sealed class WindowClipboardTests
         {
             loop.Open();
             loop.Step();
-            NativeCall.SetClipboard("table 7 · ห้อง");
+            NativeCall.SetClipboard(world.Context, "table 7 · ห้อง");
             loop.Step();
-            Assert.Equal("table 7 · ห้อง", NativeCall.GetClipboard());
+            Assert.Equal("table 7 · ห้อง", NativeCall.GetClipboard(world.Context));
         }
-        Assert.NotEqual("table 7 · ห้อง", NativeCall.GetClipboard());
+        Assert.NotEqual("table 7 · ห้อง", NativeCall.GetClipboard(world.Context));
     }
 }

@@ -5,27 +5,28 @@ namespace Host.Tests.Net;
 public class ByteMapCodecTests
 {
     private static readonly byte[] Identity = [.. Enumerable.Range(0, 256).Select(i => (byte)i)];
+    private readonly ByteMapCodec codec = new();
 
-    private static (byte Check, byte[] Bytes) Encode(byte[] input)
+    private (byte Check, byte[] Bytes) Encode(byte[] input)
     {
         (byte, byte[]) result = default;
         var calls = 0;
-        ByteMapCodec.Encode(input, (check, bytes) => { result = (check, bytes); calls++; });
+        codec.Encode(input, (check, bytes) => { result = (check, bytes); calls++; });
         Assert.Equal(1, calls);
         return result;
     }
 
-    private static (byte Result, byte[] Bytes) Decode(byte[] input, byte check)
+    private (byte Result, byte[] Bytes) Decode(byte[] input, byte check)
     {
         (byte, byte[]) result = default;
         var calls = 0;
-        ByteMapCodec.Decode(input, check, (sum, bytes) => { result = (sum, bytes); calls++; });
+        codec.Decode(input, check, (sum, bytes) => { result = (sum, bytes); calls++; });
         Assert.Equal(1, calls);
         return result;
     }
 
-    private static void UseTables(byte[] send, byte[] recv) =>
-        ByteMapCodec.SetMaps(Convert.ToBase64String(send), Convert.ToBase64String(recv));
+    private void UseTables(byte[] send, byte[] recv) =>
+        codec.SetMaps(Convert.ToBase64String(send), Convert.ToBase64String(recv));
 
     [Theory]
     [InlineData("", 0, "00000000")]
@@ -82,7 +83,7 @@ public class ByteMapCodecTests
     {
         UseTables(new byte[255], Identity);
         Assert.Equal("the send byte map holds 255 bytes, it needs 256",
-            Assert.Throws<InvalidOperationException>(() => ByteMapCodec.Encode([1], (_, _) => { })).Message);
+            Assert.Throws<InvalidOperationException>(() => codec.Encode([1], (_, _) => { })).Message);
         Assert.Equal(new byte[] { 1 }, Decode([1], 0).Bytes);
     }
 
@@ -90,7 +91,7 @@ public class ByteMapCodecTests
     public void BadBase64LeavesBothTablesAsTheyWere()
     {
         UseTables(Identity, Identity);
-        Assert.Throws<FormatException>(() => ByteMapCodec.SetMaps(Convert.ToBase64String(new byte[256]), "@@"));
+        Assert.Throws<FormatException>(() => codec.SetMaps(Convert.ToBase64String(new byte[256]), "@@"));
         Assert.Equal(Convert.FromHexString("0000000101"), Encode([1]).Bytes);
     }
 }

@@ -7,6 +7,8 @@ namespace Host.Tests.Net;
 
 public class AesTests
 {
+    private readonly Engine.Diagnostics.Log engineLog = new();
+
     private const string Key16 = "0123456789abcdef";
     private const string Key32 = "0123456789abcdef0123456789abcdef";
     private const string Iv = "fedcba9876543210";
@@ -34,7 +36,7 @@ public class AesTests
     public void HostDecryptsWhatOpensslEncrypts(string cipher, string text)
     {
         var base64 = Peer.RunText("openssl", ["enc", "-e", "-" + cipher, "-K", Peer.Hex(KeyFor(cipher)), "-iv", Peer.Hex(Iv), "-base64", "-A"], text);
-        Assert.Equal(text, CryptoUtility.AESDecrypt(base64.Trim(), KeyFor(cipher), Iv));
+        Assert.Equal(text, CryptoUtility.AESDecrypt(base64.Trim(), KeyFor(cipher), Iv, engineLog));
     }
 
     [Fact]
@@ -42,14 +44,14 @@ public class AesTests
     {
         var base64 = CryptoUtility.AESEncrypt("", Key16, Key16);
         Assert.Equal(24, base64.Length);
-        Assert.Equal("", CryptoUtility.AESDecrypt(base64, Key16, Key16));
+        Assert.Equal("", CryptoUtility.AESDecrypt(base64, Key16, Key16, engineLog));
     }
 
     [Fact]
     public void DecryptTrimsWhiteSpaceAtBothEnds()
     {
         var base64 = CryptoUtility.AESEncrypt("  \t padded text \n ", Key16, Iv);
-        Assert.Equal("padded text", CryptoUtility.AESDecrypt(base64, Key16, Iv));
+        Assert.Equal("padded text", CryptoUtility.AESDecrypt(base64, Key16, Iv, engineLog));
     }
 
     [Fact]
@@ -60,7 +62,7 @@ public class AesTests
         var cipher = CryptoUtility.AESEncrypt("raw"u8.ToArray(), key, iv);
         var plain = Peer.Run("openssl", ["enc", "-d", "-aes-128-cbc", "-K", Convert.ToHexString(key), "-iv", Convert.ToHexString(iv)], cipher);
         Assert.Equal("raw", Encoding.UTF8.GetString(plain));
-        Assert.Equal("raw", CryptoUtility.AESDecrypt(cipher, key, iv));
+        Assert.Equal("raw", CryptoUtility.AESDecrypt(cipher, key, iv, engineLog));
     }
 
     [Theory]
@@ -69,13 +71,13 @@ public class AesTests
     public void WrongSizesAreNamed(string key, string iv, string message)
     {
         Assert.Equal(message, Assert.Throws<CryptographicException>(() => CryptoUtility.AESEncrypt("x", key, iv)).Message);
-        Assert.Equal(message, Assert.Throws<CryptographicException>(() => CryptoUtility.AESDecrypt("AAAAAAAAAAAAAAAAAAAAAA==", key, iv)).Message);
+        Assert.Equal(message, Assert.Throws<CryptographicException>(() => CryptoUtility.AESDecrypt("AAAAAAAAAAAAAAAAAAAAAA==", key, iv, engineLog)).Message);
     }
 
     [Fact]
     public void BadBase64IsAFormatErrorWithoutTheText()
     {
-        var error = Assert.Throws<FormatException>(() => CryptoUtility.AESDecrypt("not*base64", Key16, Iv));
+        var error = Assert.Throws<FormatException>(() => CryptoUtility.AESDecrypt("not*base64", Key16, Iv, engineLog));
         Assert.Equal("ciphertext is not valid base64 (10 characters)", error.Message);
     }
 
@@ -88,8 +90,8 @@ public class AesTests
     [Theory, MemberData(nameof(Undecryptable))]
     public void UndecryptableInputIsLoggedAndRaisedWithoutSecrets(string base64)
     {
-        using var log = new LogCapture();
-        var error = Assert.Throws<CryptographicException>(() => CryptoUtility.AESDecrypt(base64, Key16, Iv));
+        using var log = new LogCapture(engineLog);
+        var error = Assert.Throws<CryptographicException>(() => CryptoUtility.AESDecrypt(base64, Key16, Iv, engineLog));
 
         var line = Assert.Single(log.Entries);
         Assert.Equal(Engine.Diagnostics.LogLevel.Error, line.Level);
@@ -105,12 +107,14 @@ public class AesTests
 
 public class RsaTests(RsaKeys keys) : IClassFixture<RsaKeys>
 {
+    private readonly Engine.Diagnostics.Log engineLog = new();
+
     [Theory]
     [InlineData(1024)]
     [InlineData(2048)]
     public void ReadPublicKeyFindsOpensslsModulusAndExponent(int bits)
     {
-        var parameters = CryptoUtility.ReadPublicKey(keys.Get(bits).PublicKeyText);
+        var parameters = CryptoUtility.ReadPublicKey(keys.Get(bits).PublicKeyText, engineLog);
         Assert.Equal(bits / 8, parameters.Modulus!.Length);
         Assert.Equal(keys.ModulusHex(bits), Convert.ToHexString(parameters.Modulus));
         Assert.Equal(new byte[] { 1, 0, 1 }, parameters.Exponent);
@@ -122,7 +126,7 @@ public class RsaTests(RsaKeys keys) : IClassFixture<RsaKeys>
     [InlineData(2048, "ключ 密钥")]
     public void OpensslPrivateKeyOpensTheEnvelope(int bits, string content)
     {
-        var envelope = Convert.FromBase64String(CryptoUtility.RSAEncrypt(content, keys.Get(bits).PublicKeyText));
+        var envelope = Convert.FromBase64String(CryptoUtility.RSAEncrypt(content, keys.Get(bits).PublicKeyText, engineLog));
         Assert.Equal(bits / 8, envelope.Length);
         Assert.Equal(content, Encoding.UTF8.GetString(keys.Decrypt(bits, envelope)));
     }
@@ -131,13 +135,13 @@ public class RsaTests(RsaKeys keys) : IClassFixture<RsaKeys>
     public void PaddingIsFreshEachTime()
     {
         var key = keys.Get(1024).PublicKeyText;
-        Assert.NotEqual(CryptoUtility.RSAEncrypt("same", key), CryptoUtility.RSAEncrypt("same", key));
+        Assert.NotEqual(CryptoUtility.RSAEncrypt("same", key, engineLog), CryptoUtility.RSAEncrypt("same", key, engineLog));
     }
 
     [Fact]
     public void ContentTooLongForTheKeyIsNamed()
     {
-        var error = Assert.Throws<CryptographicException>(() => CryptoUtility.RSAEncrypt(new string('a', 118), keys.Get(1024).PublicKeyText));
+        var error = Assert.Throws<CryptographicException>(() => CryptoUtility.RSAEncrypt(new string('a', 118), keys.Get(1024).PublicKeyText, engineLog));
         Assert.Equal("RSA content of 118 bytes does not fit a 1024-bit key (at most 117 bytes)", error.Message);
     }
 
@@ -145,8 +149,8 @@ public class RsaTests(RsaKeys keys) : IClassFixture<RsaKeys>
     public void OtherKeySizesAreLoggedAndReadWithTheLongOffsets()
     {
         var der = Convert.FromBase64String(keys.Get(2048).PublicKeyText);
-        using var log = new LogCapture();
-        var parameters = CryptoUtility.ReadPublicKey(Convert.ToBase64String([.. der, 0, 0]));
+        using var log = new LogCapture(engineLog);
+        var parameters = CryptoUtility.ReadPublicKey(Convert.ToBase64String([.. der, 0, 0]), engineLog);
         Assert.Equal("keyData Size Error:296", Assert.Single(log.Entries).Message);
         Assert.Equal(keys.ModulusHex(2048), Convert.ToHexString(parameters.Modulus!));
     }
@@ -154,15 +158,15 @@ public class RsaTests(RsaKeys keys) : IClassFixture<RsaKeys>
     [Fact]
     public void KeyTextTooShortIsAClearError()
     {
-        using var log = new LogCapture();
-        var error = Assert.Throws<CryptographicException>(() => CryptoUtility.ReadPublicKey(Convert.ToBase64String(new byte[100])));
+        using var log = new LogCapture(engineLog);
+        var error = Assert.Throws<CryptographicException>(() => CryptoUtility.ReadPublicKey(Convert.ToBase64String(new byte[100]), engineLog));
         Assert.Equal("keyData Size Error:100", Assert.Single(log.Entries).Message);
         Assert.Equal("public key of 100 bytes is too short: a 2048-bit key needs 294", error.Message);
     }
 
     [Fact]
     public void KeyTextThatIsNotBase64IsAFormatError() =>
-        Assert.Throws<FormatException>(() => CryptoUtility.RSAEncrypt("x", "%%%"));
+        Assert.Throws<FormatException>(() => CryptoUtility.RSAEncrypt("x", "%%%", engineLog));
 }
 
 public class HashTextTests
@@ -185,8 +189,8 @@ public class HashTextTests
     [Fact]
     public void RandomMd5IsFreshLowercaseHex()
     {
-        var first = Digest.RandomMD5();
+        var first = Digest.RandomMD5(null);
         Assert.Matches("^[0-9a-f]{32}$", first);
-        Assert.NotEqual(first, Digest.RandomMD5());
+        Assert.NotEqual(first, Digest.RandomMD5(null));
     }
 }

@@ -1,4 +1,5 @@
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 using Scripting;
 
@@ -101,7 +102,7 @@ public sealed class NetManagerScriptTests : IDisposable
     [Fact]
     public void A_script_error_ends_the_frames_dispatch_and_the_next_frame_goes_on()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(host.Context.World.Log);
         Run("""
             local handle = Network.OnSocket
             function Network.OnSocket(code, buffer)
@@ -117,7 +118,7 @@ public sealed class NetManagerScriptTests : IDisposable
         log.WaitFor("boom");
         Assert.Equal(1, Calls);
         var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (NetManager.PendingEvents == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        while (host.Registry.GetManager<NetManager>()!.PendingEvents == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
         host.Step();
         Assert.Equal(2, Calls);
         Assert.Equal(2, Eval<double>("Network.calls[2].body"));

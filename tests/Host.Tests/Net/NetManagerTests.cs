@@ -15,7 +15,6 @@ public class NetManagerTests : IDisposable
     {
         manager = host.Registry.GetManager<NetManager>()!;
         manager.OnSocket = (code, buffer) => calls.Add((code, buffer));
-        ForgetEarlierEvents();
     }
 
     public void Dispose()
@@ -23,13 +22,6 @@ public class NetManagerTests : IDisposable
         manager.CloseConnect();
         server.Dispose();
         host.Dispose();
-    }
-
-    /// <summary>The queue outlives managers: events of earlier tests' transports are dropped as on resume.</summary>
-    private void ForgetEarlierEvents()
-    {
-        host.World.SetPaused(true);
-        host.World.SetPaused(false);
     }
 
     /// <summary>Steps frames until <paramref name="count"/> calls were made.</summary>
@@ -44,10 +36,10 @@ public class NetManagerTests : IDisposable
         }
     }
 
-    private static void WaitForPending(int count)
+    private void WaitForPending(int count)
     {
         var deadline = DateTime.UtcNow + EventRecorder.Patience;
-        while (NetManager.PendingEvents < count)
+        while (manager.PendingEvents < count)
         {
             Assert.True(DateTime.UtcNow < deadline, "the events did not reach the queue");
             Thread.Sleep(1);
@@ -98,7 +90,7 @@ public class NetManagerTests : IDisposable
         peer.Write(Packets.Make(6));
         WaitForPending(1);
         host.World.SetPaused(false);
-        Assert.Equal(0, NetManager.PendingEvents);
+        Assert.Equal(0, manager.PendingEvents);
         peer.Write(Packets.Make(7));
         StepUntil(2);
         Assert.Equal(7, calls[1].Buffer.GetSize());

@@ -4,6 +4,7 @@ using System.Net;
 using System.Net.Sockets;
 using Engine.Diagnostics;
 using Framework;
+using Host.Core;
 
 namespace Host.Tests.Net;
 
@@ -115,4 +116,17 @@ internal sealed class PythonWebSocketPeer : IDisposable
         if (!process.WaitForExit(2000)) process.Kill();
         process.Dispose();
     }
+}
+
+/// <summary>
+/// The log a transport under test writes to: its lines are information lines, written in debug configurations
+/// only, so the configuration has the debug switch on.
+/// </summary>
+internal sealed class TransportLog
+{
+    public Log Engine { get; } = new();
+
+    public HostLog Host { get; }
+
+    public TransportLog() => Host = new HostLog(Engine, new AppConfig { IsDebug = true });
 }

@@ -9,21 +9,15 @@ public class TcpSocketTests : IDisposable
 {
     private readonly EventRecorder events = new();
     private readonly LoopbackTcpServer server = new();
+    private readonly TransportLog log = new();
     private readonly TcpSocket socket;
-    private readonly bool wasDebug = AppConfig.IsDebug;
 
-    public TcpSocketTests()
-    {
-        // The transport's lines are information lines: written in debug configurations only.
-        AppConfig.IsDebug = true;
-        socket = new TcpSocket(events.Sink);
-    }
+    public TcpSocketTests() => socket = new TcpSocket(events.Sink, log.Host);
 
     public void Dispose()
     {
         socket.Close();
         server.Dispose();
-        AppConfig.IsDebug = wasDebug;
     }
 
     private NetworkStream Connect()
@@ -60,7 +54,7 @@ public class TcpSocketTests : IDisposable
     [Fact]
     public void The_peer_closing_mid_packet_reports_disconnected_and_no_packet()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         var peer = Connect();
         peer.Write(Packets.Make(50)[..20]);
         peer.Socket.Shutdown(SocketShutdown.Both);
@@ -122,7 +116,7 @@ public class TcpSocketTests : IDisposable
     [Fact]
     public void A_refused_connection_is_logged_and_reports_nothing()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         var port = server.Port;
         server.Dispose();
         socket.Connect("127.0.0.1", port);
@@ -133,7 +127,7 @@ public class TcpSocketTests : IDisposable
     [Fact]
     public void Setting_up_a_connection_that_raises_at_once_is_logged_and_reports_nothing()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         socket.Connect("127.0.0.1", 70000);
         log.WaitFor("port");
         socket.Send([1]);
@@ -176,7 +170,7 @@ public class TcpSocketTests : IDisposable
     [InlineData("::1&&ipv6&&more", true, true)]
     public void The_family_word_after_the_separator_picks_the_client(string host, bool serverOnIPv6, bool connects)
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         using var listener = new LoopbackTcpServer(serverOnIPv6 ? IPAddress.IPv6Loopback : IPAddress.Loopback);
         socket.Connect(host, listener.Port);
         if (connects)

@@ -9,13 +9,9 @@ using Host.Tests.Support;
 
 namespace Host.Tests.Net;
 
-public sealed class WsSocketCertificateTests : IDisposable
+public sealed class WsSocketCertificateTests
 {
-    private readonly bool wasDebug = AppConfig.IsDebug;
-
-    public WsSocketCertificateTests() => AppConfig.IsDebug = true;
-
-    public void Dispose() => AppConfig.IsDebug = wasDebug;
+    private readonly TransportLog transport = new();
 
     [Fact]
     public async Task A_wss_server_with_an_untrusted_certificate_is_refused()
@@ -41,9 +37,9 @@ public sealed class WsSocketCertificateTests : IDisposable
             }
         });
 
-        using var log = new LogCapture();
+        using var log = new LogCapture(transport.Engine);
         var events = new EventRecorder();
-        var socket = new WsSocket(events.Sink);
+        var socket = new WsSocket(events.Sink, transport.Host);
         socket.Connect($"wss://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/", 0);
         events.Expect(SocketEvent.Failed);
         log.WaitFor("WebSocket OnError:");

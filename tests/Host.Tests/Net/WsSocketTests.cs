@@ -9,20 +9,15 @@ public class WsSocketTests : IDisposable
     private static readonly byte[] CommandPrefix = "CMD:"u8.ToArray();
     private readonly EventRecorder events = new();
     private readonly PythonWebSocketPeer peer = new();
+    private readonly TransportLog log = new();
     private readonly WsSocket socket;
-    private readonly bool wasDebug = AppConfig.IsDebug;
 
-    public WsSocketTests()
-    {
-        AppConfig.IsDebug = true;
-        socket = new WsSocket(events.Sink);
-    }
+    public WsSocketTests() => socket = new WsSocket(events.Sink, log.Host);
 
     public void Dispose()
     {
         socket.Close();
         peer.Dispose();
-        AppConfig.IsDebug = wasDebug;
     }
 
     /// <summary>Connects and returns the connection count the peer greets with.</summary>
@@ -74,7 +69,7 @@ public class WsSocketTests : IDisposable
     [Fact]
     public void A_packet_longer_than_the_receive_buffer_fails_the_connection()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         Open();
         Command("huge");
         events.Expect(SocketEvent.Failed);
@@ -85,7 +80,7 @@ public class WsSocketTests : IDisposable
     [Fact]
     public void A_text_message_is_logged_and_reports_nothing()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         Open();
         Command("text:hello \u00e9");
         log.WaitFor("hello \u00e9");
@@ -96,7 +91,7 @@ public class WsSocketTests : IDisposable
     [Fact]
     public void The_peer_closing_reports_disconnected_with_its_reason_logged()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         Open();
         Command("close:bye now");
         events.Expect(SocketEvent.Disconnected);
@@ -107,7 +102,7 @@ public class WsSocketTests : IDisposable
     [Fact]
     public void The_peer_dropping_the_connection_reports_failed()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         Open();
         Command("drop");
         events.Expect(SocketEvent.Failed);
@@ -117,7 +112,7 @@ public class WsSocketTests : IDisposable
     [Fact]
     public void Sending_before_the_open_event_logs_and_reports_failed()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         socket.Send([1]);
         events.Expect(SocketEvent.Failed);
         log.WaitFor("WebSocket Send Error!");
@@ -132,7 +127,7 @@ public class WsSocketTests : IDisposable
     [InlineData("not a url")]
     public void A_connection_that_cannot_open_reports_failed(string url)
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(this.log.Engine);
         socket.Connect(url, 0);
         events.Expect(SocketEvent.Failed);
         log.WaitFor("WebSocket OnError:");

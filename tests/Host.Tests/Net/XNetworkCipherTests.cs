@@ -2,23 +2,29 @@ using System.Security.Cryptography;
 using System.Text;
 using Extension;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Net;
 
-public class XNetworkCipherTests(RsaKeys keys) : IClassFixture<RsaKeys>
+public sealed class XNetworkCipherTests(RsaKeys keys) : IClassFixture<RsaKeys>, IDisposable
 {
     private const string Vec = "iv-of-16-chars!!";
+    private readonly HostWorld world = new(startRegistry: false);
+
+    private HostContext Host => world.Context;
+
+    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData(1024)]
     [InlineData(2048)]
     public void OpensslOpensTheEnvelopeAndThePayloadOfEncryptData(int bits)
     {
-        XNetwork.AES_Key = keys.Get(bits).PublicKeyText;
-        XNetwork.AES_Vec = Vec;
+        Host.NetworkKeys.AES_Key = keys.Get(bits).PublicKeyText;
+        Host.NetworkKeys.AES_Vec = Vec;
 
-        var result = XNetwork.EncryptData("{\"uid\":7,\"name\":\"ผู้เล่น\"}");
+        var result = XNetwork.EncryptData(Host, "{\"uid\":7,\"name\":\"ผู้เล่น\"}");
 
         Assert.Equal(2, result.Length);
         var envelope = Convert.FromBase64String(result[0]);
@@ -35,9 +41,9 @@ public class XNetworkCipherTests(RsaKeys keys) : IClassFixture<RsaKeys>
     [Fact]
     public void EachMessageGetsAFreshKey()
     {
-        XNetwork.AES_Key = keys.Get(1024).PublicKeyText;
-        XNetwork.AES_Vec = Vec;
-        Assert.NotEqual(XNetwork.EncryptData("same")[1], XNetwork.EncryptData("same")[1]);
+        Host.NetworkKeys.AES_Key = keys.Get(1024).PublicKeyText;
+        Host.NetworkKeys.AES_Vec = Vec;
+        Assert.NotEqual(XNetwork.EncryptData(Host, "same")[1], XNetwork.EncryptData(Host, "same")[1]);
     }
 
     [Fact]
@@ -46,67 +52,67 @@ public class XNetworkCipherTests(RsaKeys keys) : IClassFixture<RsaKeys>
         var iv = RandomNumberGenerator.GetBytes(16);
         var key = RandomNumberGenerator.GetBytes(16);
         var cipher = Peer.Run("openssl", ["enc", "-e", "-aes-128-cbc", "-K", Convert.ToHexString(key), "-iv", Convert.ToHexString(iv)], "  reply from server \n"u8.ToArray());
-        Assert.Equal("reply from server", XNetwork.DecryptData([.. iv, .. key, .. cipher]));
+        Assert.Equal("reply from server", XNetwork.DecryptData(Host, [.. iv, .. key, .. cipher]));
     }
 
     [Fact]
     public void DecryptDataNeedsIvAndKey()
     {
-        var error = Assert.Throws<CryptographicException>(() => XNetwork.DecryptData(new byte[31]));
+        var error = Assert.Throws<CryptographicException>(() => XNetwork.DecryptData(Host, new byte[31]));
         Assert.Equal("DecryptData needs at least 32 bytes (IV and key), got 31", error.Message);
     }
 
     [Fact]
     public void EncryptDataNeedsBothKeys()
     {
-        XNetwork.AES_Key = null;
-        XNetwork.AES_Vec = Vec;
-        Assert.Throws<InvalidOperationException>(() => XNetwork.EncryptData("x"));
-        XNetwork.AES_Key = keys.Get(1024).PublicKeyText;
-        XNetwork.AES_Vec = null;
-        Assert.Throws<InvalidOperationException>(() => XNetwork.EncryptData("x"));
+        Host.NetworkKeys.AES_Key = null;
+        Host.NetworkKeys.AES_Vec = Vec;
+        Assert.Throws<InvalidOperationException>(() => XNetwork.EncryptData(Host, "x"));
+        Host.NetworkKeys.AES_Key = keys.Get(1024).PublicKeyText;
+        Host.NetworkKeys.AES_Vec = null;
+        Assert.Throws<InvalidOperationException>(() => XNetwork.EncryptData(Host, "x"));
     }
 
     [Fact]
     public void EncryptDataWithAKeyTextTooShortFailsWithoutEchoingIt()
     {
-        XNetwork.AES_Key = Convert.ToBase64String(new byte[120]);
-        XNetwork.AES_Vec = Vec;
-        using var log = new LogCapture();
-        var error = Assert.Throws<CryptographicException>(() => XNetwork.EncryptData("x"));
-        Assert.DoesNotContain(XNetwork.AES_Key, error.Message + log.AllText);
+        Host.NetworkKeys.AES_Key = Convert.ToBase64String(new byte[120]);
+        Host.NetworkKeys.AES_Vec = Vec;
+        using var log = new LogCapture(Host.World.Log);
+        var error = Assert.Throws<CryptographicException>(() => XNetwork.EncryptData(Host, "x"));
+        Assert.DoesNotContain(Host.NetworkKeys.AES_Key, error.Message + log.AllText);
         Assert.DoesNotContain(Vec, error.Message + log.AllText);
     }
 
     [Fact]
     public void SimpleCodecIsAesWithTheConfigurationKeyAsKeyAndIv()
     {
-        var hexKey = Peer.Hex(AppKeys.ConfigKey);
-        var encoded = XNetwork.SimpleEncode("sdk-id-123");
+        var hexKey = Peer.Hex(Host.Keys.ConfigKey);
+        var encoded = XNetwork.SimpleEncode(Host, "sdk-id-123");
         Assert.Equal("sdk-id-123", Peer.RunText("openssl", ["enc", "-d", "-aes-128-cbc", "-K", hexKey, "-iv", hexKey, "-base64", "-A"], encoded));
 
         var fromOpenssl = Peer.RunText("openssl", ["enc", "-e", "-aes-128-cbc", "-K", hexKey, "-iv", hexKey, "-base64", "-A"], "  placement 9  ");
-        Assert.Equal("placement 9", XNetwork.SimpleDecode(fromOpenssl.Trim()));
+        Assert.Equal("placement 9", XNetwork.SimpleDecode(Host, fromOpenssl.Trim()));
     }
 
     [Fact]
     public void SetPrivateKeyDeciphersAllThreeAndKeepsThemOnFailure()
     {
-        XNetwork.SetPrivateKey(XNetwork.SimpleEncode("pub"), XNetwork.SimpleEncode(Vec), XNetwork.SimpleEncode("event-secret"));
-        Assert.Equal(("pub", Vec, "event-secret"), (XNetwork.AES_Key, XNetwork.AES_Vec, XNetwork.EventKey));
+        XNetwork.SetPrivateKey(Host, XNetwork.SimpleEncode(Host, "pub"), XNetwork.SimpleEncode(Host, Vec), XNetwork.SimpleEncode(Host, "event-secret"));
+        Assert.Equal(("pub", Vec, "event-secret"), (Host.NetworkKeys.AES_Key, Host.NetworkKeys.AES_Vec, Host.NetworkKeys.EventKey));
 
-        Assert.Throws<FormatException>(() => XNetwork.SetPrivateKey(XNetwork.SimpleEncode("other"), XNetwork.SimpleEncode(Vec), "not base64!"));
-        Assert.Equal("pub", XNetwork.AES_Key);
+        Assert.Throws<FormatException>(() => XNetwork.SetPrivateKey(Host, XNetwork.SimpleEncode(Host, "other"), XNetwork.SimpleEncode(Host, Vec), "not base64!"));
+        Assert.Equal("pub", Host.NetworkKeys.AES_Key);
     }
 
     [Fact]
     public void SetByteMapDeciphersTheBase64Tables()
     {
         var reversed = Enumerable.Range(0, 256).Select(i => (byte)(255 - i)).ToArray();
-        var table = XNetwork.SimpleEncode(Convert.ToBase64String(reversed));
-        XNetwork.SetByteMap(table, table);
+        var table = XNetwork.SimpleEncode(Host, Convert.ToBase64String(reversed));
+        XNetwork.SetByteMap(Host, table, table);
         byte[] encoded = [];
-        XNetwork.EncodeBuffer([1], (_, bytes) => encoded = bytes);
+        XNetwork.EncodeBuffer(Host, [1], (_, bytes) => encoded = bytes);
         Assert.Equal("FFFFFFFEFE", Convert.ToHexString(encoded));
     }
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Engine;
 using Extension;
+using Host.Core;
 using Host.Tests.Support;
 using Tests.Shared;
 
@@ -32,7 +33,7 @@ public sealed class XNetworkRequestTests : IDisposable
     public async Task PostCallsOnceWithTheBodyOrTheFailureBody(int status, string reason, string? body, bool success, string expected)
     {
         await using var server = LoopbackHttpServer.Answering(status, reason, body is null ? null : Encoding.UTF8.GetBytes(body));
-        XNetwork.Request(server.Url("/api.php"), Form(("data", "x")), Record);
+        XNetwork.Request(world.Context, server.Url("/api.php"), Form(("data", "x")), Record);
 
         Assert.True(world.Loop.StepUntil(() => calls.Count > 0));
         world.Loop.Step(3);
@@ -43,29 +44,21 @@ public sealed class XNetworkRequestTests : IDisposable
     [Fact]
     public void PostToARefusingPortGetsTheFailureBody()
     {
-        XNetwork.Request($"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/api.php", Form(), Record);
+        XNetwork.Request(world.Context, $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/api.php", Form(), Record);
         Assert.True(world.Loop.StepUntil(() => calls.Count > 0));
         Assert.Equal([(false, FailureText, mainThread)], calls);
     }
 
     [Fact]
-    public void PostTimeOutIsTenSeconds() => Assert.Equal(TimeSpan.FromSeconds(10), XNetwork.PostTimeout);
+    public void PostTimeOutIsTenSeconds() => Assert.Equal(TimeSpan.FromSeconds(10), world.Context.PostTimeout);
 
     [Fact]
     public async Task PostThatIsNeverAnsweredEndsAtTheTimeOut()
     {
         await using var server = new LoopbackHttpServer((_, _, token) => Task.Delay(Timeout.Infinite, token));
-        var saved = XNetwork.PostTimeout;
-        XNetwork.PostTimeout = TimeSpan.FromMilliseconds(300);
-        try
-        {
-            XNetwork.Request(server.Url(), Form(), Record);
-            Assert.True(world.Loop.StepUntil(() => calls.Count > 0));
-        }
-        finally
-        {
-            XNetwork.PostTimeout = saved;
-        }
+        world.Context.PostTimeout = TimeSpan.FromMilliseconds(300);
+        XNetwork.Request(world.Context, server.Url(), Form(), Record);
+        Assert.True(world.Loop.StepUntil(() => calls.Count > 0));
         Assert.Equal([(false, FailureText, mainThread)], calls);
     }
 
@@ -77,7 +70,7 @@ public sealed class XNetworkRequestTests : IDisposable
     {
         await using var server = LoopbackHttpServer.Answering(status, reason, body is null ? null : Encoding.UTF8.GetBytes(body));
         var ended = 0;
-        XNetwork.Request(server.Url("/a.png"), Record, () => ended++);
+        XNetwork.Request(world.Context, server.Url("/a.png"), Record, () => ended++);
 
         Assert.True(world.Loop.StepUntil(() => ended > 0));
         Assert.Equal([(success, expected, mainThread)], calls);
@@ -88,7 +81,7 @@ public sealed class XNetworkRequestTests : IDisposable
     public void GetToARefusingPortCallsNothingButEnds()
     {
         var ended = 0;
-        XNetwork.Request($"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/a.png", Record, () => ended++);
+        XNetwork.Request(world.Context, $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/a.png", Record, () => ended++);
         Assert.True(world.Loop.StepUntil(() => ended > 0));
         Assert.Empty(calls);
     }
@@ -98,8 +91,8 @@ public sealed class XNetworkRequestTests : IDisposable
     [InlineData("http://")]
     public void MalformedUrlsFailAtOnce(string url)
     {
-        Assert.Throws<UriFormatException>(() => XNetwork.Request(url, Form(), Record));
-        Assert.Throws<UriFormatException>(() => XNetwork.Request(url, Record));
+        Assert.Throws<UriFormatException>(() => XNetwork.Request(world.Context, url, Form(), Record));
+        Assert.Throws<UriFormatException>(() => XNetwork.Request(world.Context, url, Record));
         Assert.Equal(0, world.World.Routines.Count);
     }
 }

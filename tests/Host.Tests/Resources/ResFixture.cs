@@ -12,13 +12,13 @@ public sealed class ResFixture : IDisposable
     public ResFixture()
     {
         Host = new HostWorld();
-        Logs = new LogCapture();
+        Logs = new LogCapture(Host.Log);
         Directory.CreateDirectory(Res);
     }
 
     public HostWorld Host { get; }
     public LogCapture Logs { get; }
-    public string Res => AppPaths.DataPath() + "res/";
+    public string Res => Host.Context.Paths.DataPath() + "res/";
     public ResManager Manager => Host.Registry.GetManager<ResManager>()!;
 
     public IEnumerable<string> Errors => Logs.Entries.Where(e => e.Level >= Engine.Diagnostics.LogLevel.Error).Select(e => e.Message);
@@ -37,8 +37,6 @@ public sealed class ResFixture : IDisposable
 
     public void Dispose()
     {
-        SystemInfo.LanguageTagOverride = null;
-        AppConfig.IsTrans = true;
         Logs.Dispose();
         Host.Dispose();
     }

@@ -14,7 +14,7 @@ public sealed class ResManagerBindingTests : IDisposable
         fx.Manifest(new() { ["hall.ass"] = [] });
         fx.Template("hall.ass", "Hall");
         fx.Language("en", "title\r\nThe Table\r\n");
-        StoredPreferences.Shared.SetString(ResManager.LanguagePreferenceKey, "en");
+        fx.Host.Context.Preferences.SetString(ResManager.LanguagePreferenceKey, "en");
         ResManagerBinding.Register(lua);
         lua.Library("Test", "Host").Function("Res", () => fx.Manager);
         lua.Start();

@@ -65,7 +65,7 @@ public class ResManagerTests : IDisposable
         Assert.Equal(new Dictionary<string, int> { ["common.ass"] = 2, ["hall.ass"] = 1, ["room.ass"] = 1 }, manager.BundleCounts);
         manager.LoadBlueprint("Hall");
         Assert.Equal(new Dictionary<string, int> { ["common.ass"] = 2, ["hall.ass"] = 2, ["room.ass"] = 1 }, manager.BundleCounts);
-        var shared = AssetBundle.FindLoaded("common")!.LoadAsset<TextAsset>("Common")!;
+        var shared = fx.Host.World.Bundles.FindLoaded("common")!.LoadAsset<TextAsset>("Common")!;
 
         // A second hold of hall did not touch its dependencies, but every release does: common goes with room.
         manager.UnloadAsset("Room", true);
@@ -84,7 +84,7 @@ public class ResManagerTests : IDisposable
         Chain();
         var manager = fx.Manager;
         manager.LoadBlueprint("Room");
-        var shared = AssetBundle.FindLoaded("common")!.LoadAsset<TextAsset>("Common")!;
+        var shared = fx.Host.World.Bundles.FindLoaded("common")!.LoadAsset<TextAsset>("Common")!;
 
         manager.UnloadAsset("Room", true);
 
@@ -101,7 +101,7 @@ public class ResManagerTests : IDisposable
         fx.Host.World.Shutdown();
 
         Assert.True(template.IsUnloaded);
-        Assert.Null(AssetBundle.FindLoaded("common"));
+        Assert.Null(fx.Host.World.Bundles.FindLoaded("common"));
     }
 
     [Fact]
@@ -140,7 +140,7 @@ public class ResManagerTests : IDisposable
 
         Assert.Equal(("Click", false), (clip.Name, clip.IsUnloaded));
         Assert.Empty(fx.Manager.BundleCounts);
-        Assert.Null(AssetBundle.FindLoaded("click"));
+        Assert.Null(fx.Host.World.Bundles.FindLoaded("click"));
         Assert.Null(fx.Manager.LoadAudioClip("Missing"));
     }
 
@@ -167,14 +167,14 @@ public class ResManagerTests : IDisposable
     {
         fx.Language("en", "hello\r\nHello\r\n");
         fx.Language("id", "hello\r\nHalo\r\n");
-        StoredPreferences.Shared.SetString(ResManager.LanguagePreferenceKey, stored);
-        SystemInfo.LanguageTagOverride = device == "id" ? "id-ID" : "en-US";
+        fx.Host.Context.Preferences.SetString(ResManager.LanguagePreferenceKey, stored);
+        fx.Host.Context.World.SystemInfo.LanguageTagOverride = device == "id" ? "id-ID" : "en-US";
 
         fx.Manager.Initialize();
 
         Assert.Equal(expected, fx.Manager.GetText("hello"));
         Assert.Equal("missing", fx.Manager.GetText("missing"));
-        Assert.Null(AssetBundle.FindLoaded("language_" + (stored.Length > 0 ? stored : device)));
+        Assert.Null(fx.Host.World.Bundles.FindLoaded("language_" + (stored.Length > 0 ? stored : device)));
     }
 
     [Fact]
@@ -184,11 +184,11 @@ public class ResManagerTests : IDisposable
         fx.Language("TH", "hello\r\nสวัสดี\r\n");
         fx.Manager.Initialize();
 
-        StoredPreferences.Shared.SetString(ResManager.LanguagePreferenceKey, "TH");
+        fx.Host.Context.Preferences.SetString(ResManager.LanguagePreferenceKey, "TH");
         fx.Manager.LoadLanguage();
 
         Assert.Equal(("สวัสดี", "bye"), (fx.Manager.GetText("hello"), fx.Manager.GetText("bye")));
-        AppConfig.IsTrans = false;
+        fx.Host.Context.Config.IsTrans = false;
         Assert.Equal("hello", fx.Manager.GetText("hello"));
     }
 
@@ -197,7 +197,7 @@ public class ResManagerTests : IDisposable
     {
         fx.Language("en", "hello\r\nHello\r\n");
         fx.Manager.Initialize();
-        StoredPreferences.Shared.SetString(ResManager.LanguagePreferenceKey, "xx");
+        fx.Host.Context.Preferences.SetString(ResManager.LanguagePreferenceKey, "xx");
 
         fx.Manager.LoadLanguage();
 

@@ -22,11 +22,11 @@ public sealed class ScriptLibFixture : IDisposable
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         Host = host;
-        Logs = new LogCapture();
+        Logs = new LogCapture(host.Log);
         Lua.Class<SceneObject>("Engine", "SceneObject").Property("name", o => o.Name);
         StringArrayBinding.Register(Lua);
         XObjectBinding.Register(Lua);
-        XUtilsBinding.Register(Lua);
+        XUtilsBinding.Register(Lua, host.Context);
         Lua.Library("Test", "Test").Function("Obj", (string name) => objects.GetValueOrDefault(name));
         Lua.Start();
     }
@@ -38,7 +38,7 @@ public sealed class ScriptLibFixture : IDisposable
     /// <summary>A new object (under a parent when given) that scripts find as Test.Obj(name).</summary>
     public SceneObject Object(string name, SceneObject? parent = null)
     {
-        var obj = new SceneObject(name, parent);
+        var obj = parent == null ? new SceneObject(name, Host.World) : new SceneObject(name, parent);
         objects[name] = obj;
         return obj;
     }

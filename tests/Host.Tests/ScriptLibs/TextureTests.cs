@@ -2,6 +2,7 @@ using System.Text;
 using Engine;
 using Engine.Assets;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 using Toolkit;
 
@@ -118,7 +119,7 @@ public sealed class TextureTests : IDisposable
     [Fact]
     public void AtlasesAndTexturesComeFromBundlesByName()
     {
-        var res = AppPaths.DataPath() + "res/";
+        var res = fx.Host.Context.Paths.DataPath() + "res/";
         Directory.CreateDirectory(res);
         var png = ImageEncoding.EncodePng(Pattern(64, 64));
         File.WriteAllBytes(res + "res", BundleFile.ToBytes([new BundleEntry(AssetBundleManifest.AssetName, AssetKind.Manifest,

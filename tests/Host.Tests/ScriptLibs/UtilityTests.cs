@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Engine;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 using Scripting;
 
@@ -109,7 +110,7 @@ public sealed class UtilityTests : IDisposable
     public void TipsViewsAreTheActiveChildrenOfTheTipsCamera()
     {
         Assert.Equal(0, fx.Eval<int>("#XUtils.GetTipsViews()"));
-        var camera = new SceneObject("Camera", new SceneObject("SceneTips"));
+        var camera = new SceneObject("Camera", new SceneObject("SceneTips", fx.Host.World));
         new SceneObject("RewardTip", camera);
         new SceneObject("Closed", camera).SetActive(false);
         new SceneObject("NoticeTip", camera);
@@ -129,7 +130,7 @@ public sealed class UtilityTests : IDisposable
         Assert.Equal(13, fx.Eval<int>("XUtils.GetPlatform()"));
         Assert.InRange(fx.Eval<double>("XUtils.GetTime()"), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0 - 5, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0 + 5);
         Assert.EndsWith("/", fx.Eval<string>("XUtils.DataPath()"));
-        Assert.Equal(AppPaths.AppPath(), fx.Eval<string>("XUtils.AppPath()"));
+        Assert.Equal(fx.Host.Context.Paths.AppPath(), fx.Eval<string>("XUtils.AppPath()"));
         fx.Run("XUtils.Quit()");
         Assert.True(fx.Host.World.QuitRequested);
     }
@@ -138,16 +139,9 @@ public sealed class UtilityTests : IDisposable
     public void OpenURLHandsNonEmptyAddressesToThePlatform()
     {
         var opened = new List<string>();
-        NativePlatform.UrlOpener = new RecordingOpener(opened);
-        try
-        {
-            fx.Run("XUtils.OpenURL('') XUtils.OpenURL(nil) XUtils.OpenURL('https://example.com/shop')");
-            Assert.Equal(["https://example.com/shop"], opened);
-        }
-        finally
-        {
-            NativePlatform.UrlOpener = null;
-        }
+        fx.Host.Context.Platform.UrlOpener = new RecordingOpener(opened);
+        fx.Run("XUtils.OpenURL('') XUtils.OpenURL(nil) XUtils.OpenURL('https://example.com/shop')");
+        Assert.Equal(["https://example.com/shop"], opened);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class WidgetTests : IDisposable
 
     public WidgetTests()
     {
-        atlas = new SceneObject("Icons").AddComponent<UIAtlas>().Set(new Texture("icons", 256, 256),
+        atlas = new SceneObject("Icons", fx.Host.World).AddComponent<UIAtlas>().Set(new Texture("icons", 256, 256),
             [new UISpriteData("wide", 0, 0, 200, 50), new UISpriteData("tall", 0, 60, 30, 90), new UISpriteData("dot", 40, 60, 8, 8)]);
     }
 

@@ -13,12 +13,11 @@ public sealed class HotUpdateTests : IDisposable
 
     private readonly StartupFixture fixture = new();
     private readonly SigningKey key = new();
-    private readonly string originalKey = AppKeys.UpdatePublicKey;
 
     public HotUpdateTests()
     {
-        AppKeys.UpdatePublicKey = key.PublicKeyPem;
-        AppManager.DownloadIdleTimeout = TimeSpan.FromSeconds(5);
+        fixture.Context.Keys = fixture.Context.Keys with { UpdatePublicKey = key.PublicKeyPem };
+        fixture.Context.DownloadIdleTimeout = TimeSpan.FromSeconds(5);
         fixture.Installed(165);
         File.WriteAllText(fixture.DataPath + "res.txt", "old art");
         fixture.Start();
@@ -27,8 +26,6 @@ public sealed class HotUpdateTests : IDisposable
 
     public void Dispose()
     {
-        AppKeys.UpdatePublicKey = originalKey;
-        AppManager.DownloadIdleTimeout = TimeSpan.FromSeconds(30);
         fixture.Dispose();
         key.Dispose();
     }
@@ -134,7 +131,7 @@ public sealed class HotUpdateTests : IDisposable
         });
         var url = fault == Fault.Refused ? $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/u.data" : server.Url("/u.data");
         var before = DataTree();
-        using var log = new Support.LogCapture();
+        using var log = new Support.LogCapture(fixture.Host.Log);
 
         fixture.Manager.DownloadGameRes(url, 800, "", "v2");
         Assert.True(fixture.StepUntil(() => fixture.Events.Any(e => e.Key == MessageKeys.UpdateFailed)));
@@ -164,7 +161,7 @@ public sealed class HotUpdateTests : IDisposable
         {
             if (fixture.Services.Count("Version.OnVersion") == 2) fixture.Manager.DownloadGameRes(url, 10, "", "v3");
         };
-        using var log = new Support.LogCapture();
+        using var log = new Support.LogCapture(fixture.Host.Log);
 
         fixture.Manager.DownloadGameRes(url, 10, "", "v2");
         fixture.Manager.DownloadGameRes(url, 10, "", "v2 again");

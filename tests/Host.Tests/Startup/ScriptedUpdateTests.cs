@@ -18,13 +18,11 @@ public sealed class ScriptedUpdateTests : IDisposable
 
     private readonly StartupFixture fixture = new(realServices: true);
     private readonly SigningKey key = new();
-    private readonly string originalKey = AppKeys.UpdatePublicKey;
 
-    public ScriptedUpdateTests() => AppKeys.UpdatePublicKey = key.PublicKeyPem;
+    public ScriptedUpdateTests() => fixture.Context.Keys = fixture.Context.Keys with { UpdatePublicKey = key.PublicKeyPem };
 
     public void Dispose()
     {
-        AppKeys.UpdatePublicKey = originalKey;
         fixture.Dispose();
         key.Dispose();
     }

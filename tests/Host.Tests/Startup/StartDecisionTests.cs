@@ -1,5 +1,6 @@
 using Engine;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Startup;
@@ -35,7 +36,7 @@ public sealed class StartDecisionTests : IDisposable
         for (var i = 1; i < climbing.Count; i++) Assert.Equal(climbing[i - 1].Progress + 0.01f, climbing[i].Progress);
         Assert.Equal(0.91f, climbing[^1].Progress, 0.0001f);
         Assert.False(File.Exists(fixture.DataPath + "stale.txt"));
-        Assert.False(StoredPreferences.Shared.HasKey(AppConfig.PackageName));
+        Assert.False(fixture.Context.Preferences.HasKey(AppConfig.PackageName));
 
         fixture.ReleaseUnpacking();
         Assert.True(fixture.StepUntil(() => fixture.Events.Count(e => e.Text == Checking) == 2));
@@ -49,7 +50,7 @@ public sealed class StartDecisionTests : IDisposable
             fixture.Services.Calls);
         Assert.Equal("-- v1", File.ReadAllText(fixture.DataPath + "lua/Version.lua"));
         Assert.False(File.Exists(fixture.DataPath + "data_v1.data"), "the copied archive is removed after unpacking");
-        Assert.Equal(165, StoredPreferences.Shared.GetInt(AppConfig.PackageName));
+        Assert.Equal(165, fixture.Context.Preferences.GetInt(AppConfig.PackageName));
         Assert.True(fixture.Manager.GameStarted);
         Assert.Equal(60, fixture.Host.World.TargetFrameRate);
         Assert.Same(fixture.Host.World.SurvivorScene, fixture.Host.HostObject.Scene);
@@ -76,7 +77,7 @@ public sealed class StartDecisionTests : IDisposable
     [Fact]
     public void A_missing_packaged_archive_leaves_the_failure_text_and_starts_nothing()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(fixture.Context.World.Log);
         fixture.Start();
         Assert.True(fixture.StepUntilShown(LoadFailed));
         fixture.Host.Step(10);
@@ -84,7 +85,7 @@ public sealed class StartDecisionTests : IDisposable
         Assert.Equal(LoadFailed, fixture.Events[^1].Text);
         Assert.Empty(fixture.Services.Calls);
         Assert.Contains("FileUtility.Decompress: ", log.AllText);
-        Assert.False(StoredPreferences.Shared.HasKey(AppConfig.PackageName));
+        Assert.False(fixture.Context.Preferences.HasKey(AppConfig.PackageName));
     }
 
     [Fact]
@@ -106,7 +107,7 @@ public sealed class StartDecisionTests : IDisposable
     [Fact]
     public void A_failed_script_start_extracts_again_once_then_stops_with_the_failure_text()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(fixture.Context.World.Log);
         fixture.Package();
         fixture.Installed(165);
         fixture.Services.StartFailure = new InvalidOperationException("module 'tolua' not found");
@@ -142,7 +143,7 @@ public sealed class StartDecisionTests : IDisposable
     public void Development_mode_runs_the_source_scripts_first_and_skips_the_version_check()
     {
         var scripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
-        AppManager.DevelopmentScripts = scripts;
+        fixture.Context.DevelopmentScripts = scripts;
         fixture.Installed(0);
 
         fixture.Start();
@@ -155,8 +156,8 @@ public sealed class StartDecisionTests : IDisposable
     [Fact]
     public void Development_mode_with_a_missing_folder_says_so_and_runs_the_extracted_scripts()
     {
-        using var log = new LogCapture();
-        AppManager.DevelopmentScripts = Path.Combine(fixture.Host.Folder, "nowhere");
+        using var log = new LogCapture(fixture.Context.World.Log);
+        fixture.Context.DevelopmentScripts = Path.Combine(fixture.Host.Folder, "nowhere");
         fixture.Installed(165);
 
         fixture.Start();
@@ -169,7 +170,7 @@ public sealed class StartDecisionTests : IDisposable
     [Fact]
     public void A_data_directory_setting_pointing_at_someone_elses_files_is_not_emptied()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(fixture.Context.World.Log);
         fixture.Package();
         Directory.CreateDirectory(fixture.DataPath);
         File.WriteAllText(fixture.DataPath + "thesis.odt", "years of work");
@@ -187,7 +188,7 @@ public sealed class StartDecisionTests : IDisposable
     public void Development_mode_without_a_packaged_archive_starts_the_scripts_at_once()
     {
         var scripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
-        AppManager.DevelopmentScripts = scripts;
+        fixture.Context.DevelopmentScripts = scripts;
 
         fixture.Start();
         fixture.Host.Step(2);
@@ -199,7 +200,7 @@ public sealed class StartDecisionTests : IDisposable
     [Fact]
     public void Development_mode_with_a_packaged_archive_extracts_once_for_the_assets()
     {
-        AppManager.DevelopmentScripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
+        fixture.Context.DevelopmentScripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
         fixture.Package();
 
         fixture.Start();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 using Toolkit;
 
@@ -17,8 +18,8 @@ public sealed class StartScreenTests : IDisposable
 
     public StartScreenTests()
     {
-        SystemInfo.LanguageTagOverride = "en";
-        loading = new SceneObject("LoadingView");
+        host.Context.World.SystemInfo.LanguageTagOverride = "en";
+        loading = new SceneObject("LoadingView", host.World);
         Label("LbLoading", loading);
         Label("LbDownloadIntro", loading).SceneObject.SetActive(false);
         var bar = new SceneObject("ProgressBar", loading).AddComponent<UIProgressBar>();
@@ -31,7 +32,7 @@ public sealed class StartScreenTests : IDisposable
         Label("Title", content);
         loading.AddComponent<LoadingView>();
 
-        start = new SceneObject("StartView");
+        start = new SceneObject("StartView", host.World);
         new SceneObject("Background", start);
         new SceneObject("Backlobby", start).SetActive(false);
         new SceneObject("EffectsView", start);
@@ -39,11 +40,7 @@ public sealed class StartScreenTests : IDisposable
         host.Step();
     }
 
-    public void Dispose()
-    {
-        host.Dispose();
-        SystemInfo.LanguageTagOverride = null;
-    }
+    public void Dispose() => host.Dispose();
 
     private static UILabel Label(string name, SceneObject parent) => new SceneObject(name, parent).AddComponent<UILabel>();
 
@@ -51,8 +48,8 @@ public sealed class StartScreenTests : IDisposable
 
     private float Progress => loading.Find("ProgressBar")!.GetComponent<UIProgressBar>()!.Value;
 
-    private static void Send(string key, string text, float progress, string detail = "", string notes = "") =>
-        AppSystem.Instance!.GetMessager().Broadcast(key, text, progress, detail, notes);
+    private void Send(string key, string text, float progress, string detail = "", string notes = "") =>
+        host.Registry.GetMessager().Broadcast(key, text, progress, detail, notes);
 
     [Fact]
     public void The_notes_title_is_the_start_up_text()
@@ -95,7 +92,7 @@ public sealed class StartScreenTests : IDisposable
     public void Update_complete_removes_the_loading_screen_and_later_events_reach_nothing()
     {
         Send(MessageKeys.UpdateMessage, "Starting...", 0.8f);
-        AppSystem.Instance!.GetMessager().Broadcast(MessageKeys.UpdateComplete, "", 1.0f);
+        host.Registry.GetMessager().Broadcast(MessageKeys.UpdateComplete, "", 1.0f);
         host.Step();
 
         Assert.False(loading.IsLive);
@@ -107,7 +104,7 @@ public sealed class StartScreenTests : IDisposable
     public void Entering_and_leaving_the_lobby_switch_the_backgrounds_and_other_keys_change_nothing()
     {
         string Shown() => string.Join(",", start.Children.Where(c => c.ActiveSelf).Select(c => c.Name));
-        var bus = AppSystem.Instance!.GetMessager();
+        var bus = host.Registry.GetMessager();
 
         bus.Broadcast(MessageKeys.EnterLobby, "");
         Assert.Equal("Backlobby", Shown());

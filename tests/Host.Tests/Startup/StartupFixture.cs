@@ -1,6 +1,7 @@
 using Engine;
 using Framework;
 using Host.Tests.Archives;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Startup;
@@ -16,26 +17,27 @@ public sealed class StartupFixture : IDisposable
 {
     private readonly ManualResetEventSlim unpackGate = new(true);
     private readonly List<Shown> events = [];
-    private readonly IStartupServices originalServices = AppManager.Services;
 
     /// <param name="realServices">Start the real Lua host, asset manager and bridge instead of recording what is asked of them.</param>
     public StartupFixture(bool realServices = false)
     {
-        SystemInfo.LanguageTagOverride = "en";
-        Host = new HostWorld(startRegistry: false);
-        AppManager.Services = realServices ? new RegistryStartupServices() : Services;
-        AppManager.Decompress = (archive, output) =>
+        Host = new HostWorld(startRegistry: false, languageTag: "en");
+        var context = Host.Context;
+        if (!realServices) context.StartupServices = Services;
+        var decompress = context.Decompress;
+        context.Decompress = (archive, output) =>
         {
             unpackGate.Wait(TimeSpan.FromSeconds(10));
-            return FileUtility.Decompress(archive, output);
+            return decompress(archive, output);
         };
-        AppSystem.Creating += Listen;
+        context.RegistryCreating += Listen;
     }
 
     public HostWorld Host { get; }
     public RecordingServices Services { get; } = new();
     public IReadOnlyList<Shown> Events => events;
-    public string DataPath => AppPaths.DataPath();
+    public HostContext Context => Host.Context;
+    public string DataPath => Context.Paths.DataPath();
     public string ManifestPath => DataPath + "data_v1.txt";
     public AppManager Manager => Host.Registry.GetManager<AppManager>()!;
 
@@ -78,8 +80,8 @@ public sealed class StartupFixture : IDisposable
 
     public void WritePackaged(byte[] archive)
     {
-        Directory.CreateDirectory(AppPaths.AppPath());
-        File.WriteAllBytes(AppPaths.AppPath() + "data_v1.data", archive);
+        Directory.CreateDirectory(Context.Paths.AppPath());
+        File.WriteAllBytes(Context.Paths.AppPath() + "data_v1.data", archive);
     }
 
     /// <summary>A data directory as an extraction leaves it (without the manifest: cut short), with the stored build version.</summary>
@@ -89,7 +91,7 @@ public sealed class StartupFixture : IDisposable
         DataDirectoryMarker.Mark(DataPath);
         if (withManifest) File.WriteAllText(ManifestPath, "version|1\n");
         File.WriteAllText(DataPath + "marker.txt", "installed");
-        StoredPreferences.Shared.SetInt(AppConfig.PackageName, storedVersion);
+        Host.Preferences.SetInt(AppConfig.PackageName, storedVersion);
     }
 
     private void Listen(AppSystem system) => system.GetMessager().AddListener(Record);
@@ -104,12 +106,7 @@ public sealed class StartupFixture : IDisposable
 
     public void Dispose()
     {
-        AppSystem.Creating -= Listen;
         unpackGate.Set();
         Host.Dispose();
-        AppManager.Services = originalServices;
-        AppManager.Decompress = FileUtility.Decompress;
-        AppManager.DevelopmentScripts = null;
-        SystemInfo.LanguageTagOverride = null;
     }
 }

@@ -1,6 +1,6 @@
 using Engine;
-using Extension;
 using Framework;
+using Host.Core;
 using Platform.Desktop;
 
 namespace Host.Tests.Support;
@@ -11,30 +11,36 @@ namespace Host.Tests.Support;
 /// </summary>
 public sealed class BridgeWorld : IDisposable
 {
-    private readonly HostWorld host = new(startRegistry: false);
-    private readonly Action<string, string> savedScriptCall = NativeCall.CallScript;
+    private readonly HostWorld host;
 
     public BridgeWorld(Func<DesktopPlatformOptions, DesktopPlatformOptions>? adjust = null)
     {
-        NativePlatform.Clear();
-        XDevice.ForgetProcessCache();
-        Options = new DesktopPlatformOptions
+        DesktopPlatformOptions? options = null;
+        host = new HostWorld(startRegistry: false, platform: context =>
         {
-            AnswerDelay = 0.1f,
-            PicturesSource = Path.Combine(Folder, "pictures"),
-            AlbumDirectory = Path.Combine(Folder, "album"),
-            ImageDirectory = Path.Combine(Folder, "images"),
-            CrashDirectory = Path.Combine(Folder, "crashes"),
-            MachineIdPath = Path.Combine(Folder, "machine-id"),
-        };
-        if (adjust != null) Options = adjust(Options);
-        DesktopPlatform.Install(Options);
-        NativeCall.CallScript = (name, argument) => ScriptCalls.Add((name, argument));
+            var folder = Path.GetDirectoryName(context.Paths.DataPath().TrimEnd('/'))!;
+            options = new DesktopPlatformOptions
+            {
+                AnswerDelay = 0.1f,
+                PicturesSource = Path.Combine(folder, "pictures"),
+                AlbumDirectory = Path.Combine(folder, "album"),
+                ImageDirectory = Path.Combine(folder, "images"),
+                CrashDirectory = Path.Combine(folder, "crashes"),
+                MachineIdPath = Path.Combine(folder, "machine-id"),
+            };
+            if (adjust != null) options = adjust(options);
+            return DesktopPlatform.Create(options, context);
+        });
+        Options = options!;
+        Context.CallScript = (name, argument) => ScriptCalls.Add((name, argument));
         Bridge = NativeCall.Create(host.HostObject);
     }
 
     public DesktopPlatformOptions Options { get; }
     public string Folder => host.Folder;
+    public HostWorld Host => host;
+    public HostContext Context => host.Context;
+    public PlatformServices Platform => host.Context.Platform;
     public World World => host.World;
     public FrameLoop Loop => host.Loop;
     public SceneObject HostObject => host.HostObject;
@@ -44,8 +50,8 @@ public sealed class BridgeWorld : IDisposable
     /// <summary>Replaces the installed activity by a recording wrapper around it.</summary>
     public CallRecorder<IPlatformActivity> RecordActivity()
     {
-        var (proxy, recorder) = CallRecorder<IPlatformActivity>.Wrap(NativePlatform.Activity!);
-        NativePlatform.Activity = proxy;
+        var (proxy, recorder) = CallRecorder<IPlatformActivity>.Wrap(Platform.Activity!);
+        Platform.Activity = proxy;
         return recorder;
     }
 
@@ -54,13 +60,5 @@ public sealed class BridgeWorld : IDisposable
 
     public void Step(int frames = 1) => host.Step(frames);
 
-    public void Dispose()
-    {
-        host.Dispose();
-        NativePlatform.Clear();
-        XDevice.ForgetProcessCache();
-        NativeCall.CallScript = savedScriptCall;
-        StartupHooks.StartCrashReporter = () => { };
-        StartupHooks.ReportAppActivation = () => { };
-    }
+    public void Dispose() => host.Dispose();
 }

@@ -2,12 +2,17 @@ using Engine.Diagnostics;
 
 namespace Host.Tests.Support;
 
-/// <summary>Collects the engine log lines written while it is alive.</summary>
+/// <summary>Collects the lines written to a log while it is alive.</summary>
 public sealed class LogCapture : IDisposable
 {
+    private readonly Log log;
     private readonly List<LogEntry> entries = [];
 
-    public LogCapture() => Log.AddListener(Add);
+    public LogCapture(Log log)
+    {
+        this.log = log;
+        log.AddListener(Add);
+    }
 
     public IReadOnlyList<LogEntry> Entries
     {
@@ -45,5 +50,5 @@ public sealed class LogCapture : IDisposable
         }
     }
 
-    public void Dispose() => Log.RemoveListener(Add);
+    public void Dispose() => log.RemoveListener(Add);
 }

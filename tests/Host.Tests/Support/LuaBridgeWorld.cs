@@ -1,4 +1,3 @@
-using Framework;
 using Framework.Bindings;
 using Scripting;
 
@@ -10,8 +9,6 @@ namespace Host.Tests.Support;
 /// </summary>
 public sealed class LuaBridgeWorld : IDisposable
 {
-    private readonly Action<string, string> savedScriptCall;
-
     public LuaBridgeWorld()
     {
         Bridge = new BridgeWorld();
@@ -20,9 +17,8 @@ public sealed class LuaBridgeWorld : IDisposable
         Lua.Start();
         Lua.OpenNativeModule("cjson", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson"));
         Lua.OpenNativeModule("cjson.safe", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson_safe"));
-        LuaBindings.Register(Lua);
-        savedScriptCall = NativeCall.CallScript;
-        NativeCall.CallScript = (name, argument) => Lua.CallFunction(name, argument);
+        LuaBindings.Register(Lua, Bridge.Context);
+        Bridge.Context.CallScript = (name, argument) => Lua.CallFunction(name, argument);
     }
 
     public BridgeWorld Bridge { get; }
@@ -37,7 +33,6 @@ public sealed class LuaBridgeWorld : IDisposable
 
     public void Dispose()
     {
-        NativeCall.CallScript = savedScriptCall;
         Bridge.Dispose();
         Lua.Dispose();
     }

@@ -3,7 +3,7 @@ using Scripting;
 
 namespace Host.Tests.Support;
 
-/// <summary>A started Lua state with the network library and the classes it hands to scripts.</summary>
+/// <summary>A started Lua state with the network library (of a host without a registry) and the classes it hands to scripts.</summary>
 public sealed class LuaScripts : IDisposable
 {
     public readonly LuaState Lua = new();
@@ -15,8 +15,10 @@ public sealed class LuaScripts : IDisposable
         Lua.Start();
         StringArrayBinding.Register(Lua);
         WebFormBinding.Register(Lua);
-        XNetworkBinding.Register(Lua);
+        XNetworkBinding.Register(Lua, Host.Context);
     }
+
+    public HostWorld Host { get; } = new(startRegistry: false);
 
     public T Eval<T>(string expression) => Lua.DoString<T>("return " + expression, "test");
 
@@ -26,5 +28,9 @@ public sealed class LuaScripts : IDisposable
     public string? ErrorOf(string code) =>
         Lua.DoString<string?>("local ok, err = pcall(function() " + code + " end) if ok then return nil end return tostring(err)", "test");
 
-    public void Dispose() => Lua.Dispose();
+    public void Dispose()
+    {
+        Lua.Dispose();
+        Host.Dispose();
+    }
 }

@@ -1,3 +1,2 @@
 global using Tests.Shared;
-// The registry, the configuration and the engine world are process-wide: host tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own host (world, preferences, platform, registry): the tests run in parallel.

@@ -98,7 +98,7 @@ public class BindingTests : IDisposable
     {
         lua.DoString("sm.effectEnable = false");
         Assert.False(lua.DoString<bool>("return sm.effectEnable"));
-        Assert.Equal(0, StoredPreferences.Shared.GetInt(SoundManager.EffectPreferenceKey, 1));
+        Assert.Equal(0, fx.Res.Host.Context.Preferences.GetInt(SoundManager.EffectPreferenceKey, 1));
         Assert.True(lua.DoString<bool>("return sm.musicEnable"));
 
         lua.DoString("sm.effectEnable = true sm:PlayEffect('Click') sm:StopEffect('Other') sm:StopEffect('Click') sm:StopEffect()");

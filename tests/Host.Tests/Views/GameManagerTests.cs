@@ -107,7 +107,7 @@ public class GameManagerTests : IDisposable
     [Fact]
     public void Pools_hand_out_shown_objects_under_a_parent_and_take_them_back_hidden()
     {
-        var table = new SceneObject("Table");
+        var table = new SceneObject("Table", fx.World);
         table.Placement.LocalPosition = new Vector3(50, 0, 0);
         fx.Games.CreatePool("chips", 2, 5, "Chip");
         fx.Games.CreatePool("chips", 2, 5, "Chip");
@@ -133,7 +133,7 @@ public class GameManagerTests : IDisposable
     [Fact]
     public void The_game_scene_template_builds_scene_one_with_its_main_camera()
     {
-        GameSceneTemplate.Register(fx.World);
+        GameSceneTemplate.Register(fx.Res.Host.Context);
         fx.Res.Template("gamescene.ass", GameSceneTemplate.TemplateName, """
             object GameScene
               object Camera
@@ -153,7 +153,7 @@ public class GameManagerTests : IDisposable
     [Fact]
     public void Without_the_game_scene_template_the_scene_is_empty_and_the_entry_says_why()
     {
-        GameSceneTemplate.Register(fx.World);
+        GameSceneTemplate.Register(fx.Res.Host.Context);
         fx.Games.EnterGame("DominoGame");
         fx.Step(4);
 

@@ -9,7 +9,9 @@ namespace Host.Tests.Views;
 public class PoolTests : IDisposable
 {
     private readonly HostWorld host = new();
-    private readonly LogCapture log = new();
+    private readonly LogCapture log;
+
+    public PoolTests() => log = new LogCapture(host.Log);
 
     public void Dispose()
     {
@@ -49,7 +51,7 @@ public class PoolTests : IDisposable
         Pools.CreatePool("cards", 0, 0, Template("Card"));
         var a = Pools.GetObjectFromPool("cards")!;
         var b = Pools.GetObjectFromPool("cards")!;
-        var table = new SceneObject("table");
+        var table = new SceneObject("table", host.World);
         a.SetParent(table);
         b.SetParent(table);
         Visibility.Show(a);
@@ -85,7 +87,7 @@ public class PoolTests : IDisposable
     {
         Pools.CreatePool("cards", 1, 1, Template("Card"));
         if (action == "take") Assert.Null(Pools.GetObjectFromPool("ghosts"));
-        else Pools.ReturnObjectToPool("ghosts", new SceneObject("stray"));
+        else Pools.ReturnObjectToPool("ghosts", new SceneObject("stray", host.World));
 
         Assert.Equal([line], Lines(level));
         Assert.Null(Pools.GetPool("ghosts"));

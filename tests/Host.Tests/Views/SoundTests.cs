@@ -2,6 +2,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Audio;
 using Framework;
+using Host.Core;
 using Host.Tests.Resources;
 using Tests.Shared;
 
@@ -28,8 +29,8 @@ public class SoundTests : IDisposable
 
     private void Start(int? storedMusic = null, int? storedEffect = null)
     {
-        if (storedMusic is { } m) StoredPreferences.Shared.SetInt(SoundManager.MusicPreferenceKey, m);
-        if (storedEffect is { } e) StoredPreferences.Shared.SetInt(SoundManager.EffectPreferenceKey, e);
+        if (storedMusic is { } m) fx.Host.Context.Preferences.SetInt(SoundManager.MusicPreferenceKey, m);
+        if (storedEffect is { } e) fx.Host.Context.Preferences.SetInt(SoundManager.EffectPreferenceKey, e);
         fx.Manager.Initialize();
         fx.Host.Step();
     }
@@ -59,8 +60,8 @@ public class SoundTests : IDisposable
         Sound.musicEnable = false;
         Sound.effectEnable = false;
 
-        Assert.Equal(0, StoredPreferences.Shared.GetInt(SoundManager.MusicPreferenceKey, 1));
-        Assert.Equal(0, StoredPreferences.Shared.GetInt(SoundManager.EffectPreferenceKey, 1));
+        Assert.Equal(0, fx.Host.Context.Preferences.GetInt(SoundManager.MusicPreferenceKey, 1));
+        Assert.Equal(0, fx.Host.Context.Preferences.GetInt(SoundManager.EffectPreferenceKey, 1));
         Assert.False(Sound.musicEnable);
     }
 
@@ -104,7 +105,7 @@ public class SoundTests : IDisposable
 
         Sound.PlayMusic("Table");
         Assert.Equal("Table", Music.Clip!.Name);
-        Assert.Equal(AudioDataLoadState.Unloaded, lobby.LoadState());
+        Assert.Equal(AudioDataLoadState.Unloaded, fx.Host.World.Audio.LoadState(lobby));
         Step(1);
         Assert.True(Music.IsPlaying);
     }
@@ -132,12 +133,12 @@ public class SoundTests : IDisposable
         Sound.PlayEffect("Click");
         Sound.PlayEffect("Click");
         var cached = Sound.EffectClips["Click"]!;
-        cached.UnloadAudioData();
+        fx.Host.World.Audio.UnloadAudioData(cached);
 
         Sound.PlayEffect("Click");
 
         Assert.NotSame(cached, Sound.EffectClips["Click"]);
-        Assert.Equal(AudioDataLoadState.Loaded, Sound.EffectClips["Click"]!.LoadState());
+        Assert.Equal(AudioDataLoadState.Loaded, fx.Host.World.Audio.LoadState(Sound.EffectClips["Click"]!));
         Assert.Equal(3, Effects.OneShotCount);
     }
 

@@ -14,12 +14,12 @@ public sealed class ViewFixture : IDisposable
     public ViewFixture()
     {
         Res = new ResFixture();
-        NativePlatform.CrashReporter = Reporter;
-        SceneCamera = Tagged("UIRoot/Camera", ViewManager.SceneCameraTag);
-        TipsCamera = Tagged("TipsRoot/Camera", ViewManager.TipsCameraTag);
+        Res.Host.Context.Platform.CrashReporter = Reporter;
+        SceneCamera = Tagged(World, "UIRoot/Camera", ViewManager.SceneCameraTag);
+        TipsCamera = Tagged(World, "TipsRoot/Camera", ViewManager.TipsCameraTag);
         World.RegisterScene((int)GameScene.Game, "Game", _ =>
         {
-            var root = new SceneObject("GameRoot");
+            var root = new SceneObject("GameRoot", World);
             new SceneObject("Camera", root) { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         });
     }
@@ -32,10 +32,10 @@ public sealed class ViewFixture : IDisposable
     public ViewManager Views => Res.Host.Registry.GetManager<ViewManager>()!;
     public GameManager Games => Res.Host.Registry.GetManager<GameManager>()!;
 
-    public static SceneObject Tagged(string path, string tag)
+    public static SceneObject Tagged(World world, string path, string tag)
     {
         var parts = path.Split('/');
-        var root = new SceneObject(parts[0]);
+        var root = new SceneObject(parts[0], world);
         var camera = new SceneObject(parts[1], root) { Tag = tag };
         camera.AddComponent<Camera>();
         camera.AddComponent<UICamera>();
@@ -54,7 +54,6 @@ public sealed class ViewFixture : IDisposable
 
     public void Dispose()
     {
-        NativePlatform.CrashReporter = null;
         Res.Dispose();
     }
 }

@@ -13,14 +13,14 @@ public class ViewManagerTests : IDisposable
 
     public void Dispose()
     {
-        AppConfig.IsDebug = false;
+        fx.Res.Host.Context.Config.IsDebug = false;
         fx.Dispose();
     }
 
     [Fact]
     public void CreateView_instantiates_under_the_scene_camera_across_end_of_frame_waits_then_calls_back()
     {
-        AppConfig.IsDebug = true;
+        fx.Res.Host.Context.Config.IsDebug = true;
         var probe = new CallbackProbe();
         fx.Views.CreateView("LoginView", probe.Callback);
 
@@ -114,7 +114,7 @@ public class ViewManagerTests : IDisposable
         fx.Views.CreateView("LoginView");
         fx.SceneCamera.Parent!.Destroy();
         fx.Step(3);
-        var replacement = ViewFixture.Tagged("UIRoot2/Camera", ViewManager.SceneCameraTag);
+        var replacement = ViewFixture.Tagged(fx.World, "UIRoot2/Camera", ViewManager.SceneCameraTag);
 
         fx.Views.CreateView("LoginView");
         fx.Step(3);
@@ -138,7 +138,7 @@ public class ViewManagerTests : IDisposable
     [Fact]
     public void CreateBlueprint_instantiates_at_once_under_the_parent_with_a_plain_placement()
     {
-        var parent = new SceneObject("Table");
+        var parent = new SceneObject("Table", fx.World);
         parent.Placement.LocalScale = new Vector3(2, 2, 2);
 
         var chip = fx.Views.CreateBlueprint("Chip", parent);

@@ -159,7 +159,7 @@ public class LabelTests
 
         var warnings = new List<string>();
         void Collect(LogEntry e) => warnings.Add(e.Message);
-        Log.AddListener(Collect);
+        ui.World.Log.AddListener(Collect);
         try
         {
             label.Overflow = Overflow.ClampContent;
@@ -170,7 +170,7 @@ public class LabelTests
         }
         finally
         {
-            Log.RemoveListener(Collect);
+            ui.World.Log.RemoveListener(Collect);
         }
         Assert.Equal(UILabel.MaxTextLength, label.Text.Length);
         Assert.Contains(warnings, w => w.Contains("cut"));
@@ -186,7 +186,7 @@ public class LabelTests
     {
         using var ui = new UiWorld();
         var seen = new List<string>();
-        UILabel.Translate = (l, text) =>
+        TextTranslation.Of(ui.World).Translate = (l, text) =>
         {
             seen.Add(text);
             return text == "btn_ok" ? "OK" : text;

@@ -117,14 +117,14 @@ public class PanelDrawingTests
         var empty = ui.Sprite("empty", "white", Vector2.Zero, 10, 10);
         var warnings = new List<string>();
         void Collect(LogEntry e) => warnings.Add(e.Message);
-        Log.AddListener(Collect);
+        ui.World.Log.AddListener(Collect);
         try
         {
             empty.Width = -5;
         }
         finally
         {
-            Log.RemoveListener(Collect);
+            ui.World.Log.RemoveListener(Collect);
         }
         ui.Loop.Step();
         Assert.Equal(0, empty.Width);
@@ -155,7 +155,7 @@ public class PanelDrawingTests
     {
         using var ui = new UiWorld();
         ui.Sprite("ui", "white", Vector2.Zero, 10, 10);
-        var other = new SceneObject("other") { Layer = 8 };
+        var other = new SceneObject("other", ui.World) { Layer = 8 };
         var otherCamera = other.AddComponent<Camera>();
         otherCamera.CullingMask = 1 << 8;
         otherCamera.Depth = -1;
@@ -226,11 +226,11 @@ public class PanelRegionTests
     public void The_main_camera_is_the_first_enabled_one_tagged_for_it()
     {
         using var ui = new UiWorld();
-        Assert.Null(Camera.Main);
+        Assert.Null(ui.World.MainCamera);
         ui.Camera.SceneObject.Tag = Camera.MainCameraTag;
-        Assert.Same(ui.Camera.Camera, Camera.Main);
+        Assert.Same(ui.Camera.Camera, ui.World.MainCamera);
         ui.Camera.Camera!.Enabled = false;
-        Assert.Null(Camera.Main);
+        Assert.Null(ui.World.MainCamera);
     }
 }
 
@@ -281,7 +281,7 @@ public class TwoCameraTests
     public void Two_ui_cameras_side_by_side_each_draw_their_own_widgets_without_allocating()
     {
         using var ui = new UiWorld();
-        var (tipsRoot, tips) = UIRoot.Create("Tips");
+        var (tipsRoot, tips) = UIRoot.Create(ui.World, "Tips");
         tipsRoot.Placement.LocalPosition = new Vector3(0, 10, 0);
         tips.Camera!.Depth = 2;
         ui.Sprite("lobby", "white", new Vector2(-100, 0), 10, 10);

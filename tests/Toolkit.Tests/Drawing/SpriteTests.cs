@@ -119,14 +119,14 @@ public class SpriteTests
         var s = ui.Sprite("s", "white", Vector2.Zero, 100, 100);
         var errors = new List<string>();
         void Collect(LogEntry e) => errors.Add(e.Message);
-        Log.AddListener(Collect);
+        ui.World.Log.AddListener(Collect);
         try
         {
             s.SetVertexOffset(1, new Vector2(5, 5));
         }
         finally
         {
-            Log.RemoveListener(Collect);
+            ui.World.Log.RemoveListener(Collect);
         }
         Assert.Contains(UISprite.NotVertexOffsetMessage, errors);
         Assert.Equal(Vector2.Zero, s.VertexOffsets[1]);
@@ -147,7 +147,7 @@ public class SpriteTests
         using var ui = new UiWorld();
         var lines = new List<string>();
         void Collect(LogEntry e) => lines.Add(e.Message);
-        Log.AddListener(Collect);
+        ui.World.Log.AddListener(Collect);
         try
         {
             var s = ui.Sprite("s", name, Vector2.Zero, 10, 10);
@@ -158,7 +158,7 @@ public class SpriteTests
         }
         finally
         {
-            Log.RemoveListener(Collect);
+            ui.World.Log.RemoveListener(Collect);
         }
         Assert.Equal(logged ? 1 : 0, lines.Count(l => l.Contains("no sprite")));
     }

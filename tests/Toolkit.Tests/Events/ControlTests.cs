@@ -114,7 +114,7 @@ public class ControlTests
         input.Label = label;
         input.DefaultText = "Your name";
         var submitted = new List<string>();
-        input.OnSubmit.Add(() => submitted.Add(UIInput.Current!.Value));
+        input.OnSubmit.Add(() => submitted.Add(UIEvents.Of(ui.World).CurrentInput!.Value));
         ui.Loop.Step();
         Assert.Equal("Your name", label.Text);
 

@@ -20,7 +20,7 @@ public class EventSlotTests
         listener.onPress += Second;
         var errors = new List<string>();
         void Collect(LogEntry e) { if (e.Level >= LogLevel.Error) errors.Add(e.Message); }
-        Log.AddListener(Collect);
+        ui.World.Log.AddListener(Collect);
         try
         {
             ui.Press(Vector2.Zero);
@@ -37,7 +37,7 @@ public class EventSlotTests
         }
         finally
         {
-            Log.RemoveListener(Collect);
+            ui.World.Log.RemoveListener(Collect);
         }
     }
 
@@ -49,12 +49,12 @@ public class EventSlotTests
         var b = ui.Button("b", new Vector2(100, 0));
         var clicked = new List<string>();
         ObjectDelegate handler = o => clicked.Add(o.Name);
-        UICamera.onClick += handler;
+        UIEvents.Of(ui.World).onClick += handler;
 
         ui.Click(new Vector2(-100, 0));
         ui.Click(new Vector2(100, 0));
         ui.Click(new Vector2(0, 300));
-        UICamera.onClick -= handler;
+        UIEvents.Of(ui.World).onClick -= handler;
         ui.Click(new Vector2(-100, 0));
 
         Assert.Equal(["a", "b"], clicked);
@@ -64,6 +64,7 @@ public class EventSlotTests
     public void An_event_list_keeps_one_entry_per_key_and_removes_by_key()
     {
         var list = new EventList();
+        var log = new Engine.Diagnostics.Log();
         var calls = new List<string>();
         var scriptFunction = new object();
         Action a = () => calls.Add("a");
@@ -72,12 +73,12 @@ public class EventSlotTests
         Assert.False(list.Add(a));
         Assert.True(list.Add(() => calls.Add("script"), scriptFunction));
         Assert.False(list.Add(() => calls.Add("script again"), scriptFunction));
-        list.Invoke();
+        list.Invoke(log);
         Assert.Equal(["a", "script"], calls);
 
         Assert.True(list.Remove(scriptFunction));
         Assert.False(list.Remove(scriptFunction));
-        list.Invoke();
+        list.Invoke(log);
         Assert.Equal(["a", "script", "a"], calls);
     }
 }

@@ -157,6 +157,6 @@ public class PointerRoutingTests
         ui.Click(new Vector2(0, 300));
 
         Assert.Equal(["a select on", "a select off", "b select on", "b select off"], log.Lines.Where(l => l.Contains("select")));
-        Assert.Null(UICamera.SelectedObject);
+        Assert.Null(UIEvents.Of(ui.World).Selected);
     }
 }

@@ -194,7 +194,7 @@ public class ScreenshotTests(WindowFixture window)
         using var ui = NewWorld();
         ui.Sprite("direct", "quadrants", new Vector2(-200, 0), 200, 200);
         var target = new RenderTexture("view", 128, 128);
-        var offscreen = new SceneObject("offscreen") { Layer = 8 };
+        var offscreen = new SceneObject("offscreen", ui.World) { Layer = 8 };
         var camera = offscreen.AddComponent<Camera>();
         camera.CullingMask = 1 << 8;
         camera.OrthographicSize = 64;

@@ -1,2 +1,2 @@
-// The engine's current world, the UI camera's pointer state and the label translation seam are process-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own world; the tests run in parallel. The screenshot tests share the process's one
+// window (collection "window") and run one at a time.

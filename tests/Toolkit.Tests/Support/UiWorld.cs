@@ -14,9 +14,7 @@ public sealed class UiWorld : IDisposable
     {
         World = new World();
         Loop = backend == null ? FrameLoop.Headless(World) : new FrameLoop(World, backend, new FixedClock());
-        (Root, Camera) = UIRoot.Create();
-        UICamera.onClick = null;
-        UILabel.Translate = null;
+        (Root, Camera) = UIRoot.Create(World);
         Loop.Step();
     }
 
@@ -38,7 +36,7 @@ public sealed class UiWorld : IDisposable
         get
         {
             if (atlas is { IsLive: true }) return atlas;
-            return atlas = UIAtlas.Load(AssetPath("demo_atlas.png"), AssetPath("demo_atlas.json"));
+            return atlas = UIAtlas.Load(World, AssetPath("demo_atlas.png"), AssetPath("demo_atlas.json"));
         }
     }
 
@@ -95,8 +93,6 @@ public sealed class UiWorld : IDisposable
 
     public void Dispose()
     {
-        UICamera.onClick = null;
-        UILabel.Translate = null;
         World.Shutdown();
     }
 }

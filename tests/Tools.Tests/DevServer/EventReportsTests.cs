@@ -2,27 +2,24 @@ using DevServer.Http;
 using DevServer.Reports;
 using Extension;
 using Framework;
+using Tests.Shared;
 
 namespace Tools.Tests.DevServer;
 
 /// <summary>The development server's check of event reports against the form the host builds.</summary>
-[Collection(KeyCollection)]
 public sealed class EventReportsTests : IDisposable
 {
-    /// <summary>The event key and the report URL are process-wide: these tests take turns.</summary>
-    public const string KeyCollection = "event key";
-
     private const string Key = "dev-event-key";
-    private readonly string? savedKey = XNetwork.EventKey;
+    private readonly HostWorld host = new(startRegistry: false);
     private readonly StringWriter log = new();
 
-    public EventReportsTests() => XNetwork.EventKey = Key;
+    public EventReportsTests() => host.Context.NetworkKeys.EventKey = Key;
 
-    public void Dispose() => XNetwork.EventKey = savedKey;
+    public void Dispose() => host.Dispose();
 
     /// <summary>The body the host's web request sends for a report of data.</summary>
-    private static string HostBody(string data) =>
-        new FormUrlEncodedContent(NativeCall.EventReportForm(data).Fields.Select(f => KeyValuePair.Create(f.Name, f.Value)))
+    private string HostBody(string data) =>
+        new FormUrlEncodedContent(NativeCall.EventReportForm(host.Context, data).Fields.Select(f => KeyValuePair.Create(f.Name, f.Value)))
             .ReadAsStringAsync().Result;
 
     [Theory]
@@ -73,39 +70,28 @@ public sealed class EventReportsTests : IDisposable
 }
 
 /// <summary>A report sent by the host's bridge over HTTP to the development server.</summary>
-[Collection(EventReportsTests.KeyCollection)]
 public sealed class EventReportEndpointTests
 {
     [Fact]
     public async Task ReportFromTheBridgeIsAcceptedAtReportPhp()
     {
-        var savedKey = XNetwork.EventKey;
-        var savedUrl = AppConfig.EventUrl;
         var serverLog = new StringWriter();
         var reports = new EventReports("endpoint-key", serverLog);
         await using var server = HttpServer.Start(0, [reports], TextWriter.Null);
-        try
-        {
-            XNetwork.EventKey = "endpoint-key";
-            AppConfig.EventUrl = server.Url + EventReports.Path;
-            var world = new Engine.World();
-            var loop = Engine.FrameLoop.Headless(world);
-            NativeCall.Create(new Engine.SceneObject("AppMain"));
+        using var host = new HostWorld(startRegistry: false);
+        host.Context.NetworkKeys.EventKey = "endpoint-key";
+        host.Context.Config.EventUrl = server.Url + EventReports.Path;
+        var world = host.World;
+        var loop = host.Loop;
+        NativeCall.Create(host.HostObject);
 
-            NativeCall.ReportEvent("{\"event\":\"open\"}");
-            XNetwork.EventKey = "wrong-key";
-            NativeCall.ReportEvent("forged");
+        NativeCall.ReportEvent(host.Context, "{\"event\":\"open\"}");
+        host.Context.NetworkKeys.EventKey = "wrong-key";
+        NativeCall.ReportEvent(host.Context, "forged");
 
-            var deadline = DateTime.UtcNow.AddSeconds(10);
-            while (world.Routines.Count > 0 && DateTime.UtcNow < deadline) loop.Step();
-            Assert.Equal(["{\"event\":\"open\"}"], reports.Accepted);
-            world.Shutdown();
-        }
-        finally
-        {
-            XNetwork.EventKey = savedKey;
-            AppConfig.EventUrl = savedUrl;
-        }
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (world.Routines.Count > 0 && DateTime.UtcNow < deadline) loop.Step();
+        Assert.Equal(["{\"event\":\"open\"}"], reports.Accepted);
     }
 
     [Theory]

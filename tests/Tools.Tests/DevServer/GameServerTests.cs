@@ -38,7 +38,8 @@ public sealed class GameServerTests : IAsyncDisposable
 
     private ISocket Connect(bool webSocket)
     {
-        ISocket socket = webSocket ? new WsSocket(Sink) : new TcpSocket(Sink);
+        var log = new Host.Core.HostLog(new Engine.Diagnostics.Log(), new AppConfig());
+        ISocket socket = webSocket ? new WsSocket(Sink, log) : new TcpSocket(Sink, log);
         socket.Connect(webSocket ? server!.WebSocketUrl : "127.0.0.1", server!.TcpPort);
         Assert.Equal(SocketEvent.Connected, Next().State);
         return socket;

@@ -1,6 +1,7 @@
 using DevServer.Game;
 using Framework;
 using Scripting;
+using Tests.Shared;
 
 namespace Tools.Tests.DevServer;
 
@@ -37,10 +38,12 @@ public sealed class SampleRoomScriptTests : IAsyncDisposable
 
     private readonly GameServer server = GameServer.Start(0, 0, new SampleGameRoom(), TextWriter.Null);
     private readonly LuaState lua = new();
-    private readonly NetManager net = new();
+    private readonly HostWorld host = new(startRegistry: false);
+    private readonly NetManager net;
 
     public SampleRoomScriptTests()
     {
+        net = new Engine.SceneObject("net", host.World).AddComponent<NetManager>();
         ByteBufferBinding.Register(lua);
         NetManagerBinding.Register(lua);
         lua.Start();
@@ -55,6 +58,7 @@ public sealed class SampleRoomScriptTests : IAsyncDisposable
         net.CloseConnect();
         await server.DisposeAsync();
         lua.Dispose();
+        host.Dispose();
     }
 
     [Theory]

@@ -61,7 +61,7 @@ public class BuildTests : IDisposable
         var build = Build("b1");
         var data = Path.Combine(fx.Root, "data") + "/";
 
-        Assert.True(FileUtility.Decompress(build.ArchivePath, data));
+        Assert.True(FileUtility.Decompress(build.ArchivePath, data, AppKeys.DefaultConfigKey, new Engine.Diagnostics.Log()));
 
         var expected = GameFixture.ReadTree(build.TreeDirectory);
         var actual = GameFixture.ReadTree(data);
@@ -167,7 +167,7 @@ public class BuildTests : IDisposable
 
         Assert.True(exit == 0, output.ToString());
         Assert.Contains("data_v1.data: ", output.ToString());
-        Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), Path.Combine(fx.Root, "data") + "/"));
+        Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), Path.Combine(fx.Root, "data") + "/", AppKeys.DefaultConfigKey, new Engine.Diagnostics.Log()));
         Assert.True(File.Exists(Path.Combine(fx.Root, "data", "res", "language_id.ass")));
     }
 }

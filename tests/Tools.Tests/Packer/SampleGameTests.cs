@@ -2,6 +2,7 @@ using Engine;
 using Engine.Assets;
 using Framework;
 using Packer;
+using Tests.Shared;
 using Toolkit;
 
 namespace Tools.Tests.Packer;
@@ -10,6 +11,7 @@ namespace Tools.Tests.Packer;
 public sealed class SampleGameTests : IDisposable
 {
     private readonly GameFixture fx = new();
+    private readonly HostWorld host = new(startRegistry: false);
     private readonly ResManager manager;
 
     public SampleGameTests()
@@ -17,18 +19,13 @@ public sealed class SampleGameTests : IDisposable
         var output = new StringWriter();
         var exit = Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "sample")], output, output);
         Assert.True(exit == 0, output.ToString());
-        AppPaths.DataDirectory = Path.Combine(fx.Root, "data");
-        StoredPreferences.Shared = new StoredPreferences(Path.Combine(fx.Root, "prefs.db"));
-        Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), AppPaths.DataPath()));
-        _ = new World();
-        manager = new SceneObject("host").AddComponent<ResManager>();
+        Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), host.Context.Paths.DataPath(), AppKeys.DefaultConfigKey, host.Log));
+        manager = new SceneObject("host", host.World).AddComponent<ResManager>();
     }
 
     public void Dispose()
     {
-        AppPaths.DataDirectory = null;
-        StoredPreferences.Shared.Dispose();
-        SystemInfo.LanguageTagOverride = null;
+        host.Dispose();
         fx.Dispose();
     }
 
@@ -37,7 +34,7 @@ public sealed class SampleGameTests : IDisposable
     [InlineData("id", "Selamat datang di Velloqua")]
     public void LanguageTablesTranslate(string language, string title)
     {
-        StoredPreferences.Shared.SetString(ResManager.LanguagePreferenceKey, language);
+        host.Preferences.SetString(ResManager.LanguagePreferenceKey, language);
 
         manager.Initialize();
 
@@ -55,10 +52,10 @@ public sealed class SampleGameTests : IDisposable
         {
             if (e.Level >= Engine.Diagnostics.LogLevel.Error && Environment.CurrentManagedThreadId == thread) errors.Add(e.Message);
         }
-        Engine.Diagnostics.Log.AddListener(Collect);
+        host.Log.AddListener(Collect);
 
-        var view = manager.LoadBlueprint("LoginView")!.Instantiate()!;
-        Engine.Diagnostics.Log.RemoveListener(Collect);
+        var view = manager.LoadBlueprint("LoginView")!.Instantiate(host.World)!;
+        host.Log.RemoveListener(Collect);
 
         Assert.Empty(errors);
         var panel = view.Find("Background")!.GetComponent<UISprite>()!;
@@ -79,7 +76,7 @@ public sealed class SampleGameTests : IDisposable
 
         Assert.Equal("LoginView", view!.Root.Name);
         Assert.Equal(new Dictionary<string, int> { ["common.ass"] = 1, ["loginview.ass"] = 1 }, manager.BundleCounts);
-        var atlas = AssetBundle.FindLoaded("common")!.LoadAsset<AtlasAsset>("common")!;
+        var atlas = host.World.Bundles.FindLoaded("common")!.LoadAsset<AtlasAsset>("common")!;
         Assert.Equal((256, 256, 40), (atlas.Texture.Width, atlas.Texture.Height, atlas.GetSprite("btn_green")!.Value.Height));
         Assert.Equal("wav", manager.LoadAudioClip("click")!.Format);
         Assert.True(manager.HasBundle("Language_ID"));

@@ -2,6 +2,8 @@ using Engine;
 using Engine.Windowed;
 using Framework;
 using Packer;
+using Platform.Desktop;
+using Tests.Shared;
 
 namespace Tools.Tests.Packer;
 
@@ -19,25 +21,13 @@ public sealed class SampleScreensTests : IDisposable
 
     private readonly GameFixture fx = new();
     private readonly List<string> errors = [];
-    private readonly string server = AppConfig.ApiServer;
-
-    public SampleScreensTests() => Engine.Diagnostics.Log.AddListener(Collect);
 
     private void Collect(Engine.Diagnostics.LogEntry entry)
     {
         if (entry.Level >= Engine.Diagnostics.LogLevel.Warning) lock (errors) errors.Add(entry.Message);
     }
 
-    public void Dispose()
-    {
-        Engine.Diagnostics.Log.RemoveListener(Collect);
-        AppConfig.UseApiServer(server);
-        AppSystem.ResetForTests();
-        StoredPreferences.Shared.Dispose();
-        AppPaths.DataDirectory = null;
-        AppPaths.PackagedDirectory = null;
-        fx.Dispose();
-    }
+    public void Dispose() => fx.Dispose();
 
     [Fact]
     public void The_sample_game_plays_from_the_lobby_through_the_tips_box_and_a_table_back_to_the_lobby()
@@ -45,20 +35,24 @@ public sealed class SampleScreensTests : IDisposable
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
         var output = new StringWriter();
         Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
-        AppPaths.PackagedDirectory = Path.Combine(fx.Root, "packaged");
-        AppPaths.DataDirectory = Path.Combine(fx.Root, "data");
-        StoredPreferences.Shared = new StoredPreferences(Path.Combine(fx.Root, "prefs.db"));
-        AppSystem.ResetForTests();
-        AppConfig.UseApiServer("127.0.0.1:1");
         // The sample's lobby opens the store, so the desktop side of the bridge is installed as the executable does.
-        Platform.Desktop.DesktopPlatform.Install();
+        using var host = new HostWorld(startRegistry: false,
+            settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = "127.0.0.1:1" },
+            platform: context => DesktopPlatform.Create(new DesktopPlatformOptions
+            {
+                PicturesSource = Path.Combine(fx.Root, "pictures"),
+                AlbumDirectory = Path.Combine(fx.Root, "album"),
+                CrashDirectory = Path.Combine(fx.Root, "crashes"),
+                MachineIdPath = Path.Combine(fx.Root, "machine-id"),
+            }, context));
+        host.Log.AddListener(Collect);
 
-        var world = new World();
-        world.RegisterScene(0, "Start", _ => Lobby());
-        GameSceneTemplate.Register(world);
+        var world = host.World;
+        world.RegisterScene(0, "Start", _ => Lobby(world));
+        GameSceneTemplate.Register(host.Context);
         using var loop = new FrameLoop(world, new RaylibBackend("Sample screens"), new FixedClock());
         world.LoadFirstScene();
-        AppSystem.Instance!.GetManager<AppManager>()!.Worker?.Join();
+        host.Registry.GetManager<AppManager>()!.Worker?.Join();
         // No server answers the version check (nothing listens on port 1): the scripts start with what they have.
         for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LoginView/BtnStart") == null; i++) loop.Step();
         Click(world, "SceneRoot/Camera/LoginView/BtnStart");
@@ -89,15 +83,15 @@ public sealed class SampleScreensTests : IDisposable
         Click(world, "GameScene/Camera/DominoTable/BtnExit");
         var back = Capture(loop, "back");
         AssertColour(back, 500, 360, ButtonGreen, "play button again");
-        Assert.Equal(4, AppSystem.Instance.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
+        Assert.Equal(4, host.Registry.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
         world.Shutdown();
     }
 
     /// <summary>The first scene of the executable: the host object and the lobby's two cameras.</summary>
-    private static void Lobby()
+    private static void Lobby(World world)
     {
-        new SceneObject("AppMain").AddComponent<AppMain>();
-        LobbyCameras.Create();
+        new SceneObject("AppMain", world).AddComponent<AppMain>();
+        LobbyCameras.Create(world);
     }
 
     private static void Click(World world, string path)

@@ -12,6 +12,7 @@ namespace Tools.Tests.Packer;
 public sealed class SampleViewsTests : IDisposable
 {
     private readonly GameFixture fx = new();
+    private readonly World world = new();
     private readonly List<string> faults = [];
     private readonly string res;
 
@@ -21,17 +22,15 @@ public sealed class SampleViewsTests : IDisposable
         var exit = Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "sample")], output, output);
         Assert.True(exit == 0, output.ToString());
         var data = Path.Combine(fx.Root, "data") + "/";
-        Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), data));
+        Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), data, AppKeys.DefaultConfigKey, world.Log));
         res = data + "res/";
-        _ = new World();
-        Assert.NotNull(AssetBundle.LoadFromFile(res + "common.ass"));
-        Log.AddListener(Collect);
+        Assert.NotNull(world.Bundles.LoadFromFile(res + "common.ass"));
+        world.Log.AddListener(Collect);
     }
 
     public void Dispose()
     {
-        Log.RemoveListener(Collect);
-        while (AssetBundle.FindLoaded("common") is { } common) common.Unload(true);
+        world.Log.RemoveListener(Collect);
         fx.Dispose();
     }
 
@@ -42,8 +41,8 @@ public sealed class SampleViewsTests : IDisposable
 
     private SceneObject Instantiate(string name)
     {
-        var bundle = AssetBundle.LoadFromFile(res + ResManager.BundleFileName(name))!;
-        var view = bundle.LoadAsset<ObjectTemplate>(name)!.Instantiate()!;
+        var bundle = world.Bundles.LoadFromFile(res + ResManager.BundleFileName(name))!;
+        var view = bundle.LoadAsset<ObjectTemplate>(name)!.Instantiate(world)!;
         bundle.Unload(false);
         return view;
     }
@@ -79,11 +78,11 @@ public sealed class SampleViewsTests : IDisposable
     [Fact]
     public void The_lobby_music_is_a_playable_clip()
     {
-        var bundle = AssetBundle.LoadFromFile(res + "lobbymusic.ass")!;
+        var bundle = world.Bundles.LoadFromFile(res + "lobbymusic.ass")!;
         var clip = bundle.LoadAsset<AudioClip>("LobbyMusic")!;
         bundle.Unload(false);
 
-        Assert.Equal(4, clip.Length(), 2);
+        Assert.Equal(4, world.Audio.Length(clip), 2);
     }
 
     [Fact]

@@ -54,7 +54,7 @@ public sealed class UpdateRoutes(string folder) : IHttpRoutes
     /// <summary>The "version" line of the manifest inside the update archive; 0 when it has none.</summary>
     private static int ManifestVersion(string archive)
     {
-        using var zip = new ZipFile(archive) { Password = AppKeys.ConfigKey };
+        using var zip = new ZipFile(archive) { Password = AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey };
         var entry = zip.GetEntry(AppConfig.DataName + ".txt");
         if (entry == null) return 0;
         using var reader = new StreamReader(zip.GetInputStream(entry));

@@ -1,0 +1,71 @@
+using Engine;
+using Engine.Diagnostics;
+using Framework;
+using Framework.Bindings;
+using Host.Core;
+
+namespace Tests.Shared;
+
+/// <summary>
+/// A host of its own for one test: a world, stored preferences and the data and packaged directories in a
+/// temporary folder, the host context over them and, unless asked otherwise, a registry started on a host
+/// object. The headless frame loop and the host object are made when first used. Dispose removes the folder.
+/// </summary>
+public sealed class HostWorld : IDisposable
+{
+    private FrameLoop? loop;
+    private SceneObject? hostObject;
+
+    public HostWorld(bool startRegistry = true, Func<HostContext, PlatformServices>? platform = null, string? languageTag = null,
+        Func<HostSettings, HostSettings>? settings = null)
+    {
+        Folder = Directory.CreateTempSubdirectory("host-test-").FullName;
+        Log = new Log();
+        Preferences = new StoredPreferences(Path.Combine(Folder, "prefs.db"), Log);
+        World = new World(Log, new SystemInfo { LanguageTagOverride = languageTag });
+        var hostSettings = Settings(Folder);
+        if (settings != null) hostSettings = settings(hostSettings);
+        Context = new HostContext(World, Preferences, hostSettings, LuaBindings.Register, platform);
+        if (startRegistry) StartRegistry();
+    }
+
+    /// <summary>The settings of a test host: its folders inside the test folder.</summary>
+    public static HostSettings Settings(string folder) => new()
+    {
+        DataDirectory = Path.Combine(folder, "data"),
+        PackagedDirectory = Path.Combine(folder, "packaged"),
+        PreferencesFile = Path.Combine(folder, "prefs.db"),
+    };
+
+    public string Folder { get; }
+    public Log Log { get; }
+    public StoredPreferences Preferences { get; }
+    public World World { get; }
+    public HostContext Context { get; }
+    public FrameLoop Loop => loop ??= FrameLoop.Headless(World);
+    public SceneObject HostObject => hostObject ??= new SceneObject("AppMain", World);
+    public AppSystem Registry => Context.Registry!;
+
+    /// <summary>Starts the registry on the host object and lets the first-start extraction's worker finish (and log).</summary>
+    public void StartRegistry()
+    {
+        AppSystem.Start(HostObject);
+        Registry.GetManager<AppManager>()?.Worker?.Join();
+    }
+
+    public void Step(int frames = 1) => Loop.Step(frames);
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        loop?.Dispose();
+        Preferences.Dispose();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
