@@ -1,5 +1,3 @@
-using Host.Core;
-
 namespace Framework;
 
 /// <summary>A call into the native side that is not available or failed there.</summary>
