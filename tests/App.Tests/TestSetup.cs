@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using Native;
 
 // The in-process window test sets process-wide statics (paths, preferences, the registry) and the window tests share
 // one X display: the executable's tests run one at a time.
@@ -11,7 +11,7 @@ namespace App.Tests;
 /// Keeps one connection to the X display open while the tests run: Xvfb resets itself whenever its last client
 /// leaves, and a window process that connects during that reset finds no display.
 /// </summary>
-internal static partial class DisplayHold
+internal static class DisplayHold
 {
     private static IntPtr display;
 
@@ -21,13 +21,10 @@ internal static partial class DisplayHold
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         try
         {
-            display = XOpenDisplay(IntPtr.Zero);
+            display = X11.XOpenDisplay(null);
         }
         catch (DllNotFoundException)
         {
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
 }
