@@ -44,7 +44,7 @@ public sealed unsafe partial class LuaState
 
         var L = MainL;
         var top = lua_gettop(L);
-        lua_pushnumber(L, Index);
+        lua_pushlightuserdata(L, SelfHandle);
         lua_pushcclosure(L, HostFunctions.FinalizerEntryPoint, 1);
         SetEntry(info, "meta", "__gc", top + 1);
         lua_settop(L, top);
@@ -122,9 +122,7 @@ public sealed unsafe partial class LuaState
     internal void PushHostFunction(IntPtr L, HostFunction f, string fullName)
     {
         f.Bind(this, fullName);
-        var id = HostFunctions.Add(f);
-        RememberHostFunction(id);
-        lua_pushnumber(L, id);
+        lua_pushlightuserdata(L, HandleOf(f));
         lua_pushcclosure(L, HostFunctions.EntryPoint, 1);
     }
 

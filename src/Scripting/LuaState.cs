@@ -21,10 +21,6 @@ public sealed unsafe partial class LuaState : IDisposable
     /// <summary>Folder beside the executable that holds the runtime's own scripts; added as the first search root by default.</summary>
     public static string DefaultRuntimeRoot => Path.Combine(AppContext.BaseDirectory, "lua-runtime");
 
-    private static readonly object StatesGate = new();
-    private static LuaState?[] states = new LuaState?[8];
-
-    internal readonly int Index;
     internal readonly int Magic;
     internal IntPtr MainL;
     /// <summary>The thread whose host call is running (a coroutine or the main thread); nested calls push there.</summary>
@@ -33,7 +29,9 @@ public sealed unsafe partial class LuaState : IDisposable
     internal readonly ObjectTable Objects = new();
     private readonly List<int> pendingFree = [];
     private readonly List<string> roots = [];
-    private readonly List<int> hostFunctionIds = [];
+    /// <summary>What the closures of this state carry to the host: itself (for finalizers) and each host function.</summary>
+    private GCHandle<LuaState> selfHandle;
+    private readonly List<GCHandle<HostFunction>> hostFunctionHandles = [];
 
     internal int TracebackRef, RuntimeRef, WeakObjectsRef, FunctionsRef, ValuesRef, Int64Ref, UInt64Ref;
     private int ctypeIdOffset;
@@ -63,20 +61,11 @@ public sealed unsafe partial class LuaState : IDisposable
     public LuaState(string? runtimeRoot = null)
     {
         runtimeRoot ??= DefaultRuntimeRoot;
-        lock (StatesGate)
-        {
-            var slot = Array.IndexOf(states, null);
-            if (slot < 0)
-            {
-                slot = states.Length;
-                Array.Resize(ref states, states.Length * 2);
-            }
-            states[slot] = this;
-            Index = slot;
-        }
+        _ = LuaJitLibrary.Handle; // a missing LuaJIT is reported here as it is, not as a failed type initializer
         Magic = Random.Shared.Next(1, int.MaxValue);
         MainL = CurrentL = luaL_newstate();
         if (MainL == IntPtr.Zero) throw new LuaException("cannot create a Lua state");
+        selfHandle = new GCHandle<LuaState>(this);
         luaL_openlibs(MainL);
         try
         {
@@ -169,12 +158,6 @@ public sealed unsafe partial class LuaState : IDisposable
 
     private static void DefaultLog(LuaLogLevel level, string message) =>
         Console.Error.WriteLine(level == LuaLogLevel.Info ? message : "[lua " + level.ToString().ToLowerInvariant() + "] " + message);
-
-    internal static LuaState? FromIndex(int index)
-    {
-        var s = states;
-        return (uint)index < (uint)s.Length ? s[index] : null;
-    }
 
     // ---- search roots and script files ----
 
@@ -506,7 +489,19 @@ public sealed unsafe partial class LuaState : IDisposable
         pendingFree.Clear();
     }
 
-    internal void RememberHostFunction(int id) => hostFunctionIds.Add(id);
+    /// <summary>The upvalue of a closure that calls <paramref name="f"/>: a handle this state frees when it is closed.</summary>
+    internal IntPtr HandleOf(HostFunction f)
+    {
+        var handle = new GCHandle<HostFunction>(f);
+        hostFunctionHandles.Add(handle);
+        return GCHandle<HostFunction>.ToIntPtr(handle);
+    }
+
+    /// <summary>The upvalue of the finalizer closures of this state's objects.</summary>
+    internal IntPtr SelfHandle => GCHandle<LuaState>.ToIntPtr(selfHandle);
+
+    /// <summary>Handles the closures of this state hold; zero once it is disposed.</summary>
+    internal int LiveHandleCount => hostFunctionHandles.Count + (selfHandle.IsAllocated ? 1 : 0);
 
     private void ThrowIfDisposed()
     {
@@ -522,8 +517,9 @@ public sealed unsafe partial class LuaState : IDisposable
         MainL = CurrentL = IntPtr.Zero;
         pendingFree.Clear();
         Objects.Clear();
-        foreach (var id in hostFunctionIds) HostFunctions.Remove(id);
-        hostFunctionIds.Clear();
-        lock (StatesGate) states[Index] = null;
+        // Only now: lua_close runs the last finalizers (and any Lua __gc), which may still call through them.
+        foreach (var handle in hostFunctionHandles) handle.Dispose();
+        hostFunctionHandles.Clear();
+        selfHandle.Dispose();
     }
 }

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
+using Native;
 
 // Every test builds its own host or starts its own process: the tests run in parallel. One test opens a window in
 // this process (the loading screen), the only one that does; the executables' windows share the one X display.
@@ -10,7 +10,7 @@ namespace App.Tests;
 /// Keeps one connection to the X display open while the tests run: Xvfb resets itself whenever its last client
 /// leaves, and a window process that connects during that reset finds no display.
 /// </summary>
-internal static partial class DisplayHold
+internal static class DisplayHold
 {
     private static IntPtr display;
 
@@ -20,13 +20,10 @@ internal static partial class DisplayHold
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         try
         {
-            display = XOpenDisplay(IntPtr.Zero);
+            display = X11.XOpenDisplay(null);
         }
         catch (DllNotFoundException)
         {
         }
     }
-
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
 }

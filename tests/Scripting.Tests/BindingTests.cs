@@ -2,7 +2,6 @@ namespace Scripting.Tests;
 
 public class Shape
 {
-    public static int Made;
     public string Name { get; set; } = "shape";
     public string Describe() => "a " + Name;
     public override string ToString() => "Shape(" + Name + ")";
@@ -11,7 +10,7 @@ public class Shape
 public sealed class Circle : Shape
 {
     public double Radius;
-    public Circle(double radius) { Radius = radius; Name = "circle"; Made++; }
+    public Circle(double radius) { Radius = radius; Name = "circle"; }
     public double Area() => Math.PI * Radius * Radius;
     public void Grow(double by) => Radius += by;
     public void Fail(string message) => throw new InvalidOperationException(message);
@@ -21,15 +20,17 @@ public sealed class Circle : Shape
 public class BindingTests : IDisposable
 {
     private readonly LuaFixture f = new();
+    /// <summary>Circles made by scripts through the constructor: the static property the tests read and write.</summary>
+    private int made;
 
     public BindingTests()
     {
         f.Lua.Class<Shape>("Test", "Shape")
             .Property("Name", s => s.Name, (s, v) => s.Name = v)
             .Function("Describe", (Shape s) => s.Describe())
-            .Property("Made", () => Shape.Made, v => Shape.Made = v);
+            .Property("Made", () => made, v => made = v);
         f.Lua.Class<Circle>("Test", "Circle")
-            .Constructor(() => new Circle(1), (double r) => new Circle(r))
+            .Constructor(() => Made(new Circle(1)), (double r) => Made(new Circle(r)))
             .Property("Radius", c => c.Radius)
             .Function("Area", (Circle c) => c.Area(), (Circle c, double scale) => c.Area() * scale)
             .Function("Grow", (Circle c, double by) => c.Grow(by))
@@ -43,6 +44,12 @@ public class BindingTests : IDisposable
     }
 
     public void Dispose() => f.Dispose();
+
+    private Circle Made(Circle c)
+    {
+        made++;
+        return c;
+    }
 
     [Fact]
     public void Instances_have_methods_properties_and_the_members_of_their_base_class()
@@ -59,7 +66,7 @@ public class BindingTests : IDisposable
     public void Static_properties_are_read_and_written_on_the_class_table_and_through_subclasses()
     {
         f.Lua.DoString("Shape.Made = 40 Circle.New()");
-        Assert.Equal(41, Shape.Made);
+        Assert.Equal(41, made);
         Assert.Equal(41, f.Eval<int>("Circle.Made"));
     }
 

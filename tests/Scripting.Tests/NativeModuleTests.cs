@@ -1,17 +1,14 @@
 namespace Scripting.Tests;
 
-/// <summary>Native modules opened into the state and found by require without a file search.</summary>
+/// <summary>Native modules opened into the state by name and found by require without a file search.</summary>
 public class NativeModuleTests
 {
     [Fact]
     public void Opened_modules_are_required_without_searching_files()
     {
         using var f = new LuaFixture();
-        f.Lua.OpenNativeModule("cjson", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson"));
-        f.Lua.OpenNativeModule("cjson.safe", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson_safe"));
-        f.Lua.OpenNativeModule("lpeg", LuaNativeModules.GetOpenFunction("lpeg.so", "luaopen_lpeg"));
-        f.Lua.OpenNativeModule("socket.core", LuaNativeModules.GetOpenFunction("socket/core.so", "luaopen_socket_core"));
-        f.Lua.OpenNativeModule("bit", LuaNativeModules.GetOpenFunction(null, "luaopen_bit"));
+        foreach (var module in new[] { "cjson", "cjson.safe", "lpeg", "socket.core", "bit" })
+            f.Lua.OpenNativeModule(module, LuaNativeModules.GetOpenFunction(module));
 
         Assert.Equal("", f.Eval<string>("package.cpath"));
         Assert.Equal("{\"a\":1}", f.Eval<string>("require('cjson').encode({a = 1})"));
@@ -22,9 +19,40 @@ public class NativeModuleTests
         Assert.Equal(6, f.Eval<int>("require('bit').bxor(5, 3)"));
     }
 
+    [Theory]
+    [InlineData("cjson.safe", "cjson.so", "luaopen_cjson_safe")]
+    [InlineData("socket.core", "socket/core.so", "luaopen_socket_core")]
+    [InlineData("bit", null, "luaopen_bit")]
+    public void A_module_by_name_is_the_library_file_and_open_function_require_would_use(string module, string? library, string symbol) =>
+        Assert.Equal(LuaNativeModules.GetOpenFunction(library, symbol), LuaNativeModules.GetOpenFunction(module));
+
     [Fact]
-    public void A_missing_library_is_a_clear_error() =>
-        Assert.ThrowsAny<DllNotFoundException>(() => LuaNativeModules.GetOpenFunction("pb.so", "luaopen_pb"));
+    public void A_missing_module_names_the_file_and_the_folders_looked_in()
+    {
+        var e = Assert.Throws<DllNotFoundException>(() => LuaNativeModules.GetOpenFunction("pb"));
+        Assert.Contains("pb.so", e.Message);
+        Assert.Contains(LuaLibraryLocator.ThisMachine.ModuleFolders[0], e.Message);
+    }
+
+    [Fact]
+    public void A_module_file_without_the_open_function_names_the_function()
+    {
+        var e = Assert.Throws<EntryPointNotFoundException>(() => LuaNativeModules.GetOpenFunction("cjson.nothing"));
+        Assert.Contains("cjson.so has no open function luaopen_cjson_nothing", e.Message);
+    }
+
+    [Fact]
+    public void A_module_file_that_is_no_library_cannot_be_loaded()
+    {
+        var root = Directory.CreateTempSubdirectory("lua-modules-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, LuaLibraryLocator.ModuleSubfolder));
+            File.WriteAllText(Path.Combine(root, LuaLibraryLocator.ModuleSubfolder, "fake.so"), "not a library");
+            Assert.Throws<DllNotFoundException>(() => LuaNativeModules.GetOpenFunction("fake", new LuaLibraryLocator([root])));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
 }
 
 public class JitTests

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Native;
 
 namespace Engine.Storage;
 
@@ -8,9 +9,9 @@ namespace Engine.Storage;
 /// a statfs and a seek to every file, which triples the cost of unpacking many small files. Elsewhere a FileStream
 /// (macOS passes the variadic mode argument of open differently, so it is not called from here).
 /// </summary>
-public sealed partial class OutputFile : IDisposable
+public sealed class OutputFile : IDisposable
 {
-    private const int WriteCreateTruncateCloseOnExec = 0x1 | 0x40 | 0x200 | 0x80000; // Linux O_WRONLY|O_CREAT|O_TRUNC|O_CLOEXEC
+    private const int WriteCreateTruncateCloseOnExec = Libc.O_WRONLY | Libc.O_CREAT | Libc.O_TRUNC | Libc.O_CLOEXEC;
     private const int ReadWriteOwnerReadOthers = 0x1A4; // 0644, narrowed by the umask as usual
     private readonly string path;
     private readonly FileStream? stream;
@@ -27,7 +28,7 @@ public sealed partial class OutputFile : IDisposable
     public static OutputFile Create(string path)
     {
         if (!OperatingSystem.IsLinux()) return new OutputFile(path, new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None), -1);
-        var descriptor = Open(path, WriteCreateTruncateCloseOnExec, ReadWriteOwnerReadOthers);
+        var descriptor = Libc.Open(path, WriteCreateTruncateCloseOnExec, ReadWriteOwnerReadOthers);
         if (descriptor < 0) throw Failure("cannot create", path);
         return new OutputFile(path, null, descriptor);
     }
@@ -41,10 +42,10 @@ public sealed partial class OutputFile : IDisposable
         }
         while (data.Length > 0)
         {
-            var written = WriteNative(descriptor, data, data.Length);
+            var written = Libc.Write(descriptor, data, data.Length);
             if (written < 0)
             {
-                if (Marshal.GetLastPInvokeError() == 4) continue; // EINTR
+                if (Marshal.GetLastPInvokeError() == Libc.EINTR) continue;
                 throw Failure("cannot write", path);
             }
             data = data[(int)written..];
@@ -59,19 +60,10 @@ public sealed partial class OutputFile : IDisposable
             return;
         }
         if (descriptor < 0) return;
-        var result = Close(descriptor);
+        var result = Libc.Close(descriptor);
         descriptor = -1;
         if (result < 0) throw Failure("cannot close", path);
     }
 
     private static IOException Failure(string what, string path) => new($"{what} {path}: {Marshal.GetLastPInvokeErrorMessage()}");
-
-    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags, int mode);
-
-    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
-    private static partial nint WriteNative(int descriptor, ReadOnlySpan<byte> buffer, nint count);
-
-    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
-    private static partial int Close(int descriptor);
 }

@@ -1,25 +1,19 @@
-using System.Runtime.InteropServices;
+using Native;
 
 namespace Engine.Windowed;
 
 /// <summary>Tells whether an X display can be reached before a window is opened (opening one without a display crashes the process).</summary>
-public static partial class DisplayProbe
+public static class DisplayProbe
 {
-    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
-    private static partial int XCloseDisplay(IntPtr display);
-
     public static bool CanReachDisplay()
     {
         if (!OperatingSystem.IsLinux()) return true;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
         try
         {
-            var display = XOpenDisplay(null);
+            var display = X11.XOpenDisplay(null);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            X11.XCloseDisplay(display);
             return true;
         }
         catch (DllNotFoundException)

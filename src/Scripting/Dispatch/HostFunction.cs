@@ -26,49 +26,17 @@ internal abstract class HostFunction
 }
 
 /// <summary>
-/// The table of host functions and the one native entry point that Lua calls for all of them.
+/// The native entry points that Lua calls for every host function and for the finalizer of every host object.
+/// Each closure carries what its call needs as its one upvalue: a handle (light userdata) of its
+/// <see cref="HostFunction"/> or of its <see cref="LuaState"/>; the state frees the handles once it is closed.
 /// No exception and no Lua error ever crosses the .NET code: a failure pushes its message and returns
 /// -1, and the error trampoline in front of the entry point raises it once .NET has returned.
 /// </summary>
 internal static unsafe class HostFunctions
 {
-    private static readonly object Gate = new();
-    private static HostFunction?[] table = new HostFunction?[1024];
-    private static readonly Stack<int> Free = new();
-    private static int next = 1;
-
+    // Fixed machine code and function addresses, the same for every state.
     public static readonly IntPtr EntryPoint = ErrorTrampoline.Create((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Call, lua_error);
     public static readonly IntPtr FinalizerEntryPoint = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Finalize;
-
-    public static int Add(HostFunction f)
-    {
-        lock (Gate)
-        {
-            int id;
-            if (Free.Count > 0) id = Free.Pop();
-            else
-            {
-                id = next++;
-                if (id >= table.Length)
-                {
-                    var bigger = new HostFunction?[table.Length * 2];
-                    Array.Copy(table, bigger, table.Length);
-                    table = bigger;
-                }
-            }
-            table[id] = f;
-            return id;
-        }
-    }
-
-    public static void Remove(int id)
-    {
-        lock (Gate)
-        {
-            table[id] = null;
-            Free.Push(id);
-        }
-    }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Call(IntPtr L)
@@ -76,8 +44,7 @@ internal static unsafe class HostFunctions
         HostFunction? f = null;
         try
         {
-            f = table[(int)lua_tonumber(L, UpvalueIndex(1))];
-            if (f == null) return Fail(L, 1, "host function is no longer available");
+            f = GCHandle<HostFunction>.FromIntPtr(lua_touserdata(L, UpvalueIndex(1))).Target;
             var s = f.State;
             var outer = s.CurrentL;
             s.CurrentL = L;
@@ -123,8 +90,8 @@ internal static unsafe class HostFunctions
     {
         try
         {
-            var s = LuaState.FromIndex((int)lua_tonumber(L, UpvalueIndex(1)));
-            if (s == null || s.IsDisposed) return 0;
+            var s = GCHandle<LuaState>.FromIntPtr(lua_touserdata(L, UpvalueIndex(1))).Target;
+            if (s.IsDisposed) return 0;
             if (lua_type(L, 1) != TUSERDATA || lua_objlen(L, 1) != 8) return 0;
             var p = (int*)lua_touserdata(L, 1);
             if (p[0] == s.Magic) s.QueueFree(p[1]);

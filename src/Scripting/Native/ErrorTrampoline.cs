@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Native;
 
 namespace Scripting.Native;
 
@@ -11,14 +12,6 @@ namespace Scripting.Native;
 /// </summary>
 internal static unsafe class ErrorTrampoline
 {
-    private const int PROT_READ = 1, PROT_WRITE = 2, PROT_EXEC = 4, MAP_PRIVATE = 2, MAP_ANONYMOUS = 0x20;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern IntPtr mmap(IntPtr addr, nuint length, int prot, int flags, int fd, IntPtr offset);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mprotect(IntPtr addr, nuint length, int prot);
-
     /// <summary>Machine code that calls target(L) and, when it returns a negative count, tail-jumps to lua_error(L).</summary>
     public static IntPtr Create(IntPtr target, IntPtr luaError)
     {
@@ -42,10 +35,10 @@ internal static unsafe class ErrorTrampoline
         BitConverter.TryWriteBytes(code.AsSpan(32, 8), luaError.ToInt64());
 
         const int size = 4096;
-        var page = mmap(IntPtr.Zero, size, PROT_READ | PROT_WRITE, MAP_PRIVATE | MAP_ANONYMOUS, -1, IntPtr.Zero);
-        if (page == new IntPtr(-1)) throw new InvalidOperationException("cannot map memory for the host-call trampoline (errno " + Marshal.GetLastPInvokeError() + ")");
+        var page = Libc.MMap(IntPtr.Zero, size, Libc.PROT_READ | Libc.PROT_WRITE, Libc.MAP_PRIVATE | Libc.MAP_ANONYMOUS, -1, IntPtr.Zero);
+        if (page == Libc.MAP_FAILED) throw new InvalidOperationException("cannot map memory for the host-call trampoline (errno " + Marshal.GetLastPInvokeError() + ")");
         Marshal.Copy(code, 0, page, code.Length);
-        if (mprotect(page, size, PROT_READ | PROT_EXEC) != 0)
+        if (Libc.MProtect(page, size, Libc.PROT_READ | Libc.PROT_EXEC) != 0)
             throw new InvalidOperationException("cannot make the host-call trampoline executable (errno " + Marshal.GetLastPInvokeError() + ")");
         return page;
     }

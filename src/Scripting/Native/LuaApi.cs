@@ -3,15 +3,12 @@ using System.Runtime.InteropServices;
 namespace Scripting.Native;
 
 /// <summary>
-/// The LuaJIT C API as unmanaged function pointers. The library is opened with RTLD_GLOBAL so that
-/// native Lua modules (which do not link against a Lua library) resolve their lua_* symbols from it.
+/// The LuaJIT C API as unmanaged function pointers into the library <see cref="LuaJitLibrary"/> opened.
 /// Entries marked "pure" cannot allocate and so cannot run a finalizer: they skip the GC transition.
 /// Nothing here may be called where Lua could raise an error into a .NET frame.
 /// </summary>
 internal static unsafe class LuaApi
 {
-    public const string LibraryPath = "/usr/lib/x86_64-linux-gnu/libluajit-5.1.so.2";
-
     public const int LUA_REGISTRYINDEX = -10000;
     public const int LUA_ENVIRONINDEX = -10001;
     public const int LUA_GLOBALSINDEX = -10002;
@@ -24,8 +21,6 @@ internal static unsafe class LuaApi
     public const int LUA_GCCOLLECT = 2, LUA_GCCOUNT = 3;
 
     public static int UpvalueIndex(int i) => LUA_GLOBALSINDEX - i;
-
-    public static readonly IntPtr Handle;
 
     // pure: no allocation
     public static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int> lua_gettop;
@@ -56,6 +51,7 @@ internal static unsafe class LuaApi
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int> lua_checkstack;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, byte*, nuint, void> lua_pushlstring;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int, void> lua_pushcclosure;
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void> lua_pushlightuserdata;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> lua_createtable;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, nuint, IntPtr> lua_newuserdata;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, void> lua_rawset;
@@ -73,20 +69,8 @@ internal static unsafe class LuaApi
     /// <summary>Only for the error trampoline: never call it from .NET code.</summary>
     public static readonly IntPtr lua_error;
 
-    private const int RTLD_NOW = 2, RTLD_GLOBAL = 0x100;
-
-    [DllImport("libc", EntryPoint = "dlopen")]
-    private static extern IntPtr dlopen(string path, int flags);
-
-    [DllImport("libc", EntryPoint = "dlerror")]
-    private static extern IntPtr dlerror();
-
     static LuaApi()
     {
-        Handle = dlopen(LibraryPath, RTLD_NOW | RTLD_GLOBAL);
-        if (Handle == IntPtr.Zero)
-            throw new DllNotFoundException("cannot load LuaJIT from " + LibraryPath + ": " + Marshal.PtrToStringAnsi(dlerror()));
-
         lua_gettop = (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int>)Sym("lua_gettop");
         lua_settop = (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, void>)Sym("lua_settop");
         lua_pushvalue = (delegate* unmanaged[Cdecl, SuppressGCTransition]<IntPtr, int, void>)Sym("lua_pushvalue");
@@ -114,6 +98,7 @@ internal static unsafe class LuaApi
         lua_checkstack = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)Sym("lua_checkstack");
         lua_pushlstring = (delegate* unmanaged[Cdecl]<IntPtr, byte*, nuint, void>)Sym("lua_pushlstring");
         lua_pushcclosure = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int, void>)Sym("lua_pushcclosure");
+        lua_pushlightuserdata = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void>)Sym("lua_pushlightuserdata");
         lua_createtable = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Sym("lua_createtable");
         lua_newuserdata = (delegate* unmanaged[Cdecl]<IntPtr, nuint, IntPtr>)Sym("lua_newuserdata");
         lua_rawset = (delegate* unmanaged[Cdecl]<IntPtr, int, void>)Sym("lua_rawset");
@@ -131,8 +116,5 @@ internal static unsafe class LuaApi
         lua_error = Sym("lua_error");
     }
 
-    private static IntPtr Sym(string name) => NativeLibrary.GetExport(Handle, name);
-
-    /// <summary>Address of an exported symbol of LuaJIT itself (for example luaopen_bit), or zero.</summary>
-    public static IntPtr TryGetExport(string name) => NativeLibrary.TryGetExport(Handle, name, out var p) ? p : IntPtr.Zero;
+    private static IntPtr Sym(string name) => NativeLibrary.GetExport(LuaJitLibrary.Handle, name);
 }

@@ -1,32 +1,53 @@
 using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
+using Scripting.Native;
 
 namespace Scripting;
 
-/// <summary>Open functions (luaopen_*) of native Lua modules: LuaJIT's own, or from the system's Lua 5.1 module folder.</summary>
+/// <summary>Open functions (luaopen_*) of native Lua modules: LuaJIT's own, or from a module file found by a <see cref="LuaLibraryLocator"/>.</summary>
 public static class LuaNativeModules
 {
-    /// <summary>Where Debian installs native Lua 5.1 modules (lua-cjson, lua-lpeg, lua-socket).</summary>
-    public const string ModuleDirectory = "/usr/lib/x86_64-linux-gnu/lua/5.1";
-
-    private static readonly ConcurrentDictionary<string, IntPtr> Cache = new();
+    // Open functions already resolved, by library file and symbol. A library once loaded stays loaded for the life
+    // of the process, so every entry is a fixed fact of it: that is why this one cache is shared by all states.
+    private static readonly ConcurrentDictionary<(string File, string Symbol), IntPtr> Resolved = new();
 
     /// <summary>
-    /// The open function <paramref name="symbol"/> of a module library ("lpeg.so", "socket/core.so", relative to
-    /// <see cref="ModuleDirectory"/>, or an absolute path); null looks in LuaJIT itself (luaopen_bit).
-    /// Loaded once per process. Throws <see cref="DllNotFoundException"/> or <see cref="EntryPointNotFoundException"/>.
+    /// The open function of a native module by its require name: built into LuaJIT ("bit", "ffi", "jit"), or from
+    /// the module's file as <see cref="LuaLibraryLocator.FindModule"/> finds it (by default in this machine's folders).
+    /// Throws <see cref="DllNotFoundException"/> when the file is missing or cannot be loaded, and
+    /// <see cref="EntryPointNotFoundException"/> when it has no open function for the module.
     /// </summary>
-    public static IntPtr GetOpenFunction(string? library, string symbol) =>
-        Cache.GetOrAdd((library ?? "") + "|" + symbol, _ =>
+    public static IntPtr GetOpenFunction(string module, LuaLibraryLocator? locator = null)
+    {
+        var own = LuaJitLibrary.TryGetExport("luaopen_" + module.Replace('.', '_'));
+        if (own != IntPtr.Zero) return own;
+        var file = (locator ?? LuaLibraryLocator.ThisMachine).FindModule(module);
+        return Resolve(file.Path, file.OpenFunction, "Lua module " + module);
+    }
+
+    /// <summary>
+    /// The open function <paramref name="symbol"/> of a module library ("lpeg.so", "socket/core.so" below the module
+    /// folders of this machine, or an absolute path); null looks in LuaJIT itself (luaopen_bit).
+    /// Throws <see cref="DllNotFoundException"/> or <see cref="EntryPointNotFoundException"/>.
+    /// </summary>
+    public static IntPtr GetOpenFunction(string? library, string symbol)
+    {
+        if (library == null)
         {
-            if (library == null)
-            {
-                var own = Native.LuaApi.TryGetExport(symbol);
-                return own != IntPtr.Zero ? own : throw new EntryPointNotFoundException(symbol + " is not in LuaJIT");
-            }
-            if (Native.LuaApi.Handle == IntPtr.Zero) throw new DllNotFoundException("LuaJIT"); // loaded globally first: modules take their lua_* symbols from it
-            var path = Path.IsPathRooted(library) ? library : Path.Combine(ModuleDirectory, library);
-            var handle = NativeLibrary.Load(path);
-            return NativeLibrary.GetExport(handle, symbol);
-        });
+            var own = LuaJitLibrary.TryGetExport(symbol);
+            return own != IntPtr.Zero ? own : throw new EntryPointNotFoundException(symbol + " is not in LuaJIT");
+        }
+        var path = Path.IsPathRooted(library) ? library : LuaLibraryLocator.ThisMachine.FindModuleFile(library);
+        return Resolve(path, symbol, "Lua module file " + library);
+    }
+
+    private static IntPtr Resolve(string path, string symbol, string what)
+    {
+        if (Resolved.TryGetValue((path, symbol), out var known)) return known;
+        _ = LuaJitLibrary.Handle; // loaded globally first: modules take their lua_* symbols from it
+        var handle = NativeLibrary.Load(path);
+        if (!NativeLibrary.TryGetExport(handle, symbol, out var open))
+            throw new EntryPointNotFoundException(what + ": " + path + " has no open function " + symbol);
+        return Resolved.GetOrAdd((path, symbol), open);
+    }
 }
