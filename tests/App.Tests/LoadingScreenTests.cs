@@ -7,6 +7,7 @@ using Tests.Shared;
 namespace App.Tests;
 
 /// <summary>The first scene in a real window (under xvfb-run), with the first extraction held back on a fixed clock.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
     private readonly HostWorld host = new(startRegistry: false, languageTag: "en");

@@ -22,9 +22,12 @@ public class NativeModuleTests
     [Theory]
     [InlineData("cjson.safe", "cjson.so", "luaopen_cjson_safe")]
     [InlineData("socket.core", "socket/core.so", "luaopen_socket_core")]
-    [InlineData("bit", null, "luaopen_bit")]
-    public void A_module_by_name_is_the_library_file_and_open_function_require_would_use(string module, string? library, string symbol) =>
-        Assert.Equal(LuaNativeModules.GetOpenFunction(library, symbol), LuaNativeModules.GetOpenFunction(module));
+    public void A_module_by_name_is_the_library_file_and_open_function_require_would_use(string module, string library, string symbol)
+    {
+        var file = LuaLibraryLocator.ThisMachine.FindModule(module);
+        Assert.EndsWith("/" + library, file.Path);
+        Assert.Equal(symbol, file.OpenFunction);
+    }
 
     [Fact]
     public void A_missing_module_names_the_file_and_the_folders_looked_in()

@@ -8,16 +8,8 @@ namespace Framework;
 /// </summary>
 public sealed class LuaManager : Manager
 {
-    /// <summary>The native modules opened into every state: (module name, library, open function); a null library is LuaJIT itself.</summary>
-    private static readonly (string Module, string? Library, string Symbol)[] NativeModules =
-    [
-        ("pb", "pb.so", "luaopen_pb"),
-        ("lpeg", "lpeg.so", "luaopen_lpeg"),
-        ("bit", null, "luaopen_bit"),
-        ("socket.core", "socket/core.so", "luaopen_socket_core"),
-        ("cjson", "cjson.so", "luaopen_cjson"),
-        ("cjson.safe", "cjson.so", "luaopen_cjson_safe"),
-    ];
+    /// <summary>The native modules opened into every state, by require name; the runtime finds their files.</summary>
+    private static readonly string[] NativeModules = ["pb", "lpeg", "bit", "socket.core", "cjson", "cjson.safe"];
 
     private LuaLooperBehaviour? looper;
 
@@ -28,20 +20,20 @@ public sealed class LuaManager : Manager
     {
         var state = new LuaState { Log = WriteLog };
         State = state;
-        foreach (var (module, library, symbol) in NativeModules)
+        foreach (var module in NativeModules)
         {
-            if (OpenFunction(module, library, symbol) is { } open) state.OpenNativeModule(module, open);
+            if (OpenFunction(module) is { } open) state.OpenNativeModule(module, open);
         }
         if (!state.JitCompiles) Host.Log.Warning("LuaJIT cannot compile code in this process; scripts run interpreted.");
         Host.RegisterBindings(state, Host);
     }
 
     /// <summary>The open function of a native module, or null when its library is not installed (logged).</summary>
-    private IntPtr? OpenFunction(string module, string? library, string symbol)
+    private IntPtr? OpenFunction(string module)
     {
         try
         {
-            return LuaNativeModules.GetOpenFunction(library, symbol);
+            return LuaNativeModules.GetOpenFunction(module);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -81,11 +81,6 @@ public sealed class LuaLibraryLocator
         return new LuaModuleFile(path, "luaopen_" + module.Replace('.', '_'));
     }
 
-    /// <summary>A module file named by its path below the module folders ("socket/core.so"), in the first folder that has it.</summary>
-    public string FindModuleFile(string relativePath) =>
-        FirstExisting(ModuleFolders, [relativePath])
-        ?? throw new DllNotFoundException($"Lua module file {relativePath} not found in {string.Join(", ", ModuleFolders)}{PackageHint(relativePath.Split('/', '.')[0])}");
-
     private static string PackageHint(string topModule) =>
         PackageOfTopModule.TryGetValue(topModule, out var package) ? "; install the Debian package " + package : "";
 

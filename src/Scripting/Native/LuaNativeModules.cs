@@ -25,22 +25,6 @@ public static class LuaNativeModules
         return Resolve(file.Path, file.OpenFunction, "Lua module " + module);
     }
 
-    /// <summary>
-    /// The open function <paramref name="symbol"/> of a module library ("lpeg.so", "socket/core.so" below the module
-    /// folders of this machine, or an absolute path); null looks in LuaJIT itself (luaopen_bit).
-    /// Throws <see cref="DllNotFoundException"/> or <see cref="EntryPointNotFoundException"/>.
-    /// </summary>
-    public static IntPtr GetOpenFunction(string? library, string symbol)
-    {
-        if (library == null)
-        {
-            var own = LuaJitLibrary.TryGetExport(symbol);
-            return own != IntPtr.Zero ? own : throw new EntryPointNotFoundException(symbol + " is not in LuaJIT");
-        }
-        var path = Path.IsPathRooted(library) ? library : LuaLibraryLocator.ThisMachine.FindModuleFile(library);
-        return Resolve(path, symbol, "Lua module file " + library);
-    }
-
     private static IntPtr Resolve(string path, string symbol, string what)
     {
         if (Resolved.TryGetValue((path, symbol), out var known)) return known;

@@ -7,6 +7,7 @@ using Host.Tests.Support;
 namespace Host.Tests.Desktop;
 
 /// <summary>With a window open, the bridge's clipboard is the window system's (run under xvfb-run).</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowClipboardTests
 {
     [Fact]

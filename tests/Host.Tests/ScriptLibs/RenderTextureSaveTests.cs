@@ -1,10 +1,12 @@
 using Engine;
 using Engine.Windowed;
+using Host.Tests.Support;
 using Toolkit;
 
 namespace Host.Tests.ScriptLibs;
 
 /// <summary>With a window (under xvfb-run), SaveTexture writes what a camera drew into a render texture.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class RenderTextureSaveTests : IDisposable
 {
     private readonly ScriptLibFixture fx = new();

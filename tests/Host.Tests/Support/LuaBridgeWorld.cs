@@ -15,8 +15,8 @@ public sealed class LuaBridgeWorld : IDisposable
         Lua = new LuaState();
         Lua.Log = (_, message) => Logs.Add(message);
         Lua.Start();
-        Lua.OpenNativeModule("cjson", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson"));
-        Lua.OpenNativeModule("cjson.safe", LuaNativeModules.GetOpenFunction("cjson.so", "luaopen_cjson_safe"));
+        Lua.OpenNativeModule("cjson", LuaNativeModules.GetOpenFunction("cjson"));
+        Lua.OpenNativeModule("cjson.safe", LuaNativeModules.GetOpenFunction("cjson.safe"));
         LuaBindings.Register(Lua, Bridge.Context);
         Bridge.Context.CallScript = (name, argument) => Lua.CallFunction(name, argument);
     }

@@ -27,5 +27,5 @@ public sealed class WindowFixture : IDisposable
         global::Tests.Shared.ScreenshotComparison.AssertMatches(capturePath, Path.Combine(ReferenceFolder(), name + ".png"), name);
 }
 
-[CollectionDefinition("window")]
+[CollectionDefinition("window", DisableParallelization = true)]
 public sealed class WindowCollection : ICollectionFixture<WindowFixture>;

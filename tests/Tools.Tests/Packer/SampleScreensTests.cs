@@ -12,6 +12,7 @@ namespace Tools.Tests.Packer;
 /// started by the Lua host; clicks on its buttons open the tips box, enter the game, deal tiles and leave again.
 /// Pixels are probed in screenshots.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class SampleScreensTests : IDisposable
 {
     private static readonly (byte R, byte G, byte B) ButtonGreen = (60, 180, 80);
