@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Diagnostics;
-using Framework;
-using Framework.Bindings;
+using Host.Bindings;
 using Host.Core;
 
 /// <summary>A host context over a temporary folder for the benchmarks that need one (quiet log, headless loop); Dispose removes the folder.</summary>

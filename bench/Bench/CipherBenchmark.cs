@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Extension;
 using Framework;
+using Host.Net;
 
 /// <summary>The payload ciphers against openssl's own speed test on the same machine.</summary>
 public sealed class CipherBenchmark : IBenchmark

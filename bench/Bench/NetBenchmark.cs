@@ -6,6 +6,9 @@ using DevServer.Game;
 using Engine;
 using Engine.Diagnostics;
 using Framework;
+using Host.Bindings;
+using Host.Core;
+using Host.Net;
 using Scripting;
 
 /// <summary>

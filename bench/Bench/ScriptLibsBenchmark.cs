@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Extension;
-using Framework;
+using Host.Bindings;
 using Scripting;
 using Toolkit;
 

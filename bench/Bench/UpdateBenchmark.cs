@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
-using Framework;
+using Host.Core;
 
 /// <summary>The hot update's signature check against openssl verifying the same archive and signature.</summary>
 public sealed class UpdateBenchmark : IBenchmark

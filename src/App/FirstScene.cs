@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Framework;
+using Host.Core;
 using Toolkit;
 
 namespace GameHost.App;

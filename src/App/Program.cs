@@ -2,8 +2,8 @@ using Engine;
 using Engine.Diagnostics;
 using Engine.Windowed;
 using Framework;
-using Framework.Bindings;
 using GameHost.App;
+using Host.Bindings;
 using Host.Core;
 using Platform.Desktop;
 

@@ -1,4 +1,5 @@
-using Framework;
+using Host.Bridge;
+
 
 namespace Platform.Desktop;
 

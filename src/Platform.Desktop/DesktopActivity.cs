@@ -1,5 +1,5 @@
 using Engine;
-using Framework;
+using Host.Bridge;
 
 namespace Platform.Desktop;
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Host.Core;
 using Framework;
+using Host.Bridge;
+using Host.Core;
 
 namespace Platform.Desktop;
 

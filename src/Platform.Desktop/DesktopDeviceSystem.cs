@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine;
 using Framework;
+using Host.Bridge;
 
 namespace Platform.Desktop;
 

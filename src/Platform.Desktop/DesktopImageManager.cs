@@ -1,5 +1,5 @@
+using Host.Bridge;
 using Host.Core;
-using Framework;
 
 namespace Platform.Desktop;
 

@@ -1,4 +1,4 @@
-using Framework;
+using Host.Bridge;
 using Host.Core;
 
 namespace Platform.Desktop;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Framework;
+using Host.Bridge;
 
 namespace Platform.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
+using Host.Bridge;
 using Host.Core;
-using Framework;
 
 namespace Platform.Desktop;
 

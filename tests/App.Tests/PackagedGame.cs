@@ -1,6 +1,7 @@
-using Tests.Shared;
 using System.Diagnostics;
 using System.Security.Cryptography;
+using Host.Core;
+using Tests.Shared;
 
 namespace App.Tests;
 
@@ -52,7 +53,7 @@ public static class PackagedGame
     public static Dictionary<string, byte[]> Files(string tree) =>
         Directory.EnumerateFiles(tree, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(tree, f))
-            .Where(f => !f.StartsWith("lua64/", StringComparison.Ordinal) && f != Framework.DataDirectoryMarker.FileName)
+            .Where(f => !f.StartsWith("lua64/", StringComparison.Ordinal) && f != Host.Core.DataDirectoryMarker.FileName)
             .ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(tree, f)));
 
     public static void Run(string program, string workingDirectory, params string[] arguments) =>

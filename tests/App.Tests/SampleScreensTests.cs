@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Framework;
 using GameHost.App;
 using Platform.Desktop;
 using Tests.Shared;

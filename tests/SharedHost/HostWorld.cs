@@ -1,7 +1,8 @@
 using Engine;
 using Engine.Diagnostics;
 using Framework;
-using Framework.Bindings;
+using Host.Bindings;
+using Host.Bridge;
 using Host.Core;
 
 namespace Tests.Shared;

@@ -1,4 +1,5 @@
-using Framework;
+using Host.Core;
+
 
 namespace Packer;
 

@@ -1,7 +1,8 @@
+using Framework;
 using Host.Core;
 using Scripting;
 
-namespace Framework.Bindings;
+namespace Host.Bindings;
 
 /// <summary>Framework.AppConfig: the host's configuration as static members on the class table; New makes an empty object.</summary>
 public static class AppConfigBinding

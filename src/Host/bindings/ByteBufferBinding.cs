@@ -1,6 +1,7 @@
+using Framework;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>
 /// Script binding of <see cref="ByteBuffer"/>. Bytes and shorts take a Lua number as a 32-bit

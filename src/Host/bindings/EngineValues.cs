@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>Engine value types that cross the script boundary as Lua values: colours as the script class Color (r, g, b, a).</summary>
 public static class EngineValues

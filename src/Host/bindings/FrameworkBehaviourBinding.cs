@@ -1,6 +1,7 @@
+using Framework;
 using Scripting;
 
-namespace Framework.Bindings;
+namespace Host.Bindings;
 
 /// <summary>Framework.FrameworkBehaviour: __eq (identity) and __tostring come with every bound class.</summary>
 public static class FrameworkBehaviourBinding

@@ -1,7 +1,8 @@
 using Engine;
+using Framework;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>Script binding of <see cref="GameManager"/>.</summary>
 public static class GameManagerBinding

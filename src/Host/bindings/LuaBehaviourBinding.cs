@@ -1,7 +1,8 @@
 using Engine;
+using Framework;
 using Scripting;
 
-namespace Framework.Bindings;
+namespace Host.Bindings;
 
 /// <summary>Framework.LuaBehaviour (a View: Close, __eq and __tostring come from there).</summary>
 public static class LuaBehaviourBinding

@@ -1,9 +1,8 @@
 using Engine;
-using Extension;
 using Host.Core;
 using Scripting;
 
-namespace Framework.Bindings;
+namespace Host.Bindings;
 
 /// <summary>Every script-visible host class and library, registered into a new Lua state. Base classes come first.</summary>
 public static class LuaBindings

@@ -1,6 +1,7 @@
+using Host.Core;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>A script function as a view creation's callback: called with the view, its reference released when the creation ends.</summary>
 internal static class LuaViewCallback

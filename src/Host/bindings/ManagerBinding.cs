@@ -1,6 +1,7 @@
+using Framework;
 using Scripting;
 
-namespace Framework.Bindings;
+namespace Host.Bindings;
 
 /// <summary>Framework.Manager: __eq and __tostring, as every bound class.</summary>
 public static class ManagerBinding

@@ -1,8 +1,10 @@
 using Engine;
+using Framework;
+using Host.Bridge;
 using Host.Core;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>
 /// The script class NativeCall, row by row in its registration order. The social, analytics and

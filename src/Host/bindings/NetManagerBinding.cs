@@ -1,6 +1,7 @@
+using Framework;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>Script binding of <see cref="NetManager"/>.</summary>
 public static class NetManagerBinding

@@ -1,7 +1,7 @@
 using Engine;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>
 /// The least script binding of scene objects the views' scripts use: the name, and a component found by

@@ -1,6 +1,6 @@
 using Scripting;
 
-namespace Extension;
+namespace Host.Bindings;
 
 /// <summary>Host string arrays as scripts see them: zero-based elements arr[0], arr[1] … and arr.Length.</summary>
 public static class StringArrayBinding

@@ -1,6 +1,7 @@
+using Framework;
 using Scripting;
 
-namespace Framework.Bindings;
+namespace Host.Bindings;
 
 /// <summary>Framework.View.</summary>
 public static class ViewBinding

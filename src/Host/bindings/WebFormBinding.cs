@@ -1,7 +1,7 @@
 using Engine;
 using Scripting;
 
-namespace Extension;
+namespace Host.Bindings;
 
 /// <summary>The engine's web form that scripts fill for a POST request.</summary>
 public static class WebFormBinding

@@ -2,7 +2,7 @@ using Extension;
 using Host.Core;
 using Scripting;
 
-namespace Framework.Bindings;
+namespace Host.Bindings;
 
 /// <summary>Extension.XDebug, in registration order.</summary>
 public static class XDebugBinding

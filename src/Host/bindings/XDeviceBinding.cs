@@ -2,7 +2,7 @@ using Extension;
 using Host.Core;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>The script library XDevice, row by row in its registration order.</summary>
 public static class XDeviceBinding

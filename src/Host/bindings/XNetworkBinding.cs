@@ -1,8 +1,10 @@
 using Engine;
+using Extension;
 using Host.Core;
+using Host.Net;
 using Scripting;
 
-namespace Extension;
+namespace Host.Bindings;
 
 /// <summary>The scripts' network library: ciphers, key storage and HTTP requests.</summary>
 public static class XNetworkBinding

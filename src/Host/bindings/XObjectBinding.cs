@@ -3,7 +3,7 @@ using Engine;
 using Extension;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>The script library XObject, first part (objects, widgets and labels), row by row in its registration order.</summary>
 public static class XObjectBinding

@@ -3,7 +3,7 @@ using Extension;
 using Host.Core;
 using Scripting;
 
-namespace Framework;
+namespace Host.Bindings;
 
 /// <summary>The script library XUtils, general part (managers, numbers, strings, device queries), row by row in its registration order.</summary>
 public static class XUtilsBinding

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using Extension;
 using Host.Core;
 
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>
 /// The start-up step of the crash reporter: debug mode exactly in debug builds, the application id

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>The device identifiers XDevice fetched once (from the stored preferences or the native side) and keeps.</summary>
 public sealed class DeviceIdentifiers

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>
 /// The current activity of the app's native side: the methods the bridge calls by their native

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>The crash reporter SDK: scene data and the user id go into every report it writes.</summary>
 public interface ICrashReporter

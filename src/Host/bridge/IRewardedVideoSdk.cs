@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>One rewarded-video advert of a placement. Its callbacks come on the main thread.</summary>
 public interface IRewardedVideoAd : IDisposable

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>What every social SDK request answers: an error text, a cancelled flag and the raw result text.</summary>
 public sealed record SocialResult(string Error, bool Cancelled, string RawResult);

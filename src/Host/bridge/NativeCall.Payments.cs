@@ -1,4 +1,4 @@
-using Extension;
+using Host.Bridge;
 using Host.Core;
 
 namespace Framework;

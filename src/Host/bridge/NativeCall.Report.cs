@@ -3,6 +3,7 @@ using System.Text;
 using Engine;
 using Extension;
 using Host.Core;
+using Host.Net;
 
 namespace Framework;
 

@@ -1,4 +1,3 @@
-using Extension;
 using Host.Core;
 
 namespace Framework;

@@ -1,4 +1,5 @@
 using Engine;
+using Host.Bridge;
 using Host.Core;
 
 namespace Framework;

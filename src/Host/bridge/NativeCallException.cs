@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>A call into the native side that is not available or failed there.</summary>
 public sealed class NativeCallException : Exception

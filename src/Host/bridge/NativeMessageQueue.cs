@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>
 /// Text messages from the native side to the bridge. The native side may post from any thread; the

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>
 /// The platform services of one host that the bridge calls, as the composition root installs them (the desktop

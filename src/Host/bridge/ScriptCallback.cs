@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>
 /// A script function held by the bridge for one answer: invoked with no argument (null) or one

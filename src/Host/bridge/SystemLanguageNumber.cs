@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Bridge;
 
 /// <summary>
 /// The engine's system language numbers (0 Afrikaans … 41 Traditional Chinese, 42 unknown) for a

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Host.Core;
 
 namespace Framework;
 
@@ -70,7 +71,7 @@ public sealed partial class AppManager
     }
 
     /// <summary>Worker: unpacks the archive where it lies, removes it, then publishes the outcome.</summary>
-    private static void UnpackArchive(UnpackJob job, Func<string, string, bool> decompress, Host.Core.HostLog log)
+    private static void UnpackArchive(UnpackJob job, Func<string, string, bool> decompress, HostLog log)
     {
         var succeeded = false;
         try

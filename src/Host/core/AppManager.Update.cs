@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine;
 using Extension;
+using Host.Core;
 
 namespace Framework;
 
@@ -128,7 +129,7 @@ public sealed partial class AppManager
     }
 
     /// <summary>Worker: unpacks the update beside the data, moves it in, removes the archive, then publishes the outcome.</summary>
-    private static void InstallUpdate(UnpackJob job, Func<string, string, bool> decompress, Host.Core.HostLog log)
+    private static void InstallUpdate(UnpackJob job, Func<string, string, bool> decompress, HostLog log)
     {
         var succeeded = false;
         try

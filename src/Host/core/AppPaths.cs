@@ -1,6 +1,6 @@
 using Engine.Diagnostics;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// The host's two directories. The data directory is writable and wiped by the first-start extraction;

@@ -1,4 +1,6 @@
-namespace Framework;
+using Framework;
+
+namespace Host.Core;
 
 /// <summary>
 /// Marks a folder as the host's data directory, so the first-start extraction, which empties the whole

@@ -1,6 +1,7 @@
 using System.Buffers;
 using Engine.Diagnostics;
 using Engine.Storage;
+using Host.Core;
 
 namespace Framework;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Extension;
+using Host.Core;
 
 namespace Framework;
 

@@ -1,7 +1,7 @@
 using Engine;
-using Host.Core;
+using Framework;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// The game scene (scene 1) as the game ships it: the object template "GameScene" from the asset bundles,

@@ -1,5 +1,7 @@
 using Engine;
 using Framework;
+using Host.Bridge;
+using Host.Net;
 using Scripting;
 
 namespace Host.Core;

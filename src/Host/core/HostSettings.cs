@@ -1,6 +1,7 @@
 using System.Globalization;
+using Framework;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// Settings of a host, from the command line first and environment variables second. <see cref="Parse"/> fills in

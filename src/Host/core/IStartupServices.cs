@@ -1,6 +1,7 @@
 using Engine;
+using Framework;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// What <see cref="AppManager"/> asks of the asset manager, the Lua host and the native bridge while it

@@ -1,7 +1,7 @@
-using Host.Core;
+using Framework;
 using Toolkit;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// Makes every label of a host pass the texts assigned to it through <see cref="ResManager.GetText"/>. Each label

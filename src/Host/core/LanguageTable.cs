@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// The language table text: CR LF lines taken in pairs, key then value; backslash-n becomes a line feed in

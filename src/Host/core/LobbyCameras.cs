@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine;
+using Framework;
 using Toolkit;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// The lobby's two UI cameras that the view manager looks up by tag: the scene camera, and the tips camera

@@ -1,7 +1,7 @@
 using Engine;
 using Scripting;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>The runtime's per-frame driver on the host object: raises the scripts' beat events each frame, late frame and fixed step.</summary>
 public sealed class LuaLooperBehaviour : Behaviour

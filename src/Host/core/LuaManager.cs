@@ -1,3 +1,4 @@
+using Host.Core;
 using Scripting;
 
 namespace Framework;

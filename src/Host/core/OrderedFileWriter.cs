@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using Engine.Storage;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// Creates directories and writes files on a thread of its own, strictly in the order they were handed over,

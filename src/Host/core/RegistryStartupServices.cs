@@ -1,7 +1,7 @@
 using Engine;
-using Host.Core;
+using Framework;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>The start-up services of a running host: its registry's managers and the native bridge.</summary>
 internal sealed class RegistryStartupServices(HostContext host) : IStartupServices

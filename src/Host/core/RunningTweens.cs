@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>The tweens running on a scene object's placement.</summary>
 internal static class RunningTweens

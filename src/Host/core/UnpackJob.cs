@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// One unpacking run shared by a routine on the main thread and its worker: the archive, where it goes,

@@ -1,6 +1,7 @@
 using Engine.Diagnostics;
+using Framework;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// Puts a hot-update archive into the data directory without leaving it half-written: the archive is

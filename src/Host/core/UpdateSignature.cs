@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// Checks the detached signature of a hot-update archive: ECDSA P-256 over SHA-256 of the archive's

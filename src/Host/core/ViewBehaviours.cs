@@ -1,6 +1,7 @@
 using Engine;
+using Framework;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>Gives every created view the script behaviour its logic runs in, when its template brought none.</summary>
 internal static class ViewBehaviours

@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// What a view creation hands its view to: a function called at most once, and released once the creation

@@ -2,9 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Assets;
-using Host.Core;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// The view creation routine shared by <see cref="ViewManager.CreateView"/>, <see cref="ViewManager.CreateBox"/> and

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Host.Core;
 using Toolkit;
 
 namespace Framework;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// Objects are hidden by pushing them far back on the local z axis, not by deactivating them:

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Text;
 using ICSharpCode.SharpZipLib.Zip;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>One entry as the central directory describes it.</summary>
 internal readonly record struct ZipEntryRecord(

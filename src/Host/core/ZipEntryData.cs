@@ -5,7 +5,7 @@ using ICSharpCode.SharpZipLib.Checksum;
 using ICSharpCode.SharpZipLib.Encryption;
 using ICSharpCode.SharpZipLib.Zip;
 
-namespace Framework;
+namespace Host.Core;
 
 /// <summary>
 /// Opens the data of one archive entry: ZipCrypto decryption (SharpZipLib's transform, with the password

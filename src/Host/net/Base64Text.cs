@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Net;
 
 /// <summary>Base64 decoding whose error names what was decoded but never echoes the text, which may be secret.</summary>
 internal static class Base64Text

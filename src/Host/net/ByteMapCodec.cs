@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Host.Net;
 
 namespace Framework;
 

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
+using Host.Bridge;
 
-namespace Framework;
+namespace Host.Net;
 
 /// <summary>The MD5 texts of the utility library, shared by the ciphers and the event reports.</summary>
 public static class Digest

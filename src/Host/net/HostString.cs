@@ -1,4 +1,4 @@
-namespace Framework;
+namespace Host.Net;
 
 /// <summary>Host strings of the form "address&amp;&amp;family".</summary>
 public static class HostString

@@ -1,4 +1,6 @@
-namespace Framework;
+using Framework;
+
+namespace Host.Net;
 
 /// <summary>
 /// The key strings of the scripts' network library (AES_Key, AES_Vec, EventKey) and its byte maps, one set per

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Framework;
+namespace Host.Net;
 
 /// <summary>
 /// Cuts an incoming byte stream into packets. Every packet starts with a 4-byte header: its total

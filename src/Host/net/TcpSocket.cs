@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using Host.Core;
+using Host.Net;
 
 namespace Framework;
 

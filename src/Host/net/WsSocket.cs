@@ -2,6 +2,7 @@ using System.Net.WebSockets;
 using System.Text;
 using System.Threading.Channels;
 using Host.Core;
+using Host.Net;
 
 namespace Framework;
 

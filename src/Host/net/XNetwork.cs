@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Framework;
 using Host.Core;
+using Host.Net;
 
 namespace Extension;
 

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Extension;
+namespace Host.ScriptLibs;
 
 /// <summary>
 /// How scripts' colour strings ("FF8800", "#FF8800CC") become colours: "#" is put in front unless the text starts

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Host.ScriptLibs;
 using Toolkit;
 
 namespace Extension;

@@ -1,5 +1,4 @@
 using Engine;
-using Framework;
 using Toolkit;
 
 namespace Extension;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Framework;
 using Host.Core;
+using Host.ScriptLibs;
 
 namespace Extension;
 

@@ -1,5 +1,5 @@
-using Framework;
 using Host.Core;
+using Host.Net;
 
 namespace Extension;
 

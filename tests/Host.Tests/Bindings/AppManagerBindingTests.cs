@@ -1,4 +1,5 @@
 using Framework;
+using Host.Bindings;
 using Host.Tests.Startup;
 using Scripting;
 

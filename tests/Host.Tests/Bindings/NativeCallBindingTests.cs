@@ -1,5 +1,4 @@
 using Framework;
-using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bindings;

@@ -1,5 +1,3 @@
-using Extension;
-using Host.Core;
 using Host.Tests.Support;
 using Tests.Shared;
 

@@ -1,5 +1,5 @@
 using Framework;
-using Host.Core;
+using Host.Bridge;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;

@@ -1,7 +1,6 @@
 using System.Net;
-using Extension;
 using Framework;
-using Host.Core;
+using Host.Net;
 using Host.Tests.Support;
 using Tests.Shared;
 

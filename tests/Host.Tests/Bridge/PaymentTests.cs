@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Framework;
+using Host.Bridge;
 using Host.Core;
 using Host.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Engine.Diagnostics;
 using Extension;
 using Framework;
-using Host.Core;
+using Host.Bridge;
 using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;

@@ -1,6 +1,7 @@
 using Engine;
 using Extension;
 using Framework;
+using Host.Bridge;
 using Host.Core;
 using Host.Tests.Support;
 

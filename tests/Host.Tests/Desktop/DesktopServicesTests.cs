@@ -1,7 +1,7 @@
 using System.Net.NetworkInformation;
 using System.Text.Json;
 using Framework;
-using Host.Core;
+using Host.Bridge;
 using Host.Tests.Support;
 using Platform.Desktop;
 

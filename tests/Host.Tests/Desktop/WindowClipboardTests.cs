@@ -1,7 +1,6 @@
 using Engine;
 using Engine.Windowed;
 using Framework;
-using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Desktop;

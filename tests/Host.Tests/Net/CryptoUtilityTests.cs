@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Framework;
+using Host.Net;
 using Host.Tests.Support;
 
 namespace Host.Tests.Net;

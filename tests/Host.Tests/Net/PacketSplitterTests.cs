@@ -1,4 +1,5 @@
-using Framework;
+using Host.Net;
+
 
 namespace Host.Tests.Net;
 

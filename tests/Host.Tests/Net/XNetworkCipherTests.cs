@@ -3,6 +3,7 @@ using System.Text;
 using Extension;
 using Framework;
 using Host.Core;
+using Host.Net;
 using Host.Tests.Support;
 
 namespace Host.Tests.Net;

@@ -1,7 +1,6 @@
 using System.Text;
 using Engine;
 using Extension;
-using Host.Core;
 using Host.Tests.Support;
 using Tests.Shared;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Framework;
+using Host.Bindings;
 using Scripting;
 
 namespace Host.Tests.Resources;

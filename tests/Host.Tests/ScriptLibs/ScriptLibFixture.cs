@@ -1,7 +1,6 @@
 using System.Globalization;
 using Engine;
-using Extension;
-using Framework;
+using Host.Bindings;
 using Host.Tests.Support;
 using Scripting;
 

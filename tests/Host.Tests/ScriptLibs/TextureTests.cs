@@ -2,7 +2,6 @@ using System.Text;
 using Engine;
 using Engine.Assets;
 using Framework;
-using Host.Core;
 using Host.Tests.Support;
 using Toolkit;
 

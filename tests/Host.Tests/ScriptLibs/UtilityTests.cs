@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Engine;
 using Framework;
-using Host.Core;
+using Host.Bridge;
 using Host.Tests.Support;
 using Scripting;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Framework;
+using Host.Core;
 using Tests.Shared;
 
 namespace Host.Tests.Startup;

@@ -1,5 +1,6 @@
 using Engine;
 using Framework;
+using Host.Core;
 
 namespace Host.Tests.Startup;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Framework;
-using Host.Core;
 using Host.Tests.Support;
 using Toolkit;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Framework;
+using Host.Bridge;
 using Host.Core;
 using Platform.Desktop;
 

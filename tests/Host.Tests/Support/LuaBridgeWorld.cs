@@ -1,4 +1,4 @@
-using Framework.Bindings;
+using Host.Bindings;
 using Scripting;
 
 namespace Host.Tests.Support;

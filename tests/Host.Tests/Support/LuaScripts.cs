@@ -1,4 +1,4 @@
-using Extension;
+using Host.Bindings;
 using Scripting;
 
 namespace Host.Tests.Support;

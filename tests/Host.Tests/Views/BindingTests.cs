@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Assets;
 using Framework;
+using Host.Bindings;
 using Scripting;
 using Tests.Shared;
 

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Diagnostics;
 using Framework;
+using Host.Core;
 using Host.Tests.Support;
 
 namespace Host.Tests.Views;

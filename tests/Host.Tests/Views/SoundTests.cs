@@ -2,7 +2,6 @@ using Engine;
 using Engine.Assets;
 using Engine.Audio;
 using Framework;
-using Host.Core;
 using Host.Tests.Resources;
 using Tests.Shared;
 

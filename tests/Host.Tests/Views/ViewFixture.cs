@@ -1,5 +1,7 @@
 using Engine;
 using Framework;
+using Host.Bridge;
+using Host.Core;
 using Host.Tests.Resources;
 using Toolkit;
 

@@ -1,7 +1,7 @@
 using DevServer.Http;
 using DevServer.Reports;
-using Extension;
 using Framework;
+using Host.Net;
 using Tests.Shared;
 
 namespace Tools.Tests.DevServer;

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 using System.Text;
 using DevServer.Game;
 using Framework;
+using Host.Core;
 
 namespace Tools.Tests.DevServer;
 

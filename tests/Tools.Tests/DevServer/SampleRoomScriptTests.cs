@@ -1,5 +1,6 @@
 using DevServer.Game;
 using Framework;
+using Host.Bindings;
 using Scripting;
 using Tests.Shared;
 

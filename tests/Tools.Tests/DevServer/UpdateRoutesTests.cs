@@ -4,6 +4,7 @@ using System.Text;
 using System.Text.Json;
 using DevServer.Http;
 using Framework;
+using Host.Core;
 using Packer;
 using Tools.Tests.Packer;
 

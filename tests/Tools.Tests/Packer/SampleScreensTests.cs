@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Windowed;
 using Framework;
+using Host.Core;
 using Packer;
 using Platform.Desktop;
 using Tests.Shared;

@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Audio;
 using Engine.Diagnostics;
 using Framework;
+using Host.Core;
 using Packer;
 using Scripting;
 
