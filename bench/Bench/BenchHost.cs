@@ -3,6 +3,8 @@ using Engine.Diagnostics;
 using Host.Bindings;
 using Host.Core;
 
+namespace Bench;
+
 /// <summary>A host context over a temporary folder for the benchmarks that need one (quiet log, headless loop); Dispose removes the folder.</summary>
 internal sealed class BenchHost : IDisposable
 {

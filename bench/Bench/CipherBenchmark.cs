@@ -5,6 +5,8 @@ using Extension;
 using Framework;
 using Host.Net;
 
+namespace Bench;
+
 /// <summary>The payload ciphers against openssl's own speed test on the same machine.</summary>
 public sealed class CipherBenchmark : IBenchmark
 {

@@ -54,7 +54,7 @@ internal static class DecompressBench
         var watch = Stopwatch.StartNew();
         var ok = FileUtility.Decompress(args[0], args[1], AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey, new Engine.Diagnostics.Log());
         var seconds = watch.Elapsed.TotalSeconds;
-        var peak = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmHWM:")).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
+        var peak = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmHWM:", StringComparison.Ordinal)).Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seconds} {peak}"));
         return ok ? 0 : 1;
     }

@@ -11,6 +11,8 @@ using Host.Core;
 using Host.Net;
 using Scripting;
 
+namespace Bench;
+
 /// <summary>
 /// A loopback sender pushes 20-byte packets (16-byte bodies) as fast as it can; the table compares a
 /// raw read of the stream (the limit) with the transport feeding the NetManager queue and with the

@@ -3,6 +3,8 @@ using Engine;
 using Engine.Assets;
 using Framework;
 
+namespace Bench;
+
 /// <summary>Taking and returning a pooled copy against instantiating and destroying the same template.</summary>
 public sealed class PoolBenchmark : IBenchmark
 {

@@ -5,6 +5,8 @@ using Host.Bindings;
 using Scripting;
 using Toolkit;
 
+namespace Bench;
+
 /// <summary>Calls of the scene-object and utility libraries from Lua, and copying a small object tree.</summary>
 public sealed class ScriptLibsBenchmark : IBenchmark
 {

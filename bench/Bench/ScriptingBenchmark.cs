@@ -1,9 +1,12 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using MoonSharp.Interpreter;
 using Scripting;
 using Scripting.Native;
 using static Scripting.Native.LuaApi;
+
+namespace Bench;
 
 /// <summary>The small class that every runtime binds.</summary>
 public sealed class Calc
@@ -53,8 +56,8 @@ public sealed unsafe class ScriptingBenchmark : IBenchmark
         if (Environment.GetEnvironmentVariable(PeerVariable) == "nlua")
         {
             using var peer = new NLuaPeer();
-            foreach (var (_, body, setup) in ScriptCases) Console.WriteLine(peer.Loop(body, setup, peers).ToString("R"));
-            Console.WriteLine(peer.CallFunction(peers).ToString("R"));
+            foreach (var (_, body, setup) in ScriptCases) Console.WriteLine(peer.Loop(body, setup, peers).ToString("R", CultureInfo.InvariantCulture));
+            Console.WriteLine(peer.CallFunction(peers).ToString("R", CultureInfo.InvariantCulture));
             return;
         }
         Console.WriteLine($"{ours:N0} calls per figure for this runtime and the raw limit, {peers:N0} for NLua and MoonSharp.");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
@@ -68,7 +69,7 @@ public sealed class SpriteBatchBench : IBenchmark
             Console.WriteLine($"| {caption}: toolkit (2 panels × {SpriteCount / 2} sprite widgets) | {toolkitMedian:0} | {drawCalls} | {(double)allocated / frames:0.#} |");
             var ratios = rawFps.Zip(toolkitFps, (r, t) => t / r).ToList();
             Console.WriteLine($"| {caption}: ratio toolkit / raw (median of the rounds' ratios) | **{Median(ratios):0.00}** | | |");
-            Console.Error.WriteLine($"{caption} rounds: raw {string.Join(", ", rawFps.Select(f => f.ToString("0")))}; toolkit {string.Join(", ", toolkitFps.Select(f => f.ToString("0")))}");
+            Console.Error.WriteLine($"{caption} rounds: raw {string.Join(", ", rawFps.Select(f => f.ToString("0", CultureInfo.InvariantCulture)))}; toolkit {string.Join(", ", toolkitFps.Select(f => f.ToString("0", CultureInfo.InvariantCulture)))}");
         }
         return 0;
     }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using System.Security.Cryptography;
 using Host.Core;
 
+namespace Bench;
+
 /// <summary>The hot update's signature check against openssl verifying the same archive and signature.</summary>
 public sealed class UpdateBenchmark : IBenchmark
 {

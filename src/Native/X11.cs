@@ -11,6 +11,9 @@ public static partial class X11
     [LibraryImport(Library, EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
     public static partial IntPtr XOpenDisplay(string? name);
 
+    /// <summary>Closes a connection XOpenDisplay made.</summary>
+    public static int XCloseDisplay(IntPtr display) => CloseDisplay(display);
+
     [LibraryImport(Library, EntryPoint = "XCloseDisplay")]
-    public static partial int XCloseDisplay(IntPtr display);
+    private static partial int CloseDisplay(IntPtr display);
 }

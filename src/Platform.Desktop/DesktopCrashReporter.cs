@@ -59,13 +59,13 @@ internal sealed class DesktopCrashReporter(string folder, HostLog log) : ICrashR
     {
         var now = DateTime.UtcNow;
         var text = new StringBuilder();
-        text.AppendLine($"{AppConfig.ProductName} {AppConfig.VersionName} ({AppConfig.VersionCode}) crash report");
+        text.AppendLine(CultureInfo.InvariantCulture, $"{AppConfig.ProductName} {AppConfig.VersionName} ({AppConfig.VersionCode}) crash report");
         text.AppendLine("time: " + now.ToString("yyyy-MM-dd HH:mm:ss.fff 'UTC'", CultureInfo.InvariantCulture));
         lock (gate)
         {
             text.AppendLine("user id: " + userId);
             text.AppendLine("scene data:");
-            foreach (var (key, value) in sceneData) text.AppendLine($"  {key} = {value}");
+            foreach (var (key, value) in sceneData) text.AppendLine(CultureInfo.InvariantCulture, $"  {key} = {value}");
         }
         text.AppendLine("exception:");
         text.AppendLine(exception.ToString());

@@ -74,7 +74,7 @@ public sealed unsafe partial class LuaState
             return;
         }
         BoxedPushers.GetOrAdd(type, t => (Action<LuaState, IntPtr, object>)typeof(BoxedPush<>).MakeGenericType(t)
-            .GetMethod(nameof(BoxedPush<int>.Push))!.CreateDelegate(typeof(Action<LuaState, IntPtr, object>)))(this, L, value);
+            .GetMethod(nameof(BoxedPush<int>.Push))!.CreateDelegate<Action<LuaState, IntPtr, object>>())(this, L, value);
     }
 
     private static class BoxedPush<T>

@@ -22,7 +22,7 @@ internal static class BundleMap
             var colon = line.IndexOf(':');
             if (colon <= 0) throw new PackerException($"{fileName}:{number}: expected 'bundle: source ...'");
             var name = line[..colon].Trim();
-            if (name != name.ToLowerInvariant() || name.Contains('/') || name == "res")
+            if (name.Any(char.IsUpper) || name.Contains('/') || name == "res")
                 throw new PackerException($"{fileName}:{number}: bundle name '{name}' must be lower case, without '/', and not 'res'");
             var sources = line[(colon + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (sources.Length == 0) throw new PackerException($"{fileName}:{number}: bundle '{name}' has no sources");

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Packer;
@@ -45,5 +46,6 @@ internal sealed class VersionManifest
         return new VersionManifest(version ?? throw new PackerException($"{fileName}: no version line"), files);
     }
 
+    [SuppressMessage("Security", "CA5351", Justification = "The version manifest names files by their MD5; it protects no secret.")]
     public static string Hash(byte[] content) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(content));
 }

@@ -36,9 +36,9 @@ public sealed class RecordingSurface : IDrawSurface
         target = null;
     }
 
-    public void BeginTarget(RenderTexture? renderTarget, Color? clear)
+    public void BeginTarget(RenderTexture? target, Color? clear)
     {
-        target = renderTarget;
+        this.target = target;
         clip = null;
     }
 
@@ -48,12 +48,12 @@ public sealed class RecordingSurface : IDrawSurface
         clip = null;
     }
 
-    public void SetClip(PixelRect? rect) => clip = rect;
+    public void SetClip(PixelRect? clip) => this.clip = clip;
 
-    public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> quads)
+    public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
-        if (quads.Length < 4 || texture.IsDisposed) return;
-        var count = quads.Length / 4 * 4;
+        if (vertices.Length < 4 || texture.IsDisposed) return;
+        var count = vertices.Length / 4 * 4;
         var last = calls.Count - 1;
         if (last >= 0 && calls[last].Texture == texture && calls[last].Clip == clip && calls[last].Target == target)
         {
@@ -61,10 +61,10 @@ public sealed class RecordingSurface : IDrawSurface
         }
         else
         {
-            calls.Add(new DrawCall(texture, clip, target, vertices.Count, count));
+            calls.Add(new DrawCall(texture, clip, target, this.vertices.Count, count));
             stats.DrawCalls++;
         }
-        for (var i = 0; i < count; i++) vertices.Add(quads[i]);
+        for (var i = 0; i < count; i++) this.vertices.Add(vertices[i]);
         stats.Quads += count / 4;
     }
 

@@ -7,8 +7,9 @@ namespace Engine;
 /// One HTTP request on the engine's shared client: a GET or a form POST that runs off the main
 /// thread. The main thread polls <see cref="IsDone"/> (a routine waits on it) and then reads the
 /// outcome; <see cref="Progress"/> follows the bytes received against the announced length.
+/// The request releases what it holds when it ends; <see cref="Dispose"/> ends it early.
 /// </summary>
-public sealed class WebRequest : IOperation
+public sealed class WebRequest : IOperation, IDisposable
 {
     /// <summary>The HTTP client's default time-out for a whole request.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(100);
@@ -21,6 +22,8 @@ public sealed class WebRequest : IOperation
     private readonly HttpMethod method;
     private readonly WebForm? form;
     private readonly CancellationTokenSource cancel = new();
+    private readonly object cancelGate = new();
+    private bool cancelReleased;
     private Task? running;
     private long bytesReceived;
     private long contentLength = -1;
@@ -96,7 +99,30 @@ public sealed class WebRequest : IOperation
     public Task Completion => running ?? throw new InvalidOperationException("the request was not sent");
 
     /// <summary>Ends a running request; it completes with the error "Request aborted".</summary>
-    public void Abort() => cancel.Cancel();
+    public void Abort()
+    {
+        lock (cancelGate)
+        {
+            if (!cancelReleased) cancel.Cancel();
+        }
+    }
+
+    /// <summary>Aborts the request when it still runs and releases its cancellation source.</summary>
+    public void Dispose()
+    {
+        Abort();
+        ReleaseCancel();
+    }
+
+    private void ReleaseCancel()
+    {
+        lock (cancelGate)
+        {
+            if (cancelReleased) return;
+            cancelReleased = true;
+            cancel.Dispose();
+        }
+    }
 
     private async Task RunAsync()
     {
@@ -145,6 +171,7 @@ public sealed class WebRequest : IOperation
         finally
         {
             isDone = true;
+            ReleaseCancel();
         }
     }
 

@@ -13,7 +13,7 @@ public static class DisplayProbe
         {
             var display = X11.XOpenDisplay(null);
             if (display == IntPtr.Zero) return false;
-            X11.XCloseDisplay(display);
+            _ = X11.XCloseDisplay(display);
             return true;
         }
         catch (DllNotFoundException)

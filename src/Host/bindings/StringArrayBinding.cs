@@ -13,7 +13,7 @@ public static class StringArrayBinding
     private static object? Index(string[] array, object key) => key switch
     {
         double i when i == Math.Floor(i) && i >= 0 && i < array.Length => array[(int)i],
-        double i => throw new IndexOutOfRangeException($"index {i} is outside the string array of {array.Length}"),
+        double i => throw new ArgumentOutOfRangeException(null, $"index {i} is outside the string array of {array.Length}"),
         "Length" => array.Length,
         _ => null,
     };

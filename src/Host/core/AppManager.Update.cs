@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Engine;
 using Extension;
 using Host.Core;
@@ -41,10 +42,13 @@ public sealed partial class AppManager
             Host.Log.Error("Download error:" + e.Message + ", progress:0");
             yield break;
         }
-        while (!request.IsDone)
+        for (var done = request.IsDone; !done;)
         {
             yield return null;
-            // One reading per frame: the transfer moves on while this frame's line is built.
+            // One reading per frame: the transfer moves on while this frame's line is built. Whether it is done is
+            // read before its error, so an error that ends the transfer is seen by this check, never lost between
+            // the check and the loop's test.
+            done = request.IsDone;
             var received = request.Progress;
             if (request.Error != null)
             {
@@ -52,7 +56,8 @@ public sealed partial class AppManager
                 Host.Log.Error("Download error:" + request.Error + ", progress:" + received);
                 yield break;
             }
-            var detail = string.Format(Text("本次下载 {0}/{1} ({2})"),
+            if (done) break;
+            var detail = string.Format(CultureInfo.InvariantCulture, Text("本次下载 {0}/{1} ({2})"),
                 XUtils.FormatSize(size * received), XUtils.FormatSize(size), versionInfo);
             Show(MessageKeys.UpdateMessage, text, received * 0.9f, detail, content);
         }

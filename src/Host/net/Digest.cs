@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -9,6 +10,7 @@ namespace Host.Net;
 public static class Digest
 {
     /// <summary>MD5 of the text's UTF-8 bytes as 32 lowercase hex digits.</summary>
+    [SuppressMessage("Security", "CA5351", Justification = "The scripts and the report endpoint speak MD5; it signs and names, it protects no secret.")]
     public static string MD5(string text)
     {
         ArgumentNullException.ThrowIfNull(text);

@@ -216,6 +216,7 @@ public sealed class WsSocket : ISocket
         {
             Socket.Dispose();
             Invoker.Dispose();
+            handler.Dispose();
         }
     }
 

@@ -58,7 +58,7 @@ public static partial class XObject
     {
         var parent = Need(obj);
         if (index < 0 || index >= parent.ChildCount)
-            throw new IndexOutOfRangeException($"'{parent.Name}' has {parent.ChildCount} children; there is no child {index}.");
+            throw new ArgumentOutOfRangeException(null, $"'{parent.Name}' has {parent.ChildCount} children; there is no child {index}.");
         return parent.GetChild(index);
     }
 

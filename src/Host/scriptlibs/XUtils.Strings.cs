@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Host.Core;
 using Host.Net;
 
@@ -12,6 +13,7 @@ public static partial class XUtils
     public static string MD5(string text) => Digest.MD5(text);
 
     /// <summary>MD5 of the file's bytes as 32 lowercase hexadecimal digits; any failure becomes "md5file() fail, error:" + its message.</summary>
+    [SuppressMessage("Security", "CA5351", Justification = "The scripts compare files by their MD5; it protects no secret.")]
     public static string MD5file(string path)
     {
         try
@@ -34,7 +36,7 @@ public static partial class XUtils
     {
         if (length >= text.Length) return text;
         if (start < 0 || length < 0 || start + length > text.Length)
-            throw new IndexOutOfRangeException($"Substr: {length} characters from {start} lie outside a text of {text.Length}.");
+            throw new ArgumentOutOfRangeException(null, $"Substr: {length} characters from {start} lie outside a text of {text.Length}.");
         return text.Substring(start, length);
     }
 

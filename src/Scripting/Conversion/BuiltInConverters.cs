@@ -113,7 +113,7 @@ internal sealed unsafe class SaturatingConverter<T>(double min, double max, Func
         return true;
     }
 
-    public override void Push(LuaState state, IntPtr L, T value) => lua_pushnumber(L, Convert.ToDouble(value));
+    public override void Push(LuaState state, IntPtr L, T value) => lua_pushnumber(L, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
 }
 
 /// <summary>Booleans are strict: only true and false.</summary>
@@ -393,7 +393,7 @@ internal sealed unsafe class EnumConverter<T> : LuaConverter<T> where T : struct
         return false;
     }
 
-    public override void Push(LuaState state, IntPtr L, T value) => lua_pushnumber(L, Convert.ToDouble(value));
+    public override void Push(LuaState state, IntPtr L, T value) => lua_pushnumber(L, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
 }
 
 /// <summary>Host objects as userdata with the metatable of their registered class; nil reads as null.</summary>

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace DevServer.Game;
 
 /// <summary>One client connection, over TCP or WebSocket. Sends are serialised; Send after the end is ignored.</summary>
+[SuppressMessage("Reliability", "CA1001", Justification = "The send lock never hands out its wait handle, so it holds nothing to release.")]
 public abstract class GameSession
 {
     private static int lastId;

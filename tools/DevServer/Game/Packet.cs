@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace DevServer.Game;
@@ -34,6 +35,7 @@ public static class Packet
 }
 
 /// <summary>Builds a packet body in the scripts' byte layout (big-endian integers, counted UTF-8 strings).</summary>
+[SuppressMessage("Reliability", "CA1001", Justification = "A memory stream holds nothing to release.")]
 public sealed class BodyWriter
 {
     private readonly MemoryStream stream = new();

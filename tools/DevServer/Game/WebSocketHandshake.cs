@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
@@ -11,6 +12,7 @@ public static class WebSocketHandshake
     private const int MaxRequestBytes = 8192;
 
     /// <summary>Reads the upgrade request and answers 101, or answers 400 and returns false.</summary>
+    [SuppressMessage("Security", "CA5350", Justification = "The WebSocket handshake is SHA-1 by its standard (RFC 6455).")]
     public static async Task<bool> AcceptAsync(NetworkStream stream, CancellationToken stop)
     {
         var request = await ReadRequestAsync(stream, stop).ConfigureAwait(false);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
@@ -34,6 +35,7 @@ public sealed class EventReports(string? eventKey, TextWriter log) : IHttpRoutes
         }
     }
 
+    [SuppressMessage("Security", "CA5351", Justification = "The host signs its reports with MD5; the server checks what it is sent.")]
     public static string SignOf(string key, string data) =>
         Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key + Convert.ToBase64String(Encoding.UTF8.GetBytes(data)))));
 
