@@ -5,7 +5,7 @@ using Framework;
 using GameHost.App;
 using Host.Bindings;
 using Host.Core;
-using Platform.Desktop;
+using PhoneStandIns;
 
 HostSettings settings;
 DesktopPlatformOptions platformOptions;

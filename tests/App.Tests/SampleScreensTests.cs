@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 using GameHost.App;
-using Platform.Desktop;
+using PhoneStandIns;
 using Tests.Shared;
 
 namespace App.Tests;

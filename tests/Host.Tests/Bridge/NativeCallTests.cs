@@ -119,7 +119,7 @@ public sealed class NativeCallTests : IDisposable
         NativeCall.AddSceneData(world.Context, SceneData.Home, "Pause");
         NativeCall.AddSceneData(world.Context, SceneData.Play, "VideoAds");
         NativeCall.AddSceneData(world.Context, SceneData.Home, "Resume");
-        var reporter = (Platform.Desktop.DesktopCrashReporter)world.Context.Platform.CrashReporter!;
+        var reporter = (PhoneStandIns.DesktopCrashReporter)world.Context.Platform.CrashReporter!;
         var report = File.ReadAllText(reporter.WriteReport(new InvalidOperationException("boom"))!);
         Assert.Contains("  Play = VideoAds\n  Home = Resume\n", report);
         Assert.DoesNotContain("Pause", report);

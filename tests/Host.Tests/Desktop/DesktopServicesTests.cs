@@ -3,7 +3,7 @@ using System.Text.Json;
 using Framework;
 using Host.Bridge;
 using Host.Tests.Support;
-using Platform.Desktop;
+using PhoneStandIns;
 
 namespace Host.Tests.Desktop;
 

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Framework;
 using Host.Core;
 using Host.Tests.Support;
-using Platform.Desktop;
+using PhoneStandIns;
 
 namespace Host.Tests.Desktop;
 

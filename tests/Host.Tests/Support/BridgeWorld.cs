@@ -2,7 +2,7 @@ using Engine;
 using Framework;
 using Host.Bridge;
 using Host.Core;
-using Platform.Desktop;
+using PhoneStandIns;
 
 namespace Host.Tests.Support;
 

@@ -3,7 +3,7 @@ using Engine.Windowed;
 using Framework;
 using Host.Core;
 using Packer;
-using Platform.Desktop;
+using PhoneStandIns;
 using Tests.Shared;
 
 namespace Tools.Tests.Packer;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Host.Bridge;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// A sandbox Google Play billing: it sells every sku of its price list (or any sku when the list is

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Host.Bridge;
 using Host.Core;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// Hands URLs to the desktop's opener ("xdg-open" on the PATH), the URL as the only argument and no

@@ -1,7 +1,7 @@
 using Host.Bridge;
 using Host.Core;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// Photos on the desktop: the camera and the gallery both pick the newest picture of the configured

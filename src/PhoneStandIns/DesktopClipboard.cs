@@ -1,7 +1,7 @@
 using Host.Core;
 using Raylib_cs;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// The system clipboard through the window. Without a window (headless runs) the text is kept in the

@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>One network interface as the probe sees it.</summary>
 public readonly record struct InterfaceState(string Name, NetworkInterfaceType Type, bool IsUp, bool HasRoutableAddress);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Framework;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>How a store or login of the sandbox answers.</summary>
 public enum SandboxOutcome { Success, Cancel, Fail }

@@ -1,7 +1,7 @@
 using Engine;
 using Host.Bridge;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// The desktop's stand-in for the app's native activity: a UUID kept in the stored preferences, the

@@ -4,7 +4,7 @@ using Framework;
 using Host.Bridge;
 using Host.Core;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// The desktop crash reporter: keeps the latest value of each scene-data key and the user id, and

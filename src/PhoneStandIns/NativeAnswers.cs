@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Host.Bridge;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// Sends the desktop stand-ins' answers to the bridge as "Name#json" messages after the configured

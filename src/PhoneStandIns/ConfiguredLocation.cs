@@ -1,7 +1,7 @@
 using Host.Bridge;
 
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>Location services of a desktop: switched off, unless a setting gives the coordinates to report.</summary>
 internal sealed class ConfiguredLocation((float Latitude, float Longitude)? coordinates) : ILocationService

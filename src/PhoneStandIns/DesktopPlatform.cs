@@ -1,7 +1,7 @@
 using Host.Bridge;
 using Host.Core;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// The desktop side of the native bridge for one host: the activity with its sandbox store, sandbox logins and

@@ -4,7 +4,7 @@ using Engine;
 using Framework;
 using Host.Bridge;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// What a Linux desktop reports about itself: the model from the firmware tables, the distribution

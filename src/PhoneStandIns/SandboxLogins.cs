@@ -1,7 +1,7 @@
 using Host.Bridge;
 
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>
 /// Sandbox accounts of one login provider: a login answers with a player of a stable id derived

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Platform.Desktop;
+namespace PhoneStandIns;
 
 /// <summary>Reads the JSON requests scripts pass to the sandbox store and logins.</summary>
 internal static class SandboxRequest
