@@ -6,8 +6,10 @@ namespace Framework;
 /// <summary>Base of managers and views: the host they belong to, and cached lookups of the managers through its registry.</summary>
 public abstract class FrameworkBehaviour : Behaviour
 {
-    /// <summary>The host context of this behaviour's world.</summary>
-    protected HostContext Host => HostContext.Of(World);
+    private HostContext? host;
+
+    /// <summary>The host context of this behaviour's world (an object stays in its world, so it is looked up once).</summary>
+    protected HostContext Host => host ??= HostContext.Of(World);
 
     protected Messager<string>? GetMessager() => Host.Registry?.GetMessager();
 
