@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Engine.Audio;
 
@@ -70,6 +71,11 @@ internal static class WavDecoder
         if (frames == 0) throw new InvalidDataException("no samples");
         var bytesPerSample = format.BitsPerSample / 8;
         var samples = new short[frames * format.Channels];
+        if (format is { Tag: Pcm, BitsPerSample: 16 } && BitConverter.IsLittleEndian)
+        {
+            MemoryMarshal.Cast<byte, short>(data[..(samples.Length * 2)]).CopyTo(samples); // the common case, stored as it is kept
+            return new AudioSamples(format.Channels, format.SampleRate, samples);
+        }
         for (var i = 0; i < samples.Length; i++)
         {
             var s = data.Slice(i * bytesPerSample, bytesPerSample);
