@@ -65,6 +65,7 @@ public sealed class World
 
     /// <summary>The clipboard of the world's window while one is open; null without a window.</summary>
     public IClipboard? WindowClipboard { get; internal set; }
+
     public RoutineScheduler Routines { get; }
 
     /// <summary>Frames per second the loop aims at; -1 means as fast as the backend goes.</summary>
