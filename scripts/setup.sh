@@ -6,6 +6,7 @@ packages=(
   xvfb xauth
   libluajit-5.1-2 lua-cjson lua-lpeg lua-socket
   zip unzip openssl python3 python3-websockets
+  vorbis-tools libjpeg-turbo-progs
   fonts-dejavu-core fonts-noto-core fonts-noto-cjk fonts-thai-tlwg
   libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri libasound2
 )

@@ -72,7 +72,7 @@ catch (DisplayUnavailableException e)
 }
 
 // Headless runs stay silent; a window gets the sound card when there is one.
-if (!settings.Headless) world.Audio.Open();
+if (!settings.Headless) world.Audio.Open(new RaylibSoundOutput());
 world.LoadFirstScene(firstScene);
 
 loop.Run(settings.Frames, frame =>

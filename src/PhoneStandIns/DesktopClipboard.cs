@@ -1,24 +1,24 @@
+using Engine;
 using Host.Core;
-using Raylib_cs;
 
 namespace PhoneStandIns;
 
 /// <summary>
-/// The system clipboard through the window. Without a window (headless runs) the text is kept in the
-/// process only, and the first use says so in the log.
+/// The system clipboard through the world's window while one is open. Without a window (headless runs) the text
+/// is kept in the process only, and the first use says so in the log.
 /// </summary>
-internal sealed class DesktopClipboard(HostLog log)
+internal sealed class DesktopClipboard(HostLog log, World world)
 {
     private string localText = "";
     private bool warned;
 
     public void SetText(string text)
     {
-        if (Raylib.IsWindowReady()) Raylib.SetClipboardText(text);
+        if (world.WindowClipboard is { } window) window.SetText(text);
         else Local().localText = text;
     }
 
-    public string GetText() => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() ?? "" : Local().localText;
+    public string GetText() => world.WindowClipboard is { } window ? window.GetText() : Local().localText;
 
     private DesktopClipboard Local()
     {

@@ -15,7 +15,7 @@ public static class DesktopPlatform
         var messages = new NativeMessageQueue();
         var answers = new NativeAnswers(messages, options.AnswerDelay);
         var opener = XdgUrlOpener.FromPath(host.Log);
-        var clipboard = new DesktopClipboard(host.Log);
+        var clipboard = new DesktopClipboard(host.Log, host.World);
         DesktopActivity? activity = null;
         string DeviceUuid() => activity!.GetUUID();
         var management = new DesktopManagement(

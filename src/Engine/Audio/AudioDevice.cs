@@ -1,20 +1,15 @@
 using Engine.Assets;
 using Engine.Diagnostics;
-using Raylib_cs;
 
 namespace Engine.Audio;
 
 /// <summary>
 /// A world's sound output and the decoded samples of its clips. Until <see cref="Open"/> succeeds (never in
 /// headless runs, or when the machine has no sound card) every source plays silently: playing, stopping and
-/// timing behave the same, nothing is heard. The sound card is one per process: one world at a time holds it.
+/// timing behave the same, nothing is heard.
 /// </summary>
 public sealed class AudioDevice
 {
-    /// <summary>The device that holds the process's sound card, or null.</summary>
-    private static AudioDevice? holder;
-    private static readonly object HolderGate = new();
-
     private readonly Log log;
     private readonly Dictionary<AudioClip, DecodedClip> decoded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> unloadedOnRequest = new(ReferenceEqualityComparer.Instance);
@@ -23,59 +18,28 @@ public sealed class AudioDevice
     internal AudioDevice(Log log) => this.log = log;
 
     /// <summary>True once a real output device is open.</summary>
-    public bool IsReady { get; private set; }
+    public bool IsReady => Output != null;
 
-    /// <summary>Opens the default output device once; false (with one warning) when there is none or another world holds it.</summary>
-    public bool Open()
+    /// <summary>The open output the voices play on; null while silent.</summary>
+    internal ISoundOutput? Output { get; private set; }
+
+    /// <summary>Opens the output once; false (with one warning) when it has no device.</summary>
+    public bool Open(ISoundOutput output)
     {
         if (tried) return IsReady;
         tried = true;
-        lock (HolderGate)
-        {
-            if (holder == null)
-            {
-                try
-                {
-                    if (HasSoundOutput()) Raylib.InitAudioDevice();
-                    IsReady = Raylib.IsAudioDeviceReady();
-                }
-                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-                {
-                    IsReady = false;
-                }
-                if (IsReady) holder = this;
-            }
-        }
-        if (!IsReady) log.Warning("No audio device: sounds play silently.");
+        if (output.Open()) Output = output;
+        else log.Warning("No audio device: sounds play silently.");
         return IsReady;
     }
 
-    /// <summary>
-    /// On Linux, whether a sound server socket or ALSA device nodes exist: without any, opening the device can
-    /// only fail, after ALSA has printed a screenful of errors.
-    /// </summary>
-    private static bool HasSoundOutput()
-    {
-        if (!OperatingSystem.IsLinux()) return true;
-        if (Directory.Exists("/dev/snd") || Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 }) return true;
-        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
-        return runtime is { Length: > 0 } && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
-    }
-
-    /// <summary>Closes the device; the sources that played on it must be gone (the world shut down) first.</summary>
+    /// <summary>Closes the output (which releases what is still loaded on it); the sources that played on it should be gone (the world shut down) first.</summary>
     public void Close()
     {
-        lock (HolderGate)
-        {
-            if (IsReady && holder == this)
-            {
-                Raylib.CloseAudioDevice();
-                holder = null;
-            }
-        }
-        IsReady = false;
+        Output?.Close();
+        Output = null;
         tried = false;
-        foreach (var clip in decoded.Values) clip.ForgetDeviceSound();
+        foreach (var clip in decoded.Values) clip.ForgetOutputSound();
     }
 
     /// <summary>Unloaded after <see cref="UnloadAudioData"/> (until loaded or played again) or once the clip's bundle
@@ -106,13 +70,17 @@ public sealed class AudioDevice
         unloadedOnRequest.Remove(clip);
         if (decoded.TryGetValue(clip, out var known)) return known;
         if (clip.IsUnloaded || clip.Bytes.Length == 0) return null;
-        var wave = Raylib.LoadWaveFromMemory("." + clip.Format, clip.Bytes);
-        if (!Raylib.IsWaveValid(wave))
+        AudioSamples samples;
+        try
+        {
+            samples = clip.Format == "ogg" ? OggDecoder.Decode(clip.Bytes) : WavDecoder.Decode(clip.Bytes);
+        }
+        catch (InvalidDataException)
         {
             log.Error($"AudioClip {clip.Name}: not a playable {clip.Format} file");
             return null;
         }
-        var made = new DecodedClip(this, wave);
+        var made = new DecodedClip(samples);
         decoded[clip] = made;
         return made;
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Assets;
-using Raylib_cs;
 
 namespace Engine.Audio;
 
@@ -98,22 +97,24 @@ public sealed class AudioSource : Behaviour
         main = null;
     }
 
-    /// <summary>One playing of a clip: a device sound alias, or just its silent end time.</summary>
+    /// <summary>One playing of a clip: a voice on the world's sound output, or just its silent end time.</summary>
     private sealed class Voice
     {
         private readonly AudioDevice device;
         private readonly AudioClip clip;
         private readonly DecodedClip decoded;
-        private readonly Sound? sound;
+        private readonly ISoundOutput? output;
+        private readonly VoiceHandle handle;
         private readonly double endsAt;
         private bool ended;
 
-        private Voice(AudioDevice device, AudioClip clip, DecodedClip decoded, Sound? sound, double endsAt, float scale)
+        private Voice(AudioDevice device, AudioClip clip, DecodedClip decoded, ISoundOutput? output, VoiceHandle handle, double endsAt, float scale)
         {
             this.device = device;
             this.clip = clip;
             this.decoded = decoded;
-            this.sound = sound;
+            this.output = output;
+            this.handle = handle;
             this.endsAt = endsAt;
             Scale = scale;
         }
@@ -123,37 +124,32 @@ public sealed class AudioSource : Behaviour
         public static Voice? Start(AudioDevice device, AudioClip clip, float volume, float scale, double now)
         {
             if (device.Decode(clip) is not { } decoded) return null;
-            var voice = new Voice(device, clip, decoded, decoded.NewDeviceVoice(), now + decoded.Length, scale);
+            var output = device.Output;
+            var handle = output != null ? decoded.AddVoice(output) : default;
+            var voice = new Voice(device, clip, decoded, output, handle, now + decoded.Length, scale);
             decoded.Voices++;
             voice.SetVolume(volume);
-            if (voice.sound is { } s) Raylib.PlaySound(s);
+            output?.Play(handle);
             return voice;
         }
 
-        public bool DeviceVoiceEnded => sound is { } s && !ended && !Raylib.IsSoundPlaying(s);
+        public bool DeviceVoiceEnded => output != null && !ended && !output.IsPlaying(handle);
 
         public bool HasEnded(double now, bool loop) =>
-            ended || (!loop && (sound is { } s ? !Raylib.IsSoundPlaying(s) : now >= endsAt));
+            ended || (!loop && (output != null ? !output.IsPlaying(handle) : now >= endsAt));
 
         public void SetVolume(float value)
         {
-            if (sound is { } s && !ended) Raylib.SetSoundVolume(s, value);
+            if (!ended) output?.SetVolume(handle, value);
         }
 
-        public void Restart()
-        {
-            if (sound is { } s) Raylib.PlaySound(s);
-        }
+        public void Restart() => output?.Play(handle);
 
         public void End()
         {
             if (ended) return;
             ended = true;
-            if (sound is { } s)
-            {
-                Raylib.StopSound(s);
-                Raylib.UnloadSoundAlias(s);
-            }
+            output?.RemoveVoice(handle);
             device.VoiceEnded(clip, decoded);
         }
     }

@@ -1,42 +1,36 @@
-using Raylib_cs;
-
 namespace Engine.Audio;
 
 /// <summary>
 /// The decoded samples of one clip in one world, made on first use and shared by every source that plays it;
-/// with an open device also the device sound that voices alias. Main thread only.
+/// with an open output also the sound loaded on it, which every voice of the clip plays. Main thread only.
 /// </summary>
-internal sealed class DecodedClip
+internal sealed class DecodedClip(AudioSamples samples)
 {
-    private readonly AudioDevice device;
-    private Sound? sound;
+    private ISoundOutput? soundOutput;
+    private SoundHandle sound;
 
-    public DecodedClip(AudioDevice device, Wave wave)
-    {
-        this.device = device;
-        Wave = wave;
-        // raylib calls the frame count SampleCount (frames of all channels)
-        Length = (double)wave.SampleCount / wave.SampleRate;
-    }
-
-    public double Length { get; }
-    public Wave Wave { get; }
+    public AudioSamples Samples { get; } = samples;
+    public double Length => Samples.Length;
     public int Voices { get; set; }
 
-    /// <summary>A new independent device voice of this clip, or null without a device.</summary>
-    public Sound? NewDeviceVoice()
+    /// <summary>A new, stopped voice of this clip on the output, loading the clip's sound there first when needed.</summary>
+    public VoiceHandle AddVoice(ISoundOutput output)
     {
-        if (!device.IsReady) return null;
-        sound ??= Raylib.LoadSoundFromWave(Wave);
-        return Raylib.LoadSoundAlias(sound.Value);
+        if (soundOutput != output)
+        {
+            sound = output.LoadSound(Samples);
+            soundOutput = output;
+        }
+        return output.AddVoice(sound);
     }
 
-    /// <summary>The device closed: its sounds are gone with it.</summary>
-    public void ForgetDeviceSound() => sound = null;
+    /// <summary>The output closed: its sounds are gone with it.</summary>
+    public void ForgetOutputSound() => soundOutput = null;
 
+    /// <summary>Unloads the clip's sound from the output; its voices must be gone.</summary>
     public void Release()
     {
-        if (sound is { } s) Raylib.UnloadSound(s);
-        Raylib.UnloadWave(Wave);
+        soundOutput?.UnloadSound(sound);
+        soundOutput = null;
     }
 }

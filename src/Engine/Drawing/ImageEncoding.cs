@@ -1,6 +1,5 @@
-using System.Runtime.InteropServices;
 using BitMiracle.LibJpeg.Classic;
-using Raylib_cs;
+using StbImageWriteSharp;
 
 namespace Engine;
 
@@ -10,27 +9,12 @@ public static class ImageEncoding
     /// <summary>The JPEG quality used unless another is asked for (libjpeg's default).</summary>
     public const int DefaultJpegQuality = 75;
 
-    public static unsafe byte[] EncodePng(Texture texture)
+    public static byte[] EncodePng(Texture texture)
     {
         RequirePixels(texture);
-        fixed (byte* pixels = texture.Pixels)
-        fixed (byte* type = ".png\0"u8)
-        {
-            var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            int size;
-            var data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            if (data == null || size <= 0) throw new InvalidOperationException($"Texture '{texture.Name}' could not be encoded as PNG.");
-            try
-            {
-                var bytes = new byte[size];
-                Marshal.Copy((nint)data, bytes, 0, size);
-                return bytes;
-            }
-            finally
-            {
-                Raylib.MemFree(data);
-            }
-        }
+        var output = new MemoryStream();
+        new ImageWriter().WritePng(texture.Pixels, texture.Width, texture.Height, ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
     }
 
     /// <summary>Baseline JPEG of the colour channels (24-bit RGB; alpha is dropped).</summary>

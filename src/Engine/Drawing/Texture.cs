@@ -1,5 +1,4 @@
-using System.Runtime.InteropServices;
-using Raylib_cs;
+using StbImageSharp;
 
 namespace Engine;
 
@@ -57,25 +56,18 @@ public class Texture : IDisposable
     /// <summary>Decodes PNG or JPEG bytes (from a file or an asset bundle).</summary>
     public static Texture FromEncoded(string name, byte[] bytes)
     {
-        RaylibLog.Quiet();
-        var type = bytes.Length > 3 && bytes[0] == 0xFF && bytes[1] == 0xD8 ? ".jpg" : ".png";
-        var image = Raylib.LoadImageFromMemory(type, bytes);
-        unsafe
+        ImageResult image;
+        try
         {
-            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
-                throw new InvalidDataException($"Texture '{name}' is not a readable PNG or JPEG image.");
-            try
-            {
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                var pixels = new byte[image.Width * image.Height * 4];
-                Marshal.Copy((nint)image.Data, pixels, 0, pixels.Length);
-                return new Texture(name, image.Width, image.Height, pixels);
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // the decoder reports unknown, truncated and corrupt files alike by throwing
+            throw new InvalidDataException($"Texture '{name}' is not a readable PNG or JPEG image ({e.Message}).", e);
+        }
+        if (image.Width <= 0 || image.Height <= 0) throw new InvalidDataException($"Texture '{name}' is not a readable PNG or JPEG image.");
+        return new Texture(name, image.Width, image.Height, image.Data);
     }
 
     /// <summary>Replaces the pixels (and possibly the size); the backend uploads them before the next draw.</summary>

@@ -62,6 +62,10 @@ public sealed class World
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The clipboard of the world's window while one is open; null without a window.</summary>
+    public IClipboard? WindowClipboard { get; internal set; }
+
     public RoutineScheduler Routines { get; }
 
     /// <summary>Frames per second the loop aims at; -1 means as fast as the backend goes.</summary>

@@ -1,5 +1,5 @@
 using Engine.Diagnostics;
-using Raylib_cs;
+using StbTrueTypeSharp;
 
 namespace Engine;
 
@@ -62,43 +62,49 @@ public sealed class GlyphAtlas
         Rasterize(face, pixelSize);
     }
 
+    /// <summary>
+    /// Rasterizes the missing characters with stb_truetype: scaled so that ascent to descent is the pixel size, each
+    /// bitmap placed by its box relative to the pen, moved down by the scaled ascent so that offsets count from the line top.
+    /// </summary>
     private unsafe void Rasterize(FontFace face, int pixelSize)
     {
-        RaylibLog.Quiet();
-        var codes = missing.ToArray();
-        GlyphInfo* infos;
-        fixed (byte* data = face.Data)
-        fixed (int* cps = codes)
-        {
-            infos = Raylib.LoadFontData(data, face.Data.Length, pixelSize, cps, codes.Length, FontType.Default);
-        }
-        if (infos == null)
-        {
-            log.Error($"Font '{face.Name}' could not be rasterized at size {pixelSize}.");
-            foreach (var cp in codes) glyphs[(face, pixelSize, cp)] = null;
-            return;
-        }
         var touched = new HashSet<Texture>();
-        try
+        fixed (byte* data = face.Data)
         {
-            for (var i = 0; i < codes.Length; i++)
+            using var font = new StbTrueType.stbtt_fontinfo();
+            if (StbTrueType.stbtt_InitFont(font, data, 0) == 0)
             {
-                var info = infos[i];
-                glyphs[(face, pixelSize, codes[i])] = codes[i] <= ' ' ? null : Pack(info, touched);
+                log.Error($"Font '{face.Name}' could not be rasterized at size {pixelSize}.");
+                foreach (var cp in missing) glyphs[(face, pixelSize, cp)] = null;
+                return;
             }
-        }
-        finally
-        {
-            Raylib.UnloadFontData(infos, codes.Length);
+            var scale = StbTrueType.stbtt_ScaleForPixelHeight(font, pixelSize);
+            int ascent, descent, lineGap;
+            StbTrueType.stbtt_GetFontVMetrics(font, &ascent, &descent, &lineGap);
+            var lineTop = (int)(ascent * scale);
+            foreach (var cp in missing)
+            {
+                Glyph? glyph = null;
+                if (cp > ' ' && StbTrueType.stbtt_FindGlyphIndex(font, cp) != 0)
+                {
+                    int width, height, offsetX, offsetY;
+                    var bitmap = StbTrueType.stbtt_GetCodepointBitmap(font, scale, scale, cp, &width, &height, &offsetX, &offsetY);
+                    if (bitmap != null)
+                    {
+                        glyph = Pack(bitmap, width, height, offsetX, offsetY + lineTop, touched);
+                        StbTrueType.stbtt_FreeBitmap(bitmap, null);
+                    }
+                }
+                glyphs[(face, pixelSize, cp)] = glyph;
+            }
         }
         foreach (var page in touched) page.MarkChanged();
     }
 
-    private unsafe Glyph? Pack(GlyphInfo info, HashSet<Texture> touched)
+    /// <summary>Copies a coverage bitmap (one byte a pixel) onto the current shelf of the last page, opening a new shelf or page when full.</summary>
+    private unsafe Glyph? Pack(byte* coverage, int w, int h, int offsetX, int offsetY, HashSet<Texture> touched)
     {
-        var image = info.Image;
-        int w = image.Width, h = image.Height;
-        if (image.Data == null || w <= 0 || h <= 0) return null;
+        if (w <= 0 || h <= 0) return null;
         if (w + 2 > pageSize || h + 2 > pageSize) return null;
         if (shelfX + w + 1 > pageSize)
         {
@@ -115,24 +121,20 @@ public sealed class GlyphAtlas
         }
         var page = pages[^1];
         int x = shelfX + 1, y = shelfY + 1;
-        var bytesPerPixel = image.Format == PixelFormat.UncompressedGrayscale ? 1 : image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4;
-        var source = (byte*)image.Data;
         var pixels = page.Pixels;
         for (var row = 0; row < h; row++)
         {
             for (var col = 0; col < w; col++)
             {
-                var s = source + (row * w + col) * bytesPerPixel;
-                var coverage = bytesPerPixel == 1 ? s[0] : s[bytesPerPixel - 1];
                 var d = ((y + row) * pageSize + x + col) * 4;
                 pixels[d] = pixels[d + 1] = pixels[d + 2] = 255;
-                pixels[d + 3] = coverage;
+                pixels[d + 3] = coverage[row * w + col];
             }
         }
         touched.Add(page);
         shelfX += w + 1;
         shelfHeight = Math.Max(shelfHeight, h + 1);
         float size = pageSize;
-        return new Glyph(page, x / size, y / size, (x + w) / size, (y + h) / size, info.OffsetX, info.OffsetY, w, h);
+        return new Glyph(page, x / size, y / size, (x + w) / size, (y + h) / size, offsetX, offsetY, w, h);
     }
 }

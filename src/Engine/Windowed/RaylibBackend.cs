@@ -13,6 +13,7 @@ public sealed class RaylibBackend : IFrameBackend
     private readonly int height;
     private readonly RaylibCanvas canvas = new();
     private readonly RaylibSurface surface = new();
+    private World? windowWorld;
     private bool open;
     private bool minimized;
     private int appliedFrameRate;
@@ -48,6 +49,8 @@ public sealed class RaylibBackend : IFrameBackend
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(world);
         open = true;
+        windowWorld = world;
+        world.WindowClipboard = new WindowClipboard();
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
     }
@@ -121,11 +124,21 @@ public sealed class RaylibBackend : IFrameBackend
     {
         if (!open) return;
         open = false;
+        if (windowWorld != null) windowWorld.WindowClipboard = null;
+        windowWorld = null;
         surface.ReleaseAll();
         Raylib.CloseWindow();
     }
 
     internal static RlColor ToRaylib(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    /// <summary>The clipboard of the X display, reached through the window.</summary>
+    private sealed class WindowClipboard : IClipboard
+    {
+        public string GetText() => Raylib.GetClipboardText_() ?? "";
+
+        public void SetText(string text) => Raylib.SetClipboardText(text);
+    }
 
     private sealed class RaylibCanvas : IImmediateCanvas
     {

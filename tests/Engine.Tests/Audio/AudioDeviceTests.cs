@@ -2,6 +2,7 @@ using Tests.Shared;
 using Engine.Assets;
 using Engine.Audio;
 using Engine.Diagnostics;
+using Engine.Windowed;
 
 namespace Engine.Tests.Audio;
 
@@ -17,9 +18,10 @@ public class AudioDeviceTests
         var world = new World();
         world.Log.AddListener(Capture);
         using var loop = FrameLoop.Headless(world, 0.1f);
+        var output = new RaylibSoundOutput();
         try
         {
-            var ready = world.Audio.Open();
+            var ready = world.Audio.Open(output);
             var source = new SceneObject("speaker", world).AddComponent<AudioSource>();
             source.Clip = new AudioClip("tone", Wav.Tone(0.3));
             loop.Step();
@@ -31,6 +33,7 @@ public class AudioDeviceTests
                 var deadline = DateTime.UtcNow.AddSeconds(3);
                 while (source.IsPlaying && DateTime.UtcNow < deadline) loop.Step();
                 Assert.False(source.IsPlaying);
+                Assert.Equal(0, output.LoadedVoices);
             }
             else
             {

@@ -127,7 +127,7 @@ public sealed class DesktopServicesTests : IDisposable
     public void ActivityTurnsShareAndSmsIntoUrls()
     {
         var urls = new List<string>();
-        var activity = new DesktopActivity(world.Context.Platform.Activity!.GetManagement(), new DesktopClipboard(world.Context.Log), new ListOpener(urls),
+        var activity = new DesktopActivity(world.Context.Platform.Activity!.GetManagement(), new DesktopClipboard(world.Context.Log, world.World), new ListOpener(urls),
             world.Context.Preferences, world.World.SystemInfo);
         activity.OpenShareView("Win!", "I won", "https://game.example/r?id=1");
         activity.OpenShareView("Win!", "I won", "");

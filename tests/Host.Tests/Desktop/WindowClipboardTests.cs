@@ -24,4 +24,21 @@ public sealed class WindowClipboardTests
         }
         Assert.NotEqual("table 7 · ห้อง", NativeCall.GetClipboard(world.Context));
     }
+
+    [Fact]
+    public void AWorldWithoutAWindowKeepsItsOwnTextWhileAnotherWorldHasOne()
+    {
+        Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
+        using var windowed = new BridgeWorld();
+        using var headless = new BridgeWorld();
+        using var loop = new FrameLoop(windowed.World, new RaylibBackend("clipboard test", 320, 200), new FixedClock());
+        loop.Open();
+        NativeCall.SetClipboard(windowed.Context, "from the window");
+        NativeCall.SetClipboard(headless.Context, "kept in the process");
+        loop.Step();
+
+        Assert.Equal("from the window", NativeCall.GetClipboard(windowed.Context));
+        Assert.Equal("kept in the process", NativeCall.GetClipboard(headless.Context));
+        Assert.Null(headless.World.WindowClipboard);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Engine.Diagnostics;
 using Raylib_cs;
 using Color = Engine.Color;
 
@@ -46,6 +47,43 @@ public class FontAndTextureTests
             finally
             {
                 Raylib.UnloadFontData(glyphs, codes.Length);
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(DejaVu, 0, "AVWgjÅé@|", 13)]
+    [InlineData(DejaVu, 0, "AVWgjÅé@|", 40)]
+    [InlineData(Thai, 0, "กขคฝั้ี่", 24)]
+    [InlineData(Cjk, 2, "中文字體麻將", 20)]
+    public unsafe void Glyphs_are_placed_and_shaded_as_the_window_library_rasterizes_them(string path, int index, string text, int size)
+    {
+        var face = FontFace.Load(path, index);
+        var atlas = new GlyphAtlas(new Log());
+        var codes = text.Select(c => (int)c).ToArray();
+        atlas.Require(face, size, codes);
+        fixed (byte* data = face.Data)
+        fixed (int* cps = codes)
+        {
+            var theirs = Raylib.LoadFontData(data, face.Data.Length, size, cps, codes.Length, FontType.Default);
+            try
+            {
+                for (var i = 0; i < codes.Length; i++)
+                {
+                    Assert.True(atlas.TryGet(face, size, codes[i], out var glyph));
+                    var image = theirs[i].Image;
+                    Assert.Equal((theirs[i].OffsetX, theirs[i].OffsetY, image.Width, image.Height), (glyph.OffsetX, glyph.OffsetY, glyph.Width, glyph.Height));
+                    int left = (int)MathF.Round(glyph.U0 * glyph.Page.Width), top = (int)MathF.Round(glyph.V0 * glyph.Page.Height);
+                    for (var y = 0; y < image.Height; y++)
+                    {
+                        for (var x = 0; x < image.Width; x++)
+                            Assert.Equal(((byte*)image.Data)[y * image.Width + x], glyph.Page.Pixels[((top + y) * glyph.Page.Width + left + x) * 4 + 3]);
+                    }
+                }
+            }
+            finally
+            {
+                Raylib.UnloadFontData(theirs, codes.Length);
             }
         }
     }
