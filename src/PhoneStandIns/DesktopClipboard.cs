@@ -14,19 +14,26 @@ internal sealed class DesktopClipboard(HostLog log, World world)
 
     public void SetText(string text)
     {
-        if (world.WindowClipboard is { } window) window.SetText(text);
-        else Local().localText = text;
+        if (world.WindowClipboard is { } window)
+        {
+            window.SetText(text);
+            return;
+        }
+        WarnOnce();
+        localText = text;
     }
 
-    public string GetText() => world.WindowClipboard is { } window ? window.GetText() : Local().localText;
-
-    private DesktopClipboard Local()
+    public string GetText()
     {
-        if (!warned)
-        {
-            warned = true;
-            log.Warning("No window: the clipboard is kept inside this process only.");
-        }
-        return this;
+        if (world.WindowClipboard is { } window) return window.GetText();
+        WarnOnce();
+        return localText;
+    }
+
+    private void WarnOnce()
+    {
+        if (warned) return;
+        warned = true;
+        log.Warning("No window: the clipboard is kept inside this process only.");
     }
 }

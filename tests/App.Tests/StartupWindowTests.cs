@@ -17,7 +17,7 @@ public sealed class StartupWindowTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         Directory.CreateDirectory(Updates);
-        server = HttpServer.Start(0, [new UpdateRoutes(Updates)], TextWriter.Null);
+        server = HttpServer.Start(0, [new UpdateRoutes(Updates, Framework.AppKeys.DefaultConfigKey)], TextWriter.Null);
         return Task.CompletedTask;
     }
 

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using DevServer.Game;
 using DevServer.Http;
 using DevServer.Reports;
+using Framework;
 
 GameServerOptions game;
 HttpServerOptions http;
@@ -18,7 +19,7 @@ catch (ArgumentException e)
 
 await using var gameServer = GameServer.Start(game.TcpPort, game.WebSocketPort, game.CreateRoom(), Console.Out);
 Console.WriteLine($"game server ({game.Room} room): tcp 127.0.0.1:{gameServer.TcpPort}, websocket {gameServer.WebSocketUrl}");
-var updates = new UpdateRoutes(http.UpdatesFolder);
+var updates = new UpdateRoutes(http.UpdatesFolder, AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey);
 var reports = EventReports.FromEnvironment(Console.Out);
 await using var httpServer = HttpServer.Start(http.Port, [updates, reports], Console.Out);
 Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder}; event reports at {EventReports.Path}{(reports.HasKey ? "" : $", refused until {EventReports.KeyVariable} is set")})");

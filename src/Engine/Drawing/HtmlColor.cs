@@ -18,13 +18,10 @@ public static class HtmlColor
         Span<byte> parts = [0, 0, 0, 255];
         for (var i = 0; i < count; i++)
         {
-            parts[i] = shortForm
-                ? (byte)(Nibble(digits[i]) * 17)
-                : byte.Parse(digits.Slice(i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            var value = byte.Parse(shortForm ? digits.Slice(i, 1) : digits.Slice(i * 2, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            parts[i] = shortForm ? (byte)(value * 17) : value;
         }
         color = Color.FromBytes(parts[0], parts[1], parts[2], parts[3]);
         return true;
     }
-
-    private static int Nibble(char c) => int.Parse(c.ToString(), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 }

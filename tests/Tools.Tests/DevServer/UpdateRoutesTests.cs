@@ -22,7 +22,7 @@ public sealed class UpdateRoutesTests : IAsyncLifetime
     public Task InitializeAsync()
     {
         Directory.CreateDirectory(Updates);
-        server = HttpServer.Start(0, [new UpdateRoutes(Updates)], TextWriter.Null);
+        server = HttpServer.Start(0, [new UpdateRoutes(Updates, GameFixture.Key)], TextWriter.Null);
         return Task.CompletedTask;
     }
 

@@ -8,9 +8,10 @@ namespace DevServer.Http;
 /// The hot-update side of the development server, from a folder that holds the packer's
 /// "data_v1_hotfix.data", its ".sig" and optionally "notes.txt":
 /// GET /version?version=N answers whether an update above manifest version N exists, and where;
-/// GET /updates/NAME serves a file of the folder. The folder is read on every request.
+/// GET /updates/NAME serves a file of the folder. The folder is read on every request; the archive opens with
+/// the configuration key it was packed with.
 /// </summary>
-public sealed class UpdateRoutes(string folder) : IHttpRoutes
+public sealed class UpdateRoutes(string folder, string archivePassword) : IHttpRoutes
 {
     public static string ArchiveName => AppConfig.DataName + "_hotfix.data";
 
@@ -52,9 +53,9 @@ public sealed class UpdateRoutes(string folder) : IHttpRoutes
     }
 
     /// <summary>The "version" line of the manifest inside the update archive; 0 when it has none.</summary>
-    private static int ManifestVersion(string archive)
+    private int ManifestVersion(string archive)
     {
-        using var zip = new ZipFile(archive) { Password = AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey };
+        using var zip = new ZipFile(archive) { Password = archivePassword };
         var entry = zip.GetEntry(AppConfig.DataName + ".txt");
         if (entry == null) return 0;
         using var reader = new StreamReader(zip.GetInputStream(entry));

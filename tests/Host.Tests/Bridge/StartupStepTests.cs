@@ -6,8 +6,8 @@ using Host.Tests.Support;
 
 namespace Host.Tests.Bridge;
 
-/// <summary>The start-up steps the bridge fills: the crash reporter's start and the message queue's first instance.</summary>
-public sealed class StartupHookTests : IDisposable
+/// <summary>The start-up steps of the bridge: the crash reporter's start and the message queue's first instance.</summary>
+public sealed class StartupStepTests : IDisposable
 {
     private readonly BridgeWorld world = new();
 
