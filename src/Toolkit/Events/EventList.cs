@@ -35,6 +35,17 @@ public sealed class EventList
 
     public void Clear() => entries.Clear();
 
+    /// <summary>Empties the list and disposes the callbacks' disposable targets (for the holder's destruction).</summary>
+    public void Release()
+    {
+        var released = entries.ToArray();
+        entries.Clear();
+        foreach (var (_, callback) in released)
+        {
+            if (callback.Target is IDisposable disposable) disposable.Dispose();
+        }
+    }
+
     /// <summary>Calls every entry in order; one that throws is logged and the rest still run.</summary>
     public void Invoke(Log log)
     {

@@ -8,7 +8,8 @@ namespace Toolkit;
 /// layers in the event mask (and the camera's culling mask) of every UI camera, the camera of highest depth first;
 /// the topmost collider wins (higher panel depth, then higher widget depth, then the one added last). The touched
 /// object's <see cref="IUIEventHandler"/> components receive press and release, click, double click, drag start,
-/// drag (pointer movement in screen pixels, y up), drag end, drag over and drag out, and select.
+/// drag (pointer movement in screen pixels, y up), drag end, drag over and drag out, select, and the mouse wheel
+/// (to the object under the pointer).
 /// An event mask of 0 means the camera takes no input.
 /// </summary>
 public sealed class UICamera : Behaviour
@@ -53,6 +54,11 @@ public sealed class UICamera : Behaviour
             s.Hovered = hit;
         }
 
+        if (input.ScrollDelta != 0 && hit != null)
+        {
+            var delta = input.ScrollDelta;
+            Notify(hit, h => h.OnScroll(delta));
+        }
         if (input.WasPointerPressed) Press(s, hit, position);
         if (s.Pressed != null && position != s.LastPosition) Drag(s, hit, position);
         if (input.WasPointerReleased && s.Pressed != null) Release(s, hit);
@@ -121,6 +127,17 @@ public sealed class UICamera : Behaviour
             }
         }
         s.ResetPointer();
+    }
+
+    /// <summary>The enabled camera of highest depth that has a UI camera and sees the layer, or null.</summary>
+    public static Camera? EventCameraFor(World world, int layer)
+    {
+        Camera? best = null;
+        foreach (var b in world.Behaviours)
+        {
+            if (b is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { } camera && camera.SeesLayer(layer) && (best == null || camera.Depth > best.Depth)) best = camera;
+        }
+        return best;
     }
 
     /// <summary>The topmost object with an enabled collider under a screen point, for the UI cameras of a world.</summary>

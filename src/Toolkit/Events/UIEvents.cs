@@ -17,7 +17,13 @@ public sealed class UIEvents
     public World World { get; }
 
     /// <summary>Global click notification: every click on any object of the world, with the clicked object.</summary>
-    public ObjectDelegate? onClick;
+    public ObjectDelegate? onClick
+    {
+        get => click;
+        set => CallbackSlot.Replace(ref click, value);
+    }
+
+    private ObjectDelegate? click;
 
     /// <summary>The object that has keyboard focus (the last one pressed), or null.</summary>
     public SceneObject? Selected { get; private set; }
