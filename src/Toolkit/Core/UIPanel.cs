@@ -91,7 +91,7 @@ public sealed class UIPanel : Renderer
 
     /// <summary>
     /// The one handler told after every change of the clip offset (the recycled lists hang on it). Setting it
-    /// replaces the earlier handler, which is released when its target is disposable.
+    /// replaces the earlier handler (released as <see cref="CallbackSlot"/> says).
     /// </summary>
     public Action<UIPanel>? onClipMove
     {

@@ -1,13 +1,22 @@
 namespace Toolkit;
 
 /// <summary>
-/// The release rule of the toolkit's callback slots: a callback whose target is disposable (a script function
-/// wrapped by the host, for instance) is disposed once its slot lets go of it, when the slot is cleared, the
-/// callback is replaced or taken out, or the component that holds the slot is destroyed.
+/// The target of a callback that holds something to give back (a script function, for instance): the slot that
+/// holds the callback releases it once it lets go of it.
+/// </summary>
+public interface ISlotCallback
+{
+    void Release();
+}
+
+/// <summary>
+/// The release rule of the toolkit's callback slots: a callback whose target is an <see cref="ISlotCallback"/> is
+/// released once its slot lets go of it, when the slot is cleared, the callback is replaced or taken out, or the
+/// component that holds the slot is destroyed.
 /// </summary>
 public static class CallbackSlot
 {
-    /// <summary>Stores <paramref name="value"/> in the slot and disposes the targets of the callbacks that left it.</summary>
+    /// <summary>Stores <paramref name="value"/> in the slot and releases the targets of the callbacks that left it.</summary>
     public static void Replace<T>(ref T? slot, T? value) where T : Delegate
     {
         var old = slot;
@@ -15,7 +24,7 @@ public static class CallbackSlot
         if (old == null || ReferenceEquals(old, value)) return;
         foreach (var callback in Delegate.EnumerateInvocationList(old))
         {
-            if (callback.Target is IDisposable disposable && !Holds(value, callback)) disposable.Dispose();
+            if (callback.Target is ISlotCallback held && !Holds(value, callback)) held.Release();
         }
     }
 
@@ -27,5 +36,11 @@ public static class CallbackSlot
             if (ReferenceEquals(held.Target, callback.Target)) return true;
         }
         return false;
+    }
+
+    /// <summary>Releases the target of a callback that a list let go of.</summary>
+    public static void Released(Delegate callback)
+    {
+        if (callback.Target is ISlotCallback held) held.Release();
     }
 }

@@ -35,15 +35,12 @@ public sealed class EventList
 
     public void Clear() => entries.Clear();
 
-    /// <summary>Empties the list and disposes the callbacks' disposable targets (for the holder's destruction).</summary>
+    /// <summary>Empties the list and releases the callbacks' targets (for the holder's destruction), see <see cref="CallbackSlot"/>.</summary>
     public void Release()
     {
         var released = entries.ToArray();
         entries.Clear();
-        foreach (var (_, callback) in released)
-        {
-            if (callback.Target is IDisposable disposable) disposable.Dispose();
-        }
+        foreach (var (_, callback) in released) CallbackSlot.Released(callback);
     }
 
     /// <summary>Calls every entry in order; one that throws is logged and the rest still run.</summary>

@@ -10,7 +10,7 @@ public delegate void VectorDelegate(SceneObject obj, Vector2 delta);
 
 /// <summary>
 /// Event slots on one object that any code can bind to with plain delegates (<c>+=</c>, <c>-=</c>, or <c>= null</c> to clear);
-/// callbacks with a disposable target are disposed when their slot lets go of them (<see cref="CallbackSlot"/>).
+/// callbacks whose target is an <see cref="ISlotCallback"/> are released when their slot lets go of them (<see cref="CallbackSlot"/>).
 /// Every bound delegate runs, in binding order; one that throws is logged and the others still run.
 /// </summary>
 public sealed class UIEventListener : Behaviour, IUIEventHandler
