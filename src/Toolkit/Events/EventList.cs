@@ -23,12 +23,16 @@ public sealed class EventList
     }
 
     /// <summary>Removes the entry with the key; false when there was none.</summary>
-    public bool Remove(object key)
+    public bool Remove(object key) => Take(key) != null;
+
+    /// <summary>Removes the entry with the key and gives its callback back; null when there was none.</summary>
+    public Action? Take(object key)
     {
         var index = entries.FindIndex(e => Equals(e.Key, key));
-        if (index < 0) return false;
+        if (index < 0) return null;
+        var callback = entries[index].Callback;
         entries.RemoveAt(index);
-        return true;
+        return callback;
     }
 
     public bool Contains(object key) => entries.Exists(e => Equals(e.Key, key));
