@@ -47,15 +47,22 @@ host.Paths.EnsureDataDirectory(log);
 FirstScene.Register(world);
 GameSceneTemplate.Register(host);
 WidgetGallery.Register(world);
+ScrollingGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
 if (settings.SceneName != null)
 {
-    if (settings.SceneName != WidgetGallery.SceneName)
+    int? scene = settings.SceneName switch
     {
-        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}.");
+        WidgetGallery.SceneName => WidgetGallery.BuildIndex,
+        ScrollingGallery.SceneName => ScrollingGallery.BuildIndex,
+        _ => null,
+    };
+    if (scene == null)
+    {
+        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {ScrollingGallery.SceneName}.");
         return 2;
     }
-    firstScene = WidgetGallery.BuildIndex;
+    firstScene = scene.Value;
 }
 
 IFrameBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(AppConfig.ProductName);

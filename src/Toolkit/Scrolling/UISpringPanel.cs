@@ -5,7 +5,7 @@ namespace Toolkit;
 
 /// <summary>
 /// Moves its object smoothly to a target local position: each frame it covers the share 1 − e^(−strength·dt) of
-/// the way left, and arrives (exactly on the target) once less than 0.01 units remain. The move goes through the
+/// the way left, and arrives (exactly on the target) once less than 0.01 units remain or a step no longer gets closer. The move goes through the
 /// scroll view or the clipping panel of the object when it has one, so the clip offset follows and clip-moved
 /// fires. On arrival the finish callback runs once. A strength of 0 or less jumps to the target at once.
 /// </summary>
@@ -48,7 +48,8 @@ public sealed class UISpringPanel : Behaviour
         if (!IsRunning) return;
         var current = Placement.LocalPosition;
         var next = Vector3.Lerp(current, Target, 1 - MathF.Exp(-Strength * World.Time.UnscaledDeltaTime));
-        if (Vector3.DistanceSquared(next, Target) < ArrivalDistance * ArrivalDistance) Arrive();
+        // Far from the origin a float cannot take the last tiny steps: no progress counts as arrival too.
+        if (Vector3.DistanceSquared(next, Target) < ArrivalDistance * ArrivalDistance || next == current) Arrive();
         else MoveTo(next);
     }
 

@@ -9,7 +9,8 @@ public delegate void WrapItemDelegate(SceneObject item, int wrapIndex, int realI
 /// <summary>
 /// Makes a few child items stand for a long list inside a scroll view: the items sit <see cref="ItemSize"/> apart
 /// (rightwards in a horizontal scroll view, downwards otherwise) and an item that the scrolling carries more than
-/// half the pool's length away from the centre of the clip area jumps to the other end of the pool, where it gets
+/// half the pool's length away from the centre of the clip area jumps to the other end of the pool (as often as it
+/// takes after a long move), where it gets
 /// a new real index (position / item size, growing rightwards or downwards) and is handed to
 /// <see cref="onInitializeItem"/>. With <see cref="MinIndex"/> &lt; <see cref="MaxIndex"/> no item jumps past that
 /// range, and the scroll view's restriction is switched on while an item is held back, so the list springs back
@@ -79,17 +80,25 @@ public sealed class UIWrapContent : Behaviour
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            var pos = item.Placement.LocalPosition;
-            var distance = horizontal ? pos.X - center.X : pos.Y - center.Y;
-            if (distance >= -extents && distance <= extents) continue;
-            var jump = distance < -extents ? 2 * extents : -2 * extents;
-            if (horizontal) pos.X += jump;
-            else pos.Y += jump;
-            if (Bounded && RealIndex(pos, horizontal) is var real && (real < MinIndex || real > MaxIndex))
+            var start = item.Placement.LocalPosition;
+            var pos = start;
+            // A long jump (a spring across many items) can carry an item several pool lengths at once.
+            while (true)
             {
-                allWithinRange = false;
-                continue;
+                var distance = horizontal ? pos.X - center.X : pos.Y - center.Y;
+                if (distance >= -extents && distance <= extents) break;
+                var next = pos;
+                var jump = distance < -extents ? 2 * extents : -2 * extents;
+                if (horizontal) next.X += jump;
+                else next.Y += jump;
+                if (Bounded && RealIndex(next, horizontal) is var real && (real < MinIndex || real > MaxIndex))
+                {
+                    allWithinRange = false;
+                    break;
+                }
+                pos = next;
             }
+            if (pos == start) continue;
             item.Placement.LocalPosition = pos;
             UpdateItem(item, i);
         }

@@ -57,6 +57,16 @@ public sealed class SpringAndClipTests : IDisposable
     }
 
     [Fact]
+    public void AFarTargetIsReachedWhereFloatsAreCoarse()
+    {
+        var finished = 0;
+        UISpringPanel.Begin(fx.ListObject, new Vector3(0, 49595, 0), 8, () => finished++);
+        fx.Ui.Loop.Step(400);
+        Assert.Equal(1, finished);
+        Assert.Equal(49595, fx.Position.Y);
+    }
+
+    [Fact]
     public void WithoutAPanelTheSpringMovesThePlacement()
     {
         var obj = fx.Ui.Object("Plain");

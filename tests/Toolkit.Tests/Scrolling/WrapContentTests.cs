@@ -84,6 +84,17 @@ public sealed class WrapContentTests : IDisposable
     }
 
     [Fact]
+    public void OneLongMoveCarriesEveryItemAsFarAsItTakes()
+    {
+        fx.Ui.Loop.Step();
+        calls.Clear();
+        fx.View.MoveRelative(new Vector3(0, 3000, 0));
+        // The clip centre is now at content y −3080: the pool covers −3230 … −2930.
+        Assert.Equal([59, 60, 61, 62, 63, 64], HeldIndices());
+        Assert.Equal(6, calls.Count);
+    }
+
+    [Fact]
     public void ADisabledWrapContentRecyclesNothing()
     {
         fx.Ui.Loop.Step();
