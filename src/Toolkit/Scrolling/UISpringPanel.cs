@@ -63,9 +63,9 @@ public sealed class UISpringPanel : Behaviour
     private void MoveTo(Vector3 position)
     {
         var relative = position - Placement.LocalPosition;
-        if (SceneObject.GetComponent<UIScrollView>() is { } view) view.MoveRelative(relative);
-        else if (SceneObject.GetComponent<UIPanel>() is { } panel) panel.MoveBy(relative);
-        else Placement.LocalPosition = position;
+        if (SceneObject.GetComponent<UIPanel>() is not { } panel) Placement.LocalPosition = position;
+        else if (SceneObject.GetComponent<UIScrollView>() is { } view) view.MoveRelative(relative);
+        else panel.MoveBy(relative);
     }
 
     protected override void OnDestroy() => onFinished = null;

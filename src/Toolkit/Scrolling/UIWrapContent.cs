@@ -24,7 +24,18 @@ public sealed class UIWrapContent : Behaviour
     private UIScrollView? scrollView;
     private UIPanel? panel;
 
-    public int ItemSize { get; set; } = 100;
+    private int itemSize = 100;
+
+    /// <summary>Distance between neighbouring items; a size that is not positive is logged and ignored.</summary>
+    public int ItemSize
+    {
+        get => itemSize;
+        set
+        {
+            if (value > 0) itemSize = value;
+            else World.Log.Warning($"{SceneObject.Name}: a wrap content item size of {value} is not positive; it stays {itemSize}.");
+        }
+    }
 
     /// <summary>Lowest real index; the range is unbounded while it equals <see cref="MaxIndex"/>.</summary>
     public int MinIndex { get; set; }

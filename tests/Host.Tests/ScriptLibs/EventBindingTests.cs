@@ -52,6 +52,25 @@ public sealed class EventBindingTests : IDisposable
     }
 
     [Fact]
+    public void ThePartTwoRowsAreAllInTheXObjectTable()
+    {
+        string[] rows =
+        [
+            "AddInputSubmit", "RemoveInputSubmit", "AddDragOver", "AddDragOut", "AddDragStart", "AddDrag", "AddDragEnd", "RemoveDrag",
+            "AddPress", "ClearPress", "AddOnSelect", "AddDoubleClick", "SetProgressValue", "GetProgressValue", "AddProgressOnChangeEvent",
+            "RemoveProgressOnChangeEvent", "UpdateLayout", "ResetGridLayout", "AddUIWrapUpdateItemEvent", "SetUIWrapRangeLimit",
+            "SetUIWrapEnable", "ResetUIWrapPosition", "PlayScroll", "ResetScroll", "ManualPlayScroll", "ResetScrollToTop",
+            "ResetScrollToBottom", "ResetScrollToPivot", "ShouldMoveScrollVertically", "IsScrollViewBottomBound", "AddDragStartedEvent",
+            "AddDragFinishedEvent", "AddDragMoveEvent", "AddStoppedMovingEvent", "RemoveStoppedMovingEvent", "SetScroll", "UpdateScrollbars",
+            "AddDragOverTopEvent", "SetPanelOffset", "SetPanelClip", "GetPanelClipSize", "SetPanelClipRect", "AddCameraClick",
+            "RemoveCameraClick", "AddSliderChange", "RemoveSliderChange",
+        ];
+        Assert.Equal(46, rows.Length);
+        Assert.All(rows, name => Assert.True(fx.Eval<bool>($"type(XObject.{name}) == 'function' and Extension.XObject.{name} == XObject.{name}"), name));
+        Assert.True(fx.Eval<bool>("type(XObject.SetLocalX) == 'function'"));
+    }
+
+    [Fact]
     public void MulticastSlotsCallEveryBindingInOrderAndClearingEmptiesTheWholeSlot()
     {
         Button("b");

@@ -66,10 +66,13 @@ public sealed class SpringAndClipTests : IDisposable
         Assert.Equal(49595, fx.Position.Y);
     }
 
-    [Fact]
-    public void WithoutAPanelTheSpringMovesThePlacement()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAPanelTheSpringMovesThePlacement(bool withScrollView)
     {
         var obj = fx.Ui.Object("Plain");
+        if (withScrollView) obj.AddComponent<UIScrollView>();
         UISpringPanel.Begin(obj, new Vector3(10, 20, 0), 20);
         fx.Ui.Loop.Step(120);
         Assert.Equal(new Vector3(10, 20, 0), obj.Placement.LocalPosition);

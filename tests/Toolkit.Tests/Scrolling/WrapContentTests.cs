@@ -94,6 +94,19 @@ public sealed class WrapContentTests : IDisposable
         Assert.Equal(6, calls.Count);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-50)]
+    public void AnItemSizeThatIsNotPositiveIsLoggedAndLeftAsItWas(int size)
+    {
+        wrap.ItemSize = size;
+        Assert.Equal(50, wrap.ItemSize);
+        Assert.Single(fx.Logged, e => e.Message.Contains("item size of " + size));
+        fx.Ui.Loop.Step();
+        Scroll(300, 10);
+        Assert.Equal([5, 6, 7, 8, 9, 10], HeldIndices());
+    }
+
     [Fact]
     public void ADisabledWrapContentRecyclesNothing()
     {
