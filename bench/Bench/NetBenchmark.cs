@@ -82,6 +82,8 @@ public sealed class NetBenchmark : IBenchmark
     {
         using var sender = new PacketSender(webSocket, PacketCount);
         using var host = new NetHost();
+        // Nothing drains the queue here: without lifting its bound the transport would stop reading.
+        host.Net.Events.LimitBytes = long.MaxValue;
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
@@ -157,27 +159,40 @@ public sealed class NetBenchmark : IBenchmark
     private static (double MedianMicroseconds, double P99Microseconds) EchoRoundTrip(bool webSocket)
     {
         var server = GameServer.Start(0, 0, new EchoRoom(), TextWriter.Null);
-        using var arrived = new SemaphoreSlim(0);
-        void Sink(int state, byte[]? bytes)
-        {
-            if (state is SocketEvent.Connected or SocketEvent.Received) arrived.Release();
-        }
+        using var arrived = new ArrivalSink();
         var log = new Host.Core.HostLog(new Log { StandardErrorSink = false }, new AppConfig());
-        ISocket socket = webSocket ? new WsSocket(Sink, log) : new TcpSocket(Sink, log);
+        ISocket socket = webSocket ? new WsSocket(arrived, log) : new TcpSocket(arrived, log);
         socket.Connect(webSocket ? server.WebSocketUrl : "127.0.0.1", server.TcpPort);
-        arrived.Wait();
+        arrived.Signal.Wait();
         var packet = PacketSender.Packet(0);
         var samples = new double[RoundTrips];
         for (var i = 0; i < RoundTrips; i++)
         {
             var start = Stopwatch.GetTimestamp();
             socket.Send(packet);
-            arrived.Wait();
+            arrived.Signal.Wait();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         socket.Close();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Array.Sort(samples);
         return (samples[RoundTrips / 2], samples[RoundTrips * 99 / 100]);
+    }
+
+    /// <summary>The transport's sink for the round trip: each connect and each packet releases the signal at once.</summary>
+    private sealed class ArrivalSink : ISocketSink, IDisposable
+    {
+        public SemaphoreSlim Signal { get; } = new(0);
+
+        public int BeginConnection() => 0;
+
+        public void Report(int connection, int state, byte[]? bytes)
+        {
+            if (state is SocketEvent.Connected or SocketEvent.Received) Signal.Release();
+        }
+
+        public ValueTask WaitForRoomAsync(CancellationToken cancel) => ValueTask.CompletedTask;
+
+        public void Dispose() => Signal.Dispose();
     }
 }
