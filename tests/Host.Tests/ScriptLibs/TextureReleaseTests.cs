@@ -29,10 +29,8 @@ public sealed class TextureReleaseTests : IDisposable
         }).ToArray();
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void After_a_thousand_pictures_and_ClearMemory_only_the_shown_one_holds_a_gpu_copy(bool byScript)
+    [Fact]
+    public void After_a_thousand_pictures_and_ClearMemory_only_the_shown_one_holds_a_gpu_copy()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
         var (root, _) = UIRoot.Create(fx.Host.World);
@@ -40,22 +38,26 @@ public sealed class TextureReleaseTests : IDisposable
         widget.Width = widget.Height = 32;
         var files = WritePictures();
 
+        // One window for both ways of replacing the picture: each window opened is a start that can fail.
         using var loop = new FrameLoop(fx.Host.World, new RaylibBackend("texture release test", 320, 200), new FixedClock());
         loop.Open();
         loop.Step();
         var surface = loop.Backend.Surface;
         var before = surface.LiveTextures;
-        for (var i = 0; i < Pictures; i++)
+        foreach (var byScript in new[] { true, false })
         {
-            // A script loads each picture from its file; host code sets a new texture through the widget's setter.
-            if (byScript) fx.Run($"XObject.LoadTexture(Test.Obj('picture'), '{files[i % 3]}')");
-            else widget.Texture = Texture.FromFile(files[i % 3]);
+            for (var i = 0; i < Pictures; i++)
+            {
+                // A script loads each picture from its file; host code sets a new texture through the widget's setter.
+                if (byScript) fx.Run($"XObject.LoadTexture(Test.Obj('picture'), '{files[i % 3]}')");
+                else widget.Texture = Texture.FromFile(files[i % 3]);
+                loop.Step();
+            }
+            fx.Run("XUtils.ClearMemory()");
             loop.Step();
-        }
-        fx.Run("XUtils.ClearMemory()");
-        loop.Step();
 
-        Assert.Equal(before + 1, surface.LiveTextures);
-        Assert.Equal("picture" + (Pictures - 1) % 3, widget.Texture!.Name);
+            Assert.Equal(before + 1, surface.LiveTextures);
+            Assert.Equal("picture" + (Pictures - 1) % 3, widget.Texture!.Name);
+        }
     }
 }
