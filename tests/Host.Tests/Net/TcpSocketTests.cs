@@ -96,10 +96,11 @@ public class TcpSocketTests : IDisposable
         var second = server.Accept();
         first.ReadTimeout = 5000;
         Assert.Equal(0, first.Read(new byte[1]));
-        // The old read chain ends on the dropped client under the first connection's number; the new one has the next.
-        var seen = new[] { events.Next(), events.Next() };
-        Assert.Contains((1, SocketEvent.Disconnected), seen.Select(e => (e.Connection, e.State)));
-        Assert.Contains((2, SocketEvent.Connected), seen.Select(e => (e.Connection, e.State)));
+        // The old read chain ends on the dropped client (19, or 18 when the closed stream raises first) under the
+        // first connection's number; the new connection has the next.
+        var seen = new[] { events.Next(), events.Next() }.Select(e => (e.Connection, e.State)).ToList();
+        Assert.Contains((2, SocketEvent.Connected), seen);
+        Assert.Contains(seen, e => e is (1, SocketEvent.Disconnected or SocketEvent.Failed));
         second.Write(Packets.Make(5, 9));
         var packet = events.Next();
         Assert.Equal(2, packet.Connection);
