@@ -38,6 +38,7 @@ public sealed partial class AppManager : Manager
         gameStarted = false;
         buildVersion = int.Parse(AppConfig.VersionCode, CultureInfo.InvariantCulture);
         storedVersion = Host.Preferences.GetInt(AppConfig.PackageName, 0);
+        if (Host.Keys.TrustsDevelopmentKey) Host.Log.Warning(AppKeys.DevelopmentKeyNotice);
         if (DevelopmentScripts != null && !Directory.Exists(DevelopmentScripts))
         {
             Host.Log.Error("The script folder " + DevelopmentScripts + " does not exist; the extracted scripts run instead.");
@@ -61,17 +62,19 @@ public sealed partial class AppManager : Manager
     public void OnGameReady() => GetMessager()?.Broadcast(MessageKeys.UpdateComplete, "", 1.0f);
 
     /// <summary>
-    /// Downloads the hot-update archive at url, checks its signature, unpacks it into the data directory
-    /// and runs "Version.OnVersion" again. size (kilobytes), content and versionInfo are only shown.
+    /// Downloads the hot-update archive at url, checks its signature and version, unpacks it into the data directory
+    /// and runs "Version.OnVersion" again. size (kilobytes) bounds the download; it, content and versionInfo are
+    /// shown. version, when given, is the version the server announced: the archive's signed manifest must name it.
+    /// After a failure the scripts' "Version.OnUpdateFailed" is called with the text shown.
     /// </summary>
-    public void DownloadGameRes(string url, double size, string content, string versionInfo)
+    public void DownloadGameRes(string url, double size, string content, string versionInfo, int? version = null)
     {
         if (updating)
         {
             Host.Log.Error("DownloadGameRes: an update is already running; this one is ignored: " + url);
             return;
         }
-        StartRoutine(OnDownloadGameRes(url, size, content ?? "", versionInfo ?? ""));
+        StartRoutine(OnDownloadGameRes(url, size, content ?? "", versionInfo ?? "", version));
     }
 
     protected override void OnApplicationPause(bool paused)

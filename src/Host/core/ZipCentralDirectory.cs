@@ -12,8 +12,40 @@ internal readonly record struct ZipEntryRecord(
 }
 
 /// <summary>
-/// Reads a ZIP file's central directory record by record (ZIP64 sizes and offsets included), in archive order,
-/// without holding it in memory. Throws <see cref="ZipException"/> when the file is not a whole ZIP archive.
+/// The entries of a ZIP file in archive order, and where each entry's local data must end: at the start of the next
+/// entry by position, or of the central directory. Entries that share or overlap their bytes would let a small file
+/// unpack to any size, so an entry whose data runs past its limit is refused when it is opened.
+/// </summary>
+internal sealed class ZipDirectory
+{
+    private readonly long[] starts;
+    private readonly long directoryOffset;
+
+    public ZipDirectory(IReadOnlyList<ZipEntryRecord> entries, long directoryOffset)
+    {
+        Entries = entries;
+        this.directoryOffset = directoryOffset;
+        starts = entries.Select(e => e.LocalHeaderOffset).Order().ToArray();
+        for (var i = 0; i < starts.Length; i++)
+        {
+            if (starts[i] >= directoryOffset) throw new ZipException("an entry starts inside the central directory");
+            if (i > 0 && starts[i] == starts[i - 1]) throw new ZipException($"two entries share the data at offset {starts[i]}");
+        }
+    }
+
+    public IReadOnlyList<ZipEntryRecord> Entries { get; }
+
+    /// <summary>The offset an entry's bytes must not reach: the next entry's start, or the central directory's.</summary>
+    public long LimitOf(ZipEntryRecord entry)
+    {
+        var at = Array.BinarySearch(starts, entry.LocalHeaderOffset);
+        return at + 1 < starts.Length ? starts[at + 1] : directoryOffset;
+    }
+}
+
+/// <summary>
+/// Reads a ZIP file's central directory (ZIP64 sizes and offsets included), in archive order.
+/// Throws <see cref="ZipException"/> when the file is not a whole ZIP archive.
 /// </summary>
 internal static class ZipCentralDirectory
 {
@@ -24,9 +56,14 @@ internal static class ZipCentralDirectory
     private const int EndSize = 22;
     private const int MaxCommentSize = 0xFFFF;
 
-    public static IEnumerable<ZipEntryRecord> Read(FileStream archive)
+    public static ZipDirectory Read(FileStream archive)
     {
         var (count, offset) = FindDirectory(archive);
+        return new ZipDirectory(ReadEntries(archive, count, offset).ToList(), offset);
+    }
+
+    private static IEnumerable<ZipEntryRecord> ReadEntries(FileStream archive, long count, long offset)
+    {
         using var directory = new FileStream(archive.Name, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         directory.Position = offset;
         var header = new byte[46];

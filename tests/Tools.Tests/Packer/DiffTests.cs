@@ -89,7 +89,7 @@ public class DiffTests : IDisposable
         var publicKey = Path.Combine(fx.Root, "public.pem");
         File.WriteAllText(publicKey, Framework.AppKeys.DevelopmentUpdatePublicKey);
         Assert.Equal("Verified OK", GameFixture.Run("openssl", fx.Root, "dgst", "-sha256", "-verify", publicKey, "-signature", hotfix + ".sig", hotfix).Trim());
-        Assert.True(Host.Core.UpdateSignature.Verify(File.ReadAllBytes(hotfix), File.ReadAllBytes(hotfix + ".sig"), Framework.AppKeys.DevelopmentUpdatePublicKey, out _));
+        Assert.True(Host.Core.UpdateSignature.Verify(new MemoryStream(File.ReadAllBytes(hotfix)), File.ReadAllBytes(hotfix + ".sig"), Framework.AppKeys.DevelopmentUpdatePublicKey, out _));
     }
 
     [Fact]
