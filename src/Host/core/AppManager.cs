@@ -49,10 +49,11 @@ public sealed partial class AppManager : Manager
 
     private bool NeedsExtraction()
     {
-        var manifest = File.Exists(ManifestPath);
-        if (DevelopmentScripts == null) return !(storedVersion >= buildVersion && manifest);
+        // Only an extraction that wrote its last file counts: a start killed half-way has the manifest but no completion mark.
+        var installed = File.Exists(ManifestPath) && DataDirectoryMarker.IsComplete(Host.Paths.DataPath());
+        if (DevelopmentScripts == null) return !(storedVersion >= buildVersion && installed);
         // Development mode skips the version check; the assets still come from one extraction when there is an archive.
-        if (manifest) return false;
+        if (installed) return false;
         if (File.Exists(PackagedArchivePath)) return true;
         Host.Log.Warning($"No packaged archive at {PackagedArchivePath}: the scripts of {DevelopmentScripts} start without the game's assets.");
         return false;

@@ -89,7 +89,11 @@ public sealed class StartupFixture : IDisposable
     {
         Directory.CreateDirectory(DataPath);
         DataDirectoryMarker.Mark(DataPath);
-        if (withManifest) File.WriteAllText(ManifestPath, "version|1\n");
+        if (withManifest)
+        {
+            File.WriteAllText(ManifestPath, "version|1\n");
+            DataDirectoryMarker.MarkComplete(DataPath);
+        }
         File.WriteAllText(DataPath + "marker.txt", "installed");
         Host.Preferences.SetInt(AppConfig.PackageName, storedVersion);
     }
