@@ -53,6 +53,25 @@ public sealed class ScriptedUpdateTests : IDisposable
         Assert.Equal("from the first start", Lua.DoString<string>("return kept"));
     }
 
+    // The scripts hear of every failed update, so they can offer to try again; without the function nothing happens.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_failed_update_calls_Version_OnUpdateFailed_with_the_text_shown_when_the_scripts_define_it(bool defined)
+    {
+        var handler = defined ? "\nfunction Version.OnUpdateFailed(text) failures = (failures or '') .. text .. ';' end" : "";
+        fixture.Package(new Dictionary<string, string> { ["lua/Version.lua"] = VersionScript.Replace("@", "first") + handler });
+        fixture.Start();
+        Assert.True(fixture.StepUntil(() => fixture.Manager.GameStarted));
+        await using var server = LoopbackHttpServer.Answering(404, "Not Found", []);
+
+        Lua.DoString($"XUtils.GetAppManager():DownloadGameRes('{server.Url("/data_v1_hotfix.data")}', 12, '', 'v2', 2)");
+        Assert.True(fixture.StepUntil(() => fixture.Events[^1].Key == MessageKeys.UpdateFailed));
+
+        Assert.Equal(defined ? fixture.Events[^1].Text + ";" : null, Lua.DoString<string?>("return failures"));
+        Assert.Equal(1, Lua.DoString<int>("return runs"));
+    }
+
     [Fact]
     public void A_Version_script_that_does_not_compile_ends_the_start_on_the_loading_screen()
     {
