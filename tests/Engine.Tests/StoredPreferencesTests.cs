@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Tests.Shared;
 
 namespace Engine.Tests;
 

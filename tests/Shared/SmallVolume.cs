@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine.Tests;
+namespace Tests.Shared;
 
 /// <summary>A tmpfs of a few hundred kilobytes mounted for one test (needs root), so a test can fill a real volume.</summary>
 public sealed class SmallVolume : IDisposable
