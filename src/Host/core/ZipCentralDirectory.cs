@@ -58,11 +58,13 @@ internal static class ZipCentralDirectory
 
     public static ZipDirectory Read(FileStream archive)
     {
-        var (count, offset) = FindDirectory(archive);
-        return new ZipDirectory(ReadEntries(archive, count, offset).ToList(), offset);
+        var (count, offset, size) = FindDirectory(archive);
+        var entries = ReadEntries(archive, count, offset, size).ToList();
+        return new ZipDirectory(entries, offset);
     }
 
-    private static IEnumerable<ZipEntryRecord> ReadEntries(FileStream archive, long count, long offset)
+    /// <remarks>The rows must fill exactly the size the end record gives, so a damaged count cannot hide entries.</remarks>
+    private static IEnumerable<ZipEntryRecord> ReadEntries(FileStream archive, long count, long offset, long size)
     {
         using var directory = new FileStream(archive.Name, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         directory.Position = offset;
@@ -77,15 +79,16 @@ internal static class ZipCentralDirectory
             var (nameLength, extraLength, commentLength) = (U16(28), U16(30), U16(32));
             if (variable.Length < nameLength + extraLength + commentLength) variable = new byte[nameLength + extraLength + commentLength];
             ReadExactly(directory, variable.AsMemory(0, nameLength + extraLength + commentLength), "central directory");
-            long compressed = U32(20), size = U32(24), local = U32(42);
-            ReadZip64(variable.AsSpan(nameLength, extraLength), ref size, ref compressed, ref local);
+            long compressed = U32(20), length = U32(24), local = U32(42);
+            ReadZip64(variable.AsSpan(nameLength, extraLength), ref length, ref compressed, ref local);
             yield return new ZipEntryRecord(Encoding.UTF8.GetString(variable, 0, nameLength), U16(8), U16(10), U16(12) | U16(14) << 16,
-                U32(16), compressed, size, local);
+                U32(16), compressed, length, local);
         }
+        if (directory.Position - offset != size) throw new ZipException("the central directory's size does not match its entries");
     }
 
-    /// <summary>The entry count and start of the central directory, from the end record (or its ZIP64 form).</summary>
-    private static (long Count, long Offset) FindDirectory(FileStream archive)
+    /// <summary>The entry count, start and size of the central directory, from the end record (or its ZIP64 form).</summary>
+    private static (long Count, long Offset, long Size) FindDirectory(FileStream archive)
     {
         var tailLength = (int)Math.Min(archive.Length, EndSize + MaxCommentSize + 20);
         if (tailLength < EndSize) throw new ZipException("not a ZIP archive (too short)");
@@ -96,22 +99,26 @@ internal static class ZipCentralDirectory
         {
             if (BinaryPrimitives.ReadUInt32LittleEndian(tail.AsSpan(at)) != EndSignature) continue;
             long count = BinaryPrimitives.ReadUInt16LittleEndian(tail.AsSpan(at + 10));
+            long size = BinaryPrimitives.ReadUInt32LittleEndian(tail.AsSpan(at + 12));
             long offset = BinaryPrimitives.ReadUInt32LittleEndian(tail.AsSpan(at + 16));
-            if ((count == 0xFFFF || offset == 0xFFFFFFFF) && at >= 20 && BinaryPrimitives.ReadUInt32LittleEndian(tail.AsSpan(at - 20)) == Zip64LocatorSignature)
-                (count, offset) = ReadZip64End(archive, BinaryPrimitives.ReadInt64LittleEndian(tail.AsSpan(at - 12)));
-            if (offset < 0 || offset > archive.Length) throw new ZipException("central directory lies outside the file");
-            return (count, offset);
+            if (BinaryPrimitives.ReadUInt16LittleEndian(tail.AsSpan(at + 8)) != count) throw new ZipException("the end record's two entry counts differ");
+            if ((count == 0xFFFF || offset == 0xFFFFFFFF || size == 0xFFFFFFFF) && at >= 20
+                && BinaryPrimitives.ReadUInt32LittleEndian(tail.AsSpan(at - 20)) == Zip64LocatorSignature)
+                (count, offset, size) = ReadZip64End(archive, BinaryPrimitives.ReadInt64LittleEndian(tail.AsSpan(at - 12)));
+            if (offset < 0 || size < 0 || offset + size > archive.Length) throw new ZipException("central directory lies outside the file");
+            return (count, offset, size);
         }
         throw new ZipException("not a ZIP archive (no end of central directory)");
     }
 
-    private static (long, long) ReadZip64End(FileStream archive, long position)
+    private static (long, long, long) ReadZip64End(FileStream archive, long position)
     {
         var record = new byte[56];
         archive.Position = position;
         ReadExactly(archive, record, "ZIP64 end record");
         if (BinaryPrimitives.ReadUInt32LittleEndian(record) != Zip64EndSignature) throw new ZipException("damaged ZIP64 end record");
-        return (BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(32)), BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(48)));
+        return (BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(32)), BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(48)),
+            BinaryPrimitives.ReadInt64LittleEndian(record.AsSpan(40)));
     }
 
     /// <summary>The ZIP64 extra field holds, in this order, each of size, compressed size and offset that is 0xFFFFFFFF.</summary>
