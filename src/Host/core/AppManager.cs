@@ -38,7 +38,6 @@ public sealed partial class AppManager : Manager
         gameStarted = false;
         buildVersion = int.Parse(AppConfig.VersionCode, CultureInfo.InvariantCulture);
         storedVersion = Host.Preferences.GetInt(AppConfig.PackageName, 0);
-        if (Host.Keys.TrustsDevelopmentKey) Host.Log.Warning(AppKeys.DevelopmentKeyNotice);
         if (DevelopmentScripts != null && !Directory.Exists(DevelopmentScripts))
         {
             Host.Log.Error("The script folder " + DevelopmentScripts + " does not exist; the extracted scripts run instead.");

@@ -128,13 +128,16 @@ public sealed class UpdateTrustTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Only_a_build_that_trusts_the_development_key_says_so_at_start(bool development)
+    public void Only_a_build_that_trusts_the_development_key_says_so_at_start_whatever_the_log_filter(bool development)
     {
-        if (development) fixture.Context.Keys = fixture.Context.Keys with { UpdatePublicKey = AppKeys.DevelopmentUpdatePublicKey };
-        using var log = new Support.LogCapture(fixture.Host.Log);
-        Start(1);
+        using var host = new HostWorld(startRegistry: false, settings: s => development
+            ? s with { Keys = s.Keys with { UpdatePublicKey = AppKeys.DevelopmentUpdatePublicKey } }
+            : s);
+        using var log = new Support.LogCapture(host.Log);
 
-        Assert.Equal(development, fixture.Context.Keys.TrustsDevelopmentKey);
+        new Engine.SceneObject("AppMain", host.World).AddComponent<AppMain>();
+
+        Assert.Equal(development, host.Context.Keys.TrustsDevelopmentKey);
         Assert.Equal(development, log.Entries.Any(e => e.Message == AppKeys.DevelopmentKeyNotice));
     }
 
