@@ -51,8 +51,8 @@ public sealed partial class AppManager
         }
         catch (UriFormatException e)
         {
-            Fail(Text("Download error!"), 0);
             Host.Log.Error("Download error:" + e.Message + ", progress:0");
+            Fail(Text("Download error!"), 0);
             yield break;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -160,9 +160,10 @@ public sealed partial class AppManager
         }
     }
 
-    /// <summary>An update ended without being installed: the loading screen and the scripts are told.</summary>
+    /// <summary>An update ended without being installed: the loading screen and the scripts are told; they may try again at once.</summary>
     private void Fail(string text, float progress)
     {
+        updating = false;
         Show(MessageKeys.UpdateFailed, text, progress);
         Services.CallFunction("Version.OnUpdateFailed", text);
     }

@@ -53,22 +53,35 @@ public sealed class ScriptedUpdateTests : IDisposable
         Assert.Equal("from the first start", Lua.DoString<string>("return kept"));
     }
 
-    // The scripts hear of every failed update, so they can offer to try again; without the function nothing happens.
+    // The scripts hear of every failed update, so they can try again, even from the call itself; without the
+    // function nothing happens.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public async Task A_failed_update_calls_Version_OnUpdateFailed_with_the_text_shown_when_the_scripts_define_it(bool defined)
     {
-        var handler = defined ? "\nfunction Version.OnUpdateFailed(text) failures = (failures or '') .. text .. ';' end" : "";
+        var handler = defined ? """
+
+            function Version.OnUpdateFailed(text)
+                failures = (failures or '') .. text .. ';'
+                if not retried then
+                    retried = true
+                    XUtils.GetAppManager():DownloadGameRes(url, 12, '', 'v2', 2)
+                end
+            end
+            """ : "";
         fixture.Package(new Dictionary<string, string> { ["lua/Version.lua"] = VersionScript.Replace("@", "first") + handler });
         fixture.Start();
         Assert.True(fixture.StepUntil(() => fixture.Manager.GameStarted));
         await using var server = LoopbackHttpServer.Answering(404, "Not Found", []);
 
-        Lua.DoString($"XUtils.GetAppManager():DownloadGameRes('{server.Url("/data_v1_hotfix.data")}', 12, '', 'v2', 2)");
-        Assert.True(fixture.StepUntil(() => fixture.Events[^1].Key == MessageKeys.UpdateFailed));
+        Lua.DoString($"url = '{server.Url("/data_v1_hotfix.data")}' XUtils.GetAppManager():DownloadGameRes(url, 12, '', 'v2', 2)");
+        Assert.True(fixture.StepUntil(() => fixture.Events.Count(e => e.Key == MessageKeys.UpdateFailed) == (defined ? 2 : 1)));
+        fixture.Host.Step(5);
 
-        Assert.Equal(defined ? fixture.Events[^1].Text + ";" : null, Lua.DoString<string?>("return failures"));
+        var failures = fixture.Events.Where(e => e.Key == MessageKeys.UpdateFailed).Select(e => e.Text + ";");
+        Assert.Equal(defined ? string.Concat(failures) : null, Lua.DoString<string?>("return failures"));
+        Assert.Equal(defined ? 2 : 1, server.Requests.Count);
         Assert.Equal(1, Lua.DoString<int>("return runs"));
     }
 
