@@ -1,7 +1,5 @@
 using DevServer.Http;
-using Engine;
 using Framework;
-using Host.Core;
 using Tests.Shared;
 
 namespace App.Tests;
@@ -45,20 +43,10 @@ public sealed class HotUpdateInstallTests : IAsyncLifetime
         var lines = new List<string>();
         host.Log.AddListener(e => { lock (lines) lines.Add(e.Message); });
         var world = host.World;
-        world.RegisterScene(0, "Start", _ =>
-        {
-            new SceneObject("AppMain", world).AddComponent<AppMain>();
-            LobbyCameras.Create(world);
-        });
-        _ = host.Loop;
-        world.LoadFirstScene();
+        host.LoadStartScene();
 
         const string title = "SceneRoot/Camera/LoginView/Title";
-        for (var i = 0; i < 3000 && world.Find(title) == null; i++)
-        {
-            host.Step();
-            Thread.Sleep(1);
-        }
+        host.StepInRealTimeUntil(() => world.Find(title) != null);
         host.Step(3);
 
         string[] log;

@@ -39,40 +39,22 @@ public sealed class SampleUpdateTests : IDisposable
         host.Log.AddListener(e => { lock (lines) lines.Add(e.Level + " " + e.Message); });
         string Log() { lock (lines) return string.Join("\n", lines); }
         var world = host.World;
-        world.RegisterScene(0, "Start", _ =>
-        {
-            new SceneObject("AppMain", world).AddComponent<AppMain>();
-            LobbyCameras.Create(world);
-        });
-        _ = host.Loop;
-        world.LoadFirstScene();
+        host.LoadStartScene();
 
         const string box = "SceneTips/Camera/UpdateBox";
-        Assert.True(StepUntil(host, () => Visible(world, box)), "the update box never showed; log:\n" + Log());
+        Assert.True(host.StepInRealTimeUntil(() => Visible(world, box)), "the update box never showed; log:\n" + Log());
         Assert.Equal("The game update could not be installed.", world.Find(box + "/Text")!.GetComponent<Toolkit.UILabel>()!.Text);
         Assert.True(Log().Contains("Version.OnUpdateFailed: ", StringComparison.Ordinal), Log());
 
         Click(world, box + "/BtnRetry");
         int Failures() { lock (lines) return lines.Count(l => l.Contains("Version.OnUpdateFailed: ", StringComparison.Ordinal)); }
-        Assert.True(StepUntil(host, () => versionChecks == 2 && Failures() == 2 && Visible(world, box)), "Retry did not ask the server again; log:\n" + Log());
+        Assert.True(host.StepInRealTimeUntil(() => versionChecks == 2 && Failures() == 2 && Visible(world, box)), "Retry did not ask the server again; log:\n" + Log());
 
         Click(world, box + "/BtnPlay");
-        Assert.True(StepUntil(host, () => world.Find("SceneRoot/Camera/LoginView/BtnStart") != null), "the game did not start; log:\n" + Log());
+        Assert.True(host.StepInRealTimeUntil(() => world.Find("SceneRoot/Camera/LoginView/BtnStart") != null), "the game did not start; log:\n" + Log());
         Assert.False(Visible(world, box));
         Assert.Equal(2, versionChecks);
         world.Shutdown();
-    }
-
-    /// <summary>Steps frames with a little real time between them: the scripts wait five seconds of frames for the server.</summary>
-    private static bool StepUntil(HostWorld host, Func<bool> condition)
-    {
-        for (var i = 0; i < 3000; i++)
-        {
-            if (condition()) return true;
-            host.Step();
-            Thread.Sleep(1);
-        }
-        return condition();
     }
 
     private static bool Visible(World world, string path) => world.Find(path) is { } found && Extension.XObject.IsVisible(found);
