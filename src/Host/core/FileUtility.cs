@@ -51,11 +51,12 @@ public static class FileUtility
 
             using var archive = new FileStream(inputPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             var central = ZipCentralDirectory.Read(archive);
-            var kept = central.Entries.Where(e => !e.Name.Replace('\\', '/').StartsWith(skippedTree, StringComparison.Ordinal)).ToList();
-            CheckUnpackedSize(kept, archive.Length, unpackRatio);
-            foreach (var entry in kept)
+            bool Kept(ZipEntryRecord entry) => !entry.Name.Replace('\\', '/').StartsWith(skippedTree, StringComparison.Ordinal);
+            CheckUnpackedSize(central.Entries().Where(Kept), archive.Length, unpackRatio);
+            foreach (var entry in central.Entries())
             {
                 if (writer.Failure != null) break;
+                if (!Kept(entry)) continue;
                 var name = entry.Name.Replace('\\', '/');
                 var target = TargetPath(root, name, is64BitProcess);
                 if (target == null)
@@ -122,7 +123,7 @@ public static class FileUtility
     }
 
     /// <summary>The sizes the entries declare are what they may unpack to (each entry's data is checked against its size).</summary>
-    private static void CheckUnpackedSize(List<ZipEntryRecord> entries, long archiveSize, int unpackRatio)
+    private static void CheckUnpackedSize(IEnumerable<ZipEntryRecord> entries, long archiveSize, int unpackRatio)
     {
         var limit = Math.Max(UnpackFloor, archiveSize * unpackRatio);
         var total = 0L;

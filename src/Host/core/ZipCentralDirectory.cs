@@ -12,34 +12,35 @@ internal readonly record struct ZipEntryRecord(
 }
 
 /// <summary>
-/// The entries of a ZIP file in archive order, and where each entry's local data must end: at the start of the next
-/// entry by position, or of the central directory. Entries that share or overlap their bytes would let a small file
-/// unpack to any size, so an entry whose data runs past its limit is refused when it is opened.
+/// The central directory of a ZIP file: its entries in archive order, read anew from the file on each pass so memory
+/// does not grow with the archive (only their start offsets are kept), and where each entry's local data must end: at
+/// the start of the next entry by position, or of the central directory. Entries that share or overlap their bytes
+/// would let a small file unpack to any size, so an entry whose data runs past its limit is refused when it is opened.
 /// </summary>
 internal sealed class ZipDirectory
 {
+    private readonly FileStream archive;
+    private readonly long count, offset, size;
     private readonly long[] starts;
-    private readonly long directoryOffset;
 
-    public ZipDirectory(IReadOnlyList<ZipEntryRecord> entries, long directoryOffset)
+    public ZipDirectory(FileStream archive, long count, long offset, long size)
     {
-        Entries = entries;
-        this.directoryOffset = directoryOffset;
-        starts = entries.Select(e => e.LocalHeaderOffset).Order().ToArray();
+        (this.archive, this.count, this.offset, this.size) = (archive, count, offset, size);
+        starts = Entries().Select(e => e.LocalHeaderOffset).Order().ToArray();
         for (var i = 0; i < starts.Length; i++)
         {
-            if (starts[i] >= directoryOffset) throw new ZipException("an entry starts inside the central directory");
+            if (starts[i] >= offset) throw new ZipException("an entry starts inside the central directory");
             if (i > 0 && starts[i] == starts[i - 1]) throw new ZipException($"two entries share the data at offset {starts[i]}");
         }
     }
 
-    public IReadOnlyList<ZipEntryRecord> Entries { get; }
+    public IEnumerable<ZipEntryRecord> Entries() => ZipCentralDirectory.ReadEntries(archive, count, offset, size);
 
     /// <summary>The offset an entry's bytes must not reach: the next entry's start, or the central directory's.</summary>
     public long LimitOf(ZipEntryRecord entry)
     {
         var at = Array.BinarySearch(starts, entry.LocalHeaderOffset);
-        return at + 1 < starts.Length ? starts[at + 1] : directoryOffset;
+        return at + 1 < starts.Length ? starts[at + 1] : offset;
     }
 }
 
@@ -59,12 +60,11 @@ internal static class ZipCentralDirectory
     public static ZipDirectory Read(FileStream archive)
     {
         var (count, offset, size) = FindDirectory(archive);
-        var entries = ReadEntries(archive, count, offset, size).ToList();
-        return new ZipDirectory(entries, offset);
+        return new ZipDirectory(archive, count, offset, size);
     }
 
     /// <remarks>The rows must fill exactly the size the end record gives, so a damaged count cannot hide entries.</remarks>
-    private static IEnumerable<ZipEntryRecord> ReadEntries(FileStream archive, long count, long offset, long size)
+    internal static IEnumerable<ZipEntryRecord> ReadEntries(FileStream archive, long count, long offset, long size)
     {
         using var directory = new FileStream(archive.Name, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
         directory.Position = offset;
