@@ -47,7 +47,14 @@ public sealed class FacebookFlowTests
         world.Run(Record + "NativeCall.LoginFacebook(function(code, text) record(code, text) end)");
         world.Answer();
         var answer = world.Eval<string>("answers[1]");
-        if (outcome == SocialOutcome.Success) Assert.Contains("\"access_token\"", answer);
+        if (outcome == SocialOutcome.Success)
+        {
+            using var raw = System.Text.Json.JsonDocument.Parse(answer[2..]);
+            var token = raw.RootElement.GetProperty("access_token").GetString()!;
+            Assert.StartsWith("sandbox.", token);
+            Assert.DoesNotContain(token, world.AllLogText);
+            Assert.DoesNotContain(token, File.ReadAllText(Path.Combine(world.Context.Paths.DataPath(), "sandbox", "social.jsonl")));
+        }
         Assert.StartsWith(expected, answer);
         Assert.Equal(1, world.Eval<int>("#answers"));
         Assert.Equal(0, world.Lua.Lua.LiveFunctionCount);
