@@ -56,7 +56,7 @@ public static class XUtilsBinding
             .Function("GetTipsViews", () => XUtils.GetTipsViews(host));
 
         var widgetDrivers = new XUtilsWidgetDriverRows();
-        XUtilsVideoAdRows.AddTo(widgetDrivers, host);
+        XUtilsAdvertAndAlbumRows.AddTo(widgetDrivers, host);
         widgetDrivers.RegisterInto(library);
     }
 }
