@@ -34,10 +34,10 @@ public static class DesktopPlatform
             CrashReporter = new DesktopCrashReporter(options.CrashDirectory, host.Log),
             Location = new ConfiguredLocation(options.Location),
             Device = new DesktopDeviceSystem(options.MachineIdPath, host.World.SystemInfo),
-            Social = new SandboxSocial(timer, new SandboxJournal(host.Paths, "social"), options.SocialOutcome, DeviceUuid),
+            Social = new SandboxSocial(timer, new SandboxJournal(options.SandboxDirectory, "social"), options.SocialOutcome, DeviceUuid),
             AppleSignIn = new SandboxAppleSignIn(timer, options.SocialOutcome, DeviceUuid),
-            Attribution = new SandboxAttribution(timer, new SandboxJournal(host.Paths, "attribution"), options.AttributionFails, DeviceUuid),
-            RewardedVideo = new SandboxRewardedVideo(timer, new SandboxJournal(host.Paths, "ads"), host.World, options.AdsFail, options.AdSeconds),
+            Attribution = new SandboxAttribution(timer, new SandboxJournal(options.SandboxDirectory, "attribution"), options.AttributionFails, DeviceUuid),
+            RewardedVideo = new SandboxRewardedVideo(timer, new SandboxJournal(options.SandboxDirectory, "ads"), host.World, options.AdsFail, options.AdSeconds),
             Messages = messages,
         };
     }

@@ -38,6 +38,13 @@ public sealed record DesktopPlatformOptions
     /// <summary>Latitude and longitude the location service reports (GAMEHOST_LOCATION "lat,lon"); null: location off.</summary>
     public (float Latitude, float Longitude)? Location { get; init; }
 
+    /// <summary>
+    /// Folder of the journals of what the social, attribution and advert sandboxes were sent (GAMEHOST_SANDBOX_DIR;
+    /// default $XDG_STATE_HOME or ~/.local/state + "/GameFramework/sandbox"). It is not in the data directory, which the
+    /// first start empties and which must hold nothing else before that.
+    /// </summary>
+    public required string SandboxDirectory { get; init; }
+
     /// <summary>How the social sandbox's requests and the Apple sign-in end (GAMEHOST_SOCIAL_OUTCOME: ok, cancel, fail or uninitialized).</summary>
     public SocialOutcome SocialOutcome { get; init; } = SocialOutcome.Success;
 
@@ -95,6 +102,7 @@ public sealed record DesktopPlatformOptions
             PicturesSource = NonEmpty(environment("GAMEHOST_PICTURES_SOURCE")) ?? Pictures(),
             AlbumDirectory = NonEmpty(environment("GAMEHOST_ALBUM_DIR")) ?? Path.Combine(Pictures(), AppConfig.ProductName),
             CrashDirectory = NonEmpty(environment("GAMEHOST_CRASH_DIR")) ?? Path.Combine(State(), "GameFramework", "crashes"),
+            SandboxDirectory = NonEmpty(environment("GAMEHOST_SANDBOX_DIR")) ?? Path.Combine(State(), "GameFramework", "sandbox"),
         };
     }
 
@@ -136,7 +144,7 @@ public sealed record DesktopPlatformOptions
     }
 
     private static string Home(Func<string, string?> environment) =>
-        NonEmpty(environment("HOME")) ?? throw new ArgumentException("HOME is not set: give the desktop folders with GAMEHOST_PICTURES_SOURCE, GAMEHOST_ALBUM_DIR and GAMEHOST_CRASH_DIR.");
+        NonEmpty(environment("HOME")) ?? throw new ArgumentException("HOME is not set: give the desktop folders with GAMEHOST_PICTURES_SOURCE, GAMEHOST_ALBUM_DIR, GAMEHOST_CRASH_DIR and GAMEHOST_SANDBOX_DIR.");
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

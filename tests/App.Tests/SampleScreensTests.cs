@@ -17,6 +17,7 @@ public sealed class SampleScreensTests : IDisposable
             return DesktopPlatform.Create(new DesktopPlatformOptions
             {
                 CrashDirectory = Path.Combine(folder, "crashes"),
+                SandboxDirectory = Path.Combine(folder, "sandbox"),
                 MachineIdPath = Path.Combine(folder, "machine-id"),
                 ImageDirectory = Path.Combine(folder, "images"),
                 AlbumDirectory = Path.Combine(folder, "album"),

@@ -90,7 +90,7 @@ public sealed class AnalyticsTests
         Assert.Equal(first, world.Eval<string>("NativeCall.GetAttribute()"));
         Assert.Equal(["didReceiveConversionData", "didReceiveConversionData", "didReceiveConversionDataWithError"],
             world.Journal("attribution").Where(e => e.GetProperty("call").GetString() == "Log").Select(e => e.GetProperty("method").GetString()));
-        Assert.DoesNotContain("sandbox-attribution-devkey", File.ReadAllText(Path.Combine(world.Context.Paths.DataPath(), "sandbox", "attribution.jsonl")));
+        Assert.DoesNotContain("sandbox-attribution-devkey", File.ReadAllText(world.JournalPath("attribution")));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class AnalyticsTests
         world.Lua.Bridge.HostObject.AddComponent<AttributionAgent>();
         world.Answer();
         Assert.Contains(world.Log.Entries, e => e.Message.StartsWith("The attribution key does not decipher", StringComparison.Ordinal));
-        Assert.Contains("\"hasDevKey\":false", File.ReadAllText(Path.Combine(world.Context.Paths.DataPath(), "sandbox", "attribution.jsonl")));
+        Assert.Contains("\"hasDevKey\":false", File.ReadAllText(world.JournalPath("attribution")));
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public sealed class FacebookFlowTests
             var token = raw.RootElement.GetProperty("access_token").GetString()!;
             Assert.StartsWith("sandbox.", token);
             Assert.DoesNotContain(token, world.AllLogText);
-            Assert.DoesNotContain(token, File.ReadAllText(Path.Combine(world.Context.Paths.DataPath(), "sandbox", "social.jsonl")));
+            Assert.DoesNotContain(token, File.ReadAllText(world.JournalPath("social")));
         }
         Assert.StartsWith(expected, answer);
         Assert.Equal(1, world.Eval<int>("#answers"));

@@ -29,10 +29,12 @@ public sealed class SocialWorld : IDisposable
     /// <summary>Lets the sandboxes answer (two answer delays, so an answer that starts another one also arrives).</summary>
     public void Answer(int rounds = 2) => Lua.Bridge.StepSeconds(rounds * Lua.Bridge.Options.AnswerDelay + 0.05f);
 
+    public string JournalPath(string name) => Path.Combine(Lua.Bridge.Options.SandboxDirectory, name + ".jsonl");
+
     /// <summary>The entries of a sandbox journal ("social", "attribution", "ads").</summary>
     public List<JsonElement> Journal(string name)
     {
-        var path = Path.Combine(Context.Paths.DataPath(), "sandbox", name + ".jsonl");
+        var path = JournalPath(name);
         if (!File.Exists(path)) return [];
         return File.ReadAllLines(path).Select(line => JsonDocument.Parse(line).RootElement.Clone()).ToList();
     }

@@ -45,6 +45,7 @@ public sealed class SampleScreensTests : IDisposable
                 PicturesSource = Path.Combine(fx.Root, "pictures"),
                 AlbumDirectory = Path.Combine(fx.Root, "album"),
                 CrashDirectory = Path.Combine(fx.Root, "crashes"),
+                SandboxDirectory = Path.Combine(fx.Root, "sandbox"),
                 MachineIdPath = Path.Combine(fx.Root, "machine-id"),
             }, context));
         host.Log.AddListener(Collect);
