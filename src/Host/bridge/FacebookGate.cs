@@ -6,7 +6,7 @@ namespace Host.Bridge;
 /// The social SDK's initialisation gate of one host. A request runs at once when the SDK is initialised;
 /// otherwise it waits for the end of the SDK's initialisation (succeeded or not). Requests that arrive while
 /// the initialisation runs join the queue instead of starting a second one, and all of them run in order when
-/// it ends. When the initialisation cannot start, the waiting requests give their callbacks back.
+/// it ends. When the initialisation cannot start, or a request that runs at once fails, the callbacks are given back.
 /// </summary>
 public sealed class FacebookGate
 {
@@ -15,13 +15,21 @@ public sealed class FacebookGate
     /// <summary>How many requests wait for the initialisation to end.</summary>
     public int WaitingCount => waiting?.Count ?? 0;
 
-    /// <param name="drop">Gives the request's callback back when the request is dropped without running.</param>
+    /// <param name="drop">Gives the request's callback back when the request is dropped or fails (it may have answered already).</param>
     public void Pass(HostContext host, Action continuation, Action? drop = null)
     {
         var sdk = host.Platform.Social;
         if (sdk == null || sdk.IsInitialized)
         {
-            continuation();
+            try
+            {
+                continuation();
+            }
+            catch
+            {
+                drop?.Invoke();
+                throw;
+            }
             return;
         }
         if (waiting != null)
