@@ -58,6 +58,7 @@ public sealed class AdvertPanelWindowTests
 
         // The other placement loaded while the first one showed: it plays now.
         StepSeconds(loop, world.Bridge.Options.AnswerDelay);
+        var texturesWithoutPanel = loop.Backend.Surface.LiveTextures;
         world.Lua.DoString("XUtils.PlayVideoAd()", "ads");
         StepSeconds(loop, AdSeconds + 0.2f);
         Assert.Equal("Reward earned", world.Bridge.World.Find(SandboxAdvertPanel.ObjectName + "/Countdown")!.GetComponent<UILabel>()!.Text);
@@ -66,6 +67,8 @@ public sealed class AdvertPanelWindowTests
 
         Assert.Equal("3:1,5:1", world.Eval<string>("table.concat(results, ',')"));
         Assert.Null(world.Bridge.World.Find(SandboxAdvertPanel.ObjectName));
+        loop.Step();
+        Assert.Equal(texturesWithoutPanel, loop.Backend.Surface.LiveTextures);
         Assert.Equal(0, world.Lua.LiveFunctionCount);
     }
 
