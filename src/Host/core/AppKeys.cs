@@ -29,8 +29,20 @@ public sealed record AppKeys
     /// <summary>AES key and IV of the simple codec and password of the packed archives: 16 ASCII characters.</summary>
     public string ConfigKey { get; init; } = DefaultConfigKey;
 
-    /// <summary>Attribution SDK developer key: base64 of 32 bytes of AES ciphertext made with the configuration key.</summary>
-    public string AttributionKey { get; init; } = "";
+    /// <summary>The development attribution key ("sandbox-attribution-devkey") enciphered with the default configuration key.</summary>
+    public const string DevelopmentAttributionKey = "IxdlMWxjjZkZXybnj1ampcFaazAimn8vF91j4jNmOoU=";
+
+    /// <summary>The two development advert placements, enciphered with the default configuration key.</summary>
+    public const string DevelopmentAdsPlacements = "lVk0CSbvZApgAOX7sUIJpwv6t9yJnx5LFxvhl8SyGN14dKyfD2UrRQ6FtIkalpmqq+O2j9MBX729rxPhTqN53g==";
+
+    /// <summary>Attribution SDK developer key: base64 of 32 bytes of AES ciphertext made with the configuration key (GAMEHOST_ATTRIBUTION_KEY).</summary>
+    public string AttributionKey { get; init; } = DevelopmentAttributionKey;
+
+    /// <summary>
+    /// The rewarded-video placement ids, two separated by ",": base64 of AES ciphertext made with the configuration key
+    /// (GAMEHOST_AD_PLACEMENTS).
+    /// </summary>
+    public string AdsPlacements { get; init; } = DevelopmentAdsPlacements;
 
     /// <summary>
     /// The update key this build was made with: the PEM text of UpdatePublicKeyFile, the development key when the build
@@ -54,6 +66,8 @@ public sealed record AppKeys
     public static AppKeys FromEnvironment(Func<string, string?> environment) => new()
     {
         ConfigKey = environment("GAMEHOST_CONFIG_KEY") is { Length: 16 } key ? key : DefaultConfigKey,
+        AttributionKey = environment("GAMEHOST_ATTRIBUTION_KEY") is { Length: > 0 } attributionKey ? attributionKey : DevelopmentAttributionKey,
+        AdsPlacements = environment("GAMEHOST_AD_PLACEMENTS") is { Length: > 0 } placements ? placements : DevelopmentAdsPlacements,
     };
 
     private static string ReadBuildUpdateKey()

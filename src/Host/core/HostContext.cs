@@ -63,6 +63,15 @@ public sealed class HostContext
     /// <summary>The key strings and byte maps of the scripts' network library.</summary>
     public NetworkKeys NetworkKeys { get; } = new();
 
+    /// <summary>The social SDK's initialisation gate every Facebook request passes.</summary>
+    public FacebookGate FacebookGate { get; } = new();
+
+    /// <summary>The first conversion data the attribution agent received, or null before any (NativeCall.GetAttribute).</summary>
+    public string? AttributionText { get; internal set; }
+
+    /// <summary>The video-advertising widget, or null before the first XUtils.InitVideoAd and after it was destroyed.</summary>
+    public UIVideoAds? VideoAds { get; internal set; }
+
     /// <summary>The device identifiers XDevice fetched, kept for the life of this host.</summary>
     public DeviceIdentifiers DeviceIdentifiers { get; } = new();
 
