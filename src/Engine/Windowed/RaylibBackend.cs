@@ -43,10 +43,12 @@ public sealed class RaylibBackend : IFrameBackend
             world.Screen.Height = Raylib.GetScreenHeight();
             return;
         }
-        if (!DisplayProbe.CanReachDisplay()) throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage);
-        RaylibLog.Quiet();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        using (var display = DisplayProbe.Connect() ?? throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage))
+        {
+            RaylibLog.Quiet();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, title);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(world);
         open = true;
