@@ -224,7 +224,7 @@ local function double_at(s, pos)
   return scratch.d
 end
 
-local decode_message, skip, default_of
+local decode_message, skip, default_of, meta_of
 
 local function enum_out(f, v)
   if opt.enum_as_name then
@@ -272,18 +272,25 @@ local function scalar(s, pos, limit, T, f)
   return sub(s, pos, pos + len - 1), pos + len
 end
 
+-- A field's tag: its wire type, its number and the next position. Numbers run from 1 to 2^29 - 1.
+local function read_tag(s, pos, limit, T)
+  local tag, next = varint(s, pos, limit, T, nil)
+  if type(tag) ~= "number" or tag < 8 or tag >= TWO32 then fail(T, nil, pos, "invalid tag") end
+  local wt = tag % 8
+  return wt, (tag - wt) / 8, next
+end
+
 local function skip_group(s, pos, limit, T, number, depth)
   if depth > 100 then fail(T, nil, pos, "groups nested deeper than 100") end
   while true do
     if pos >= limit then fail(T, nil, pos, "unterminated group") end
-    local tag, at = nil, pos
-    tag, pos = varint(s, pos, limit, T, nil)
-    local wt = tag % 8
+    local at, wt, fn = pos, nil, nil
+    wt, fn, pos = read_tag(s, pos, limit, T)
     if wt == 4 then
-      if (tag - wt) / 8 ~= number then fail(T, nil, at, "mismatched end of group") end
+      if fn ~= number then fail(T, nil, at, "mismatched end of group") end
       return pos
     end
-    pos = skip(s, pos, limit, T, wt, (tag - wt) / 8, at, depth)
+    pos = skip(s, pos, limit, T, wt, fn, at, depth)
   end
 end
 
@@ -322,10 +329,8 @@ local function map_entry(s, pos, limit, T, f, out, depth)
   local kf, vf = E.bynum[1], E.bynum[2]
   local k, v
   while pos < limit do
-    local tag, at = nil, pos
-    tag, pos = varint(s, pos, limit, E, nil)
-    local wt = tag % 8
-    local fn = (tag - wt) / 8
+    local at, wt, fn = pos, nil, nil
+    wt, fn, pos = read_tag(s, pos, limit, E)
     if fn == 1 and wt == kf.wt then
       k, pos = scalar(s, pos, limit, E, kf)
     elseif fn == 2 and wt == vf.wt then
@@ -360,12 +365,10 @@ function decode_message(T, s, pos, limit, out, depth)
   if depth > 100 then fail(T, nil, pos, "messages nested deeper than 100") end
   local bynum = T.bynum
   while pos < limit do
-    local tag, at = nil, pos
-    tag, pos = varint(s, pos, limit, T, nil)
-    local wt = tag % 8
-    local num = (tag - wt) / 8
+    local at, wt, num = pos, nil, nil
+    wt, num, pos = read_tag(s, pos, limit, T)
     local f = bynum[num]
-    if f == nil or num < 1 then
+    if f == nil then
       pos = skip(s, pos, limit, T, wt, num, at, depth)
     elseif wt == f.wt then
       local name = f.name
@@ -465,7 +468,7 @@ local function defaults_of(T)
   return d
 end
 
-local function meta_of(T)
+function meta_of(T)
   local m = T.meta
   if not m then
     m = { __index = defaults_of(T) }
@@ -887,7 +890,10 @@ local function mark_maps(loaded)
     if T.kind == "message" then
       for _, f in ipairs(T.fields) do
         local E = f.type == "message" and (loaded[f.tname] or types[f.tname])
-        if E and E.map and f.repeated then f.map = true end
+        if E and E.map and f.repeated then
+          f.map = true
+          E.bynum[1].id, E.bynum[2].id = f.id .. " (key)", f.id .. " (value)"
+        end
       end
     end
   end
