@@ -10,6 +10,7 @@ local floor, huge = math.floor, math.huge
 local type, pairs, next, error, tostring, tonumber, setmetatable, select, pcall =
   type, pairs, next, error, tostring, tonumber, setmetatable, select, pcall
 local sort, concat = table.sort, table.concat
+local new_table = require "table.new"
 
 pcall(ffi.cdef, "void *memmove(void *dest, const void *src, size_t n);")
 local C = ffi.C
@@ -32,7 +33,9 @@ local opt = {
   encode_defaults = false,      -- proto3 fields equal to their default are written too
 }
 
+local encoding = false          -- an encode is running: a call from inside it (a metamethod) needs a buffer of its own
 local types = {}                -- full name (".pkg.Msg") -> message or enum type
+local lookup = {}               -- a name as scripts write it (with or without the leading ".") -> type
 
 -- ---- 64-bit values ----
 
@@ -129,6 +132,7 @@ end
 
 local function finish(T)
   sort(T.fields, function(a, b) return a.number < b.number end)
+  T.size = #T.fields
 end
 
 -- The message or enum type a field refers to, looked up on first use (schemas may come in any order).
@@ -136,7 +140,10 @@ local function target(f)
   local t = f.target
   if t then return t end
   t = types[f.tname]
-  if not t then error("pb: type '" .. display(f.tname) .. "' of field '" .. f.id .. "' is not loaded", 0) end
+  if not t then
+    encoding = false
+    error("pb: type '" .. display(f.tname) .. "' of field '" .. f.id .. "' is not loaded", 0)
+  end
   f.target = t
   return t
 end
@@ -162,25 +169,35 @@ end
 
 -- A varint at pos (limit: first byte past the message). Values below 2^49 come as numbers, wider ones
 -- as uint64 cdata; more than 10 bytes or a varint cut by the limit fail.
-local function varint(s, pos, limit, T, f)
-  if pos >= limit then fail(T, f, pos, "truncated varint") end
-  local b = byte(s, pos)
-  if b < 128 then return b, pos + 1 end
-  local v, mul = b - 128, 128
-  for i = pos + 1, pos + 6 do
+local function long_varint(s, pos, limit, T, f)
+  local v, mul = 0, 1
+  for i = pos, pos + 6 do
     if i >= limit then fail(T, f, i, "truncated varint") end
-    b = byte(s, i)
+    local b = byte(s, i)
     if b < 128 then return v + b * mul, i + 1 end
     v, mul = v + (b - 128) * mul, mul * 128
   end
   local x = ffi.new(u64, v)
   for i = pos + 7, pos + 9 do
     if i >= limit then fail(T, f, i, "truncated varint") end
-    b = byte(s, i)
+    local b = byte(s, i)
     x = x + lshift(ffi.new(u64, band(b, 127)), (i - pos) * 7)
     if b < 128 then return x, i + 1 end
   end
   fail(T, f, pos, "varint longer than 10 bytes")
+end
+
+-- One- and two-byte varints (tags, small numbers, lengths) are read without a loop.
+local function varint(s, pos, limit, T, f)
+  if pos + 1 < limit then
+    local b, c = byte(s, pos, pos + 1)
+    if b < 128 then return b, pos + 1 end
+    if c < 128 then return b - 128 + c * 128, pos + 2 end
+  elseif pos < limit then
+    local b = byte(s, pos)
+    if b < 128 then return b, pos + 1 end
+  end
+  return long_varint(s, pos, limit, T, f)
 end
 
 local function low32(v) -- low 32 bits of a wire varint, unsigned
@@ -381,11 +398,13 @@ function decode_message(T, s, pos, limit, out, depth)
         elseif f.repeated then
           local list = out[name]
           if list == nil then list = {} out[name] = list end
-          list[#list + 1] = decode_message(target(f), s, from, to, {}, depth + 1)
+          local M = target(f)
+          list[#list + 1] = decode_message(M, s, from, to, new_table(0, M.size), depth + 1)
         else
+          local M = target(f)
           local into = out[name]
-          if type(into) ~= "table" then into = {} end
-          out[name] = decode_message(target(f), s, from, to, into, depth + 1)
+          if type(into) ~= "table" then into = new_table(0, M.size) end
+          out[name] = decode_message(M, s, from, to, into, depth + 1)
           if f.oneof then T.clear_oneof(out, f) end
         end
         pos = to
@@ -400,7 +419,7 @@ function decode_message(T, s, pos, limit, out, depth)
     elseif wt == 2 and f.packable then
       local from, to = sub_limit(s, pos, limit, T, f)
       local list = out[f.name]
-      if list == nil then list = {} out[f.name] = list end
+      if list == nil then list = new_table(to - from, 0) out[f.name] = list end
       local n = #list
       while from < to do
         n = n + 1
@@ -578,9 +597,15 @@ local function open_length()
   return n - 1
 end
 
+-- Encoding errors end the encode: the buffer is free again.
+local function encode_error(message)
+  encoding = false
+  error(message, 0)
+end
+
 local function bad(f, what, v)
-  error("pb.encode: field '" .. f.id .. "': " .. what .. " expected, got " .. type(v) ..
-        (type(v) == "number" and " " .. tostring(v) or ""), 0)
+  encode_error("pb.encode: field '" .. f.id .. "': " .. what .. " expected, got " .. type(v) ..
+        (type(v) == "number" and " " .. tostring(v) or ""))
 end
 
 -- A script value for an integer field as a number, or as a 64-bit cdata when it does not fit a double.
@@ -608,7 +633,7 @@ end
 local function enum_number(f, v)
   if type(v) == "string" then
     local number = target(f).byname[v]
-    if number == nil then error("pb.encode: field '" .. f.id .. "': no enum value '" .. v .. "' in " .. display(f.tname), 0) end
+    if number == nil then encode_error("pb.encode: field '" .. f.id .. "': no enum value '" .. v .. "' in " .. display(f.tname)) end
     return number
   end
   return integer(f, v, -TWO31, TWO31)
@@ -775,7 +800,7 @@ local function put_repeated(f, list, depth)
 end
 
 function encode_message(T, t, depth)
-  if depth > 100 then error("pb.encode: message '" .. display(T.name) .. "' nested deeper than 100", 0) end
+  if depth > 100 then encode_error("pb.encode: message '" .. display(T.name) .. "' nested deeper than 100") end
   local fields = T.fields
   for i = 1, #fields do
     local f = fields[i]
@@ -915,6 +940,7 @@ function pb.load(data)
   if not built then return false, 0, err end
   mark_maps(loaded)
   for name, T in pairs(loaded) do types[name] = T end
+  lookup = {}
   forget_targets()
   return true, #data + 1
 end
@@ -929,14 +955,23 @@ end
 
 -- ---- encode and decode ----
 
-local function find(name, what)
-  if type(name) ~= "string" then error("bad argument #1 to '" .. what .. "' (string expected, got " .. type(name) .. ")", 3) end
-  local T = types[fullname(name)]
-  if T == nil or T.kind ~= "message" then error("pb." .. what .. ": type '" .. display(fullname(name)) .. "' is not loaded", 3) end
+local function find_any(name)
+  local T = lookup[name]
+  if T then return T end
+  if type(name) ~= "string" then return nil end
+  T = types[fullname(name)]
+  if T then lookup[name] = T end
   return T
 end
 
-local encoding = false
+local function find(name, what)
+  local T = find_any(name)
+  if T == nil or T.kind ~= "message" then
+    if type(name) ~= "string" then error("bad argument #1 to '" .. what .. "' (string expected, got " .. type(name) .. ")", 3) end
+    error("pb." .. what .. ": type '" .. display(fullname(name)) .. "' is not loaded", 3)
+  end
+  return T
+end
 
 function pb.encode(name, t)
   local T = find(name, "encode")
@@ -946,14 +981,13 @@ function pb.encode(name, t)
     buf, cap, n = bytes_t(256), 256, 0
     local ok, err = pcall(encode_message, T, t, 0)
     local s = ok and ffi.string(buf, n)
-    buf, cap, n = outer, outercap, outern
+    buf, cap, n, encoding = outer, outercap, outern, true
     if not ok then error(err, 0) end
     return s
   end
   encoding, n = true, 0
-  local ok, err = pcall(encode_message, T, t, 0)
+  encode_message(T, t, 0)
   encoding = false
-  if not ok then error(err, 0) end
   return ffi.string(buf, n)
 end
 
@@ -961,7 +995,7 @@ function pb.decode(name, data, into)
   local T = find(name, "decode")
   if type(data) ~= "string" then error("bad argument #2 to 'decode' (string expected, got " .. type(data) .. ")", 2) end
   if into ~= nil and type(into) ~= "table" then error("bad argument #3 to 'decode' (table expected, got " .. type(into) .. ")", 2) end
-  local out = decode_message(T, data, 1, #data + 1, {}, 0)
+  local out = decode_message(T, data, 1, #data + 1, new_table(0, T.size), 0)
   if into == nil then return out end
   for k, v in pairs(out) do into[k] = v end -- only a whole message reaches the caller's table
   if opt.default_metatable then setmetatable(into, getmetatable(out)) end
@@ -969,11 +1003,6 @@ function pb.decode(name, data, into)
 end
 
 -- ---- reflection ----
-
-local function find_any(name)
-  if type(name) ~= "string" then return nil end
-  return types[fullname(name)]
-end
 
 local function kind_of(T)
   if T.kind == "enum" then return "enum" end
@@ -1054,6 +1083,7 @@ function pb.defaults(name, ...)
 end
 
 function pb.clear(name)
+  lookup = {}
   if name == nil then
     for k in pairs(types) do types[k] = nil end
     return

@@ -71,6 +71,16 @@ public sealed class ErrorTests : IDisposable
     }
 
     [Fact]
+    public void An_encode_after_a_failed_one_or_inside_another_gives_whole_messages()
+    {
+        Assert.NotNull(pb.ErrorOf("pb.encode('test3.Scalars', { i32 = 1, str = {} })"));
+        Assert.Equal(new Scalars { I32 = 1, Str = "x" }, pb.Parse(Scalars.Parser, "pb.encode('test3.Scalars', { i32 = 1, str = 'x' })"));
+        var outer = pb.Parse(ScalarsV2.Parser, "pb.encode('test3.ScalarsV2', setmetatable({ i32 = 2 }, { __index = function(_, k) " +
+            "if k == 'str' then return pb.encode('test3.Scalars', { i32 = 9 }) end end }))");
+        Assert.Equal(new ScalarsV2 { I32 = 2, Str = "\b\t" }, outer);
+    }
+
+    [Fact]
     public void Messages_nested_deeper_than_100_are_refused()
     {
         var node = new Node { Value = 1 };
