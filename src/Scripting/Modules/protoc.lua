@@ -40,7 +40,7 @@ function Compiler:load(text, name)
   return true
 end
 
--- Compiles and loads a .proto file (found as given, else in the import folders).
+-- Compiles and loads a .proto file (found as given, else in the import folders); later sources import it by its file name.
 function Compiler:loadfile(path)
   local file = io.open(path, "rb")
   for i = 1, #self.paths do
@@ -50,7 +50,7 @@ function Compiler:loadfile(path)
   if not file then error("protoc: cannot open " .. tostring(path), 2) end
   local text = file:read("*a")
   file:close()
-  return self:load(text, path)
+  return self:load(text, (path:match("([^/\\]+)$"))) -- imported by its file name
 end
 
 local protoc = new()
