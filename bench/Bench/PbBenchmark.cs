@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Google.Protobuf;
-using PbTests.Game;
+using Bench.Game;
 using Scripting;
 using Scripting.Modules;
 
