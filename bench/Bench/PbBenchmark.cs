@@ -50,7 +50,13 @@ public sealed class PbBenchmark : IBenchmark
         Console.WriteLine("|---|---|---|---|---|");
         Row("decode (parse)", luaDecode, gParse, luaDecodeBytes, gParseBytes);
         Row("encode (write)", luaEncode, gWrite, luaEncodeBytes, gWriteBytes);
+        // What decoding cannot beat: making tables of the decoded message's shape, with no bytes read.
+        var (shapes, _) = Best(() => lua.DoString(
+            "local new, names = require 'table.new', { 'room', 'round', 'player_id', 'nickname', 'flags', 'delta', 'passed', 'timer', 'odds', 'seat', 'tiles', 'score' } " +
+            "for i = 1, " + n + " do local t = new(0, 12) for k = 1, 12 do t[names[k]] = k end local l = new(20, 0) for k = 1, 20 do l[k] = k end " +
+            "t.tiles = l local s = new(0, 3) s.index, s.name, s.chips = 1, 'x', 3 t.seat = s end"), n);
         Console.WriteLine();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Tables of the decoded message's shape alone, made in Lua: {shapes / 1e6:F2} M/s."));
         Console.WriteLine($"Lua memory after the runs: {lua.MemoryKilobytes:N0} KB; JIT compiling: {lua.JitCompiles}.");
         return 0;
     }

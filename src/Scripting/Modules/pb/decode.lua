@@ -109,42 +109,94 @@ local function enum_out(f, v)
   return v
 end
 
--- One scalar of field f at pos with the field's wire type; returns the value and the next position.
-local function scalar(s, pos, limit, T, f)
-  local t = f.type
-  local wt = f.wt
-  if wt == 0 then
-    local v
-    v, pos = varint(s, pos, limit, T, f)
-    if t == "int32" then return signed32(v), pos
-    elseif t == "enum" then return enum_out(f, signed32(v)), pos
-    elseif t == "bool" then return v ~= 0, pos
-    elseif t == "uint32" then return low32(v), pos
-    elseif t == "int64" then return out_int64(v), pos
-    elseif t == "uint64" then return out_uint64(v), pos
-    elseif t == "sint32" then return unzigzag(low32(v)), pos
-    else return out_int64(unzigzag(v)), pos end -- sint64
-  elseif wt == 5 then
-    if pos + 4 > limit then fail(T, f, pos, "truncated fixed32") end
-    if t == "float" then return float_at(s, pos), pos + 4 end
-    local v = fixed32(s, pos)
-    if t == "sfixed32" and v >= TWO31 then v = v - TWO32 end
-    return v, pos + 4
-  elseif wt == 1 then
-    if pos + 8 > limit then fail(T, f, pos, "truncated fixed64") end
-    if t == "double" then return double_at(s, pos), pos + 8 end
-    local v = uint64_at(s, pos)
-    if t == "fixed64" then return out_uint64(v), pos + 8 end
-    if type(v) == "number" then
-      return out_int64(v), pos + 8
-    end
-    return out_int64(ffi.cast(i64, v)), pos + 8
-  end
-  -- length-delimited: string or bytes
+-- Readers of one scalar at pos, by field type: each returns the value and the next position.
+local function read_length(s, pos, limit, T, f)
   local len
   len, pos = varint(s, pos, limit, T, f)
   if type(len) ~= "number" or pos + len > limit then fail(T, f, pos, "length past the end") end
   return sub(s, pos, pos + len - 1), pos + len
+end
+
+local function need(s, pos, limit, T, f, size)
+  if pos + size > limit then fail(T, f, pos, size == 4 and "truncated fixed32" or "truncated fixed64") end
+end
+
+local READERS = {
+  int32 = function(s, pos, limit, T, f)
+    local v
+    v, pos = varint(s, pos, limit, T, f)
+    return signed32(v), pos
+  end,
+  enum = function(s, pos, limit, T, f)
+    local v
+    v, pos = varint(s, pos, limit, T, f)
+    return enum_out(f, signed32(v)), pos
+  end,
+  bool = function(s, pos, limit, T, f)
+    local v
+    v, pos = varint(s, pos, limit, T, f)
+    return v ~= 0, pos
+  end,
+  uint32 = function(s, pos, limit, T, f)
+    local v
+    v, pos = varint(s, pos, limit, T, f)
+    return low32(v), pos
+  end,
+  int64 = function(s, pos, limit, T, f)
+    local v
+    v, pos = varint(s, pos, limit, T, f)
+    return out_int64(v), pos
+  end,
+  uint64 = function(s, pos, limit, T, f)
+    local v
+    v, pos = varint(s, pos, limit, T, f)
+    return out_uint64(v), pos
+  end,
+  sint32 = function(s, pos, limit, T, f)
+    local v
+    v, pos = varint(s, pos, limit, T, f)
+    return unzigzag(low32(v)), pos
+  end,
+  sint64 = function(s, pos, limit, T, f)
+    local v
+    v, pos = varint(s, pos, limit, T, f)
+    return out_int64(unzigzag(v)), pos
+  end,
+  float = function(s, pos, limit, T, f)
+    need(s, pos, limit, T, f, 4)
+    return float_at(s, pos), pos + 4
+  end,
+  fixed32 = function(s, pos, limit, T, f)
+    need(s, pos, limit, T, f, 4)
+    return fixed32(s, pos), pos + 4
+  end,
+  sfixed32 = function(s, pos, limit, T, f)
+    need(s, pos, limit, T, f, 4)
+    local v = fixed32(s, pos)
+    return v >= TWO31 and v - TWO32 or v, pos + 4
+  end,
+  double = function(s, pos, limit, T, f)
+    need(s, pos, limit, T, f, 8)
+    return double_at(s, pos), pos + 8
+  end,
+  fixed64 = function(s, pos, limit, T, f)
+    need(s, pos, limit, T, f, 8)
+    return out_uint64(uint64_at(s, pos)), pos + 8
+  end,
+  sfixed64 = function(s, pos, limit, T, f)
+    need(s, pos, limit, T, f, 8)
+    local v = uint64_at(s, pos)
+    return out_int64(type(v) == "number" and v or ffi.cast(i64, v)), pos + 8
+  end,
+  string = read_length,
+  bytes = read_length,
+}
+
+-- The reader of a field's scalars, kept on the field once looked up.
+local function reader(f)
+  local read = READERS[f.type]
+  f.read = read
+  return read
 end
 
 -- A field's tag: its wire type, its number and the next position. Numbers run from 1 to 2^29 - 1.
@@ -207,14 +259,14 @@ local function map_entry(s, pos, limit, T, f, out, depth)
     local at, wt, fn = pos, nil, nil
     wt, fn, pos = read_tag(s, pos, limit, E)
     if fn == 1 and wt == kf.wt then
-      k, pos = scalar(s, pos, limit, E, kf)
+      k, pos = (kf.read or reader(kf))(s, pos, limit, E, kf)
     elseif fn == 2 and wt == vf.wt then
       if vf.type == "message" then
         local from, to = sub_limit(s, pos, limit, E, vf)
         v = decode_message(target(vf), s, from, to, v or {}, depth + 1)
         pos = to
       else
-        v, pos = scalar(s, pos, limit, E, vf)
+        v, pos = (vf.read or reader(vf))(s, pos, limit, E, vf)
       end
     else
       pos = skip(s, pos, limit, E, wt, fn, at, depth)
@@ -269,9 +321,9 @@ function decode_message(T, s, pos, limit, out, depth)
       elseif f.repeated then
         local list = out[name]
         if list == nil then list = {} out[name] = list end
-        list[#list + 1], pos = scalar(s, pos, limit, T, f)
+        list[#list + 1], pos = (f.read or reader(f))(s, pos, limit, T, f)
       else
-        out[name], pos = scalar(s, pos, limit, T, f)
+        out[name], pos = (f.read or reader(f))(s, pos, limit, T, f)
         if f.oneof then T.clear_oneof(out, f) end
       end
     elseif wt == 2 and f.packable then
@@ -279,9 +331,10 @@ function decode_message(T, s, pos, limit, out, depth)
       local list = out[f.name]
       if list == nil then list = new_table(to - from, 0) out[f.name] = list end
       local n = #list
+      local read = f.read or reader(f)
       while from < to do
         n = n + 1
-        list[n], from = scalar(s, from, to, T, f)
+        list[n], from = read(s, from, to, T, f)
       end
       pos = to
     else
