@@ -42,6 +42,15 @@ public sealed class SchemaTests : IDisposable
     }
 
     [Fact]
+    public void A_schema_loads_the_same_under_any_option()
+    {
+        pb.Run("pb.clear() pb.option 'use_default_values' pb.option 'use_default_metatable' pb.option 'enum_as_value' pb.option 'int64_as_string'");
+        Assert.True(pb.Eval<bool>("pb.loadfile(" + PbFixture.Quote(PbFixture.SchemaPath) + ")"));
+        Assert.True(pb.Eval<bool>("select(6, pb.field('test3.Scalars', 'i32')) == nil and select(6, pb.field('test3.Choice', 'text')) == 'pick'"));
+        Assert.True(pb.Eval<bool>("pb.field('test2.Defaults', 'c') == 'c' and select(4, pb.field('test2.Defaults', 'c')) == 2"));
+    }
+
+    [Fact]
     public void A_broken_schema_is_refused_with_the_position_where_parsing_stopped()
     {
         var bytes = File.ReadAllBytes(PbFixture.SchemaPath);
