@@ -125,11 +125,7 @@ end
 
 function pb.load(data)
   if type(data) ~= "string" then error("bad argument #1 to 'load' (string expected, got " .. type(data) .. ")", 2) end
-  -- The schema itself is read as it is on the wire, whatever the scripts' options are.
-  local values, metatable = opt.default_values, opt.default_metatable
-  opt.default_values, opt.default_metatable = false, false
   local ok, set = pcall(decode_message, fileset, data, 1, #data + 1, {}, 0)
-  opt.default_values, opt.default_metatable = values, metatable
   if not ok then return false, P.failpos() or 0, set end
   local loaded = {}
   local built, err = pcall(function()
