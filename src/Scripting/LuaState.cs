@@ -303,6 +303,46 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_settop(L, top);
     }
 
+    /// <summary>
+    /// Runs a module written in Lua, from its source: one chunk, or several parts run in order (named in error
+    /// texts as moduleName/part). Each gets the same one argument, a table of the given host functions (by name),
+    /// in which parts may leave what later parts use. The last part's result is stored in package.loaded under the
+    /// module's name, as for a native module.
+    /// </summary>
+    public void OpenScriptModule(string moduleName, byte[] source, IReadOnlyDictionary<string, Delegate>? hostFunctions = null) =>
+        OpenScriptModule(moduleName, [(moduleName, source)], hostFunctions);
+
+    public void OpenScriptModule(string moduleName, IReadOnlyList<(string Part, byte[] Source)> parts, IReadOnlyDictionary<string, Delegate>? hostFunctions = null)
+    {
+        ThrowIfDisposed();
+        var L = MainL;
+        var top = lua_gettop(L);
+        try
+        {
+            lua_createtable(L, 0, hostFunctions?.Count ?? 0);
+            foreach (var (name, function) in hostFunctions ?? new Dictionary<string, Delegate>())
+            {
+                LuaStack.PushString(L, name);
+                PushHostFunction(L, FormFactory.Create(function), moduleName + "." + name);
+                lua_rawset(L, -3);
+            }
+            foreach (var (part, source) in parts)
+            {
+                lua_settop(L, top + 1);
+                LoadChunk(L, source, "=" + part);
+                lua_pushvalue(L, top + 1);
+                var error = PCall(L, 1, 1);
+                if (error != null) throw new LuaException("cannot open module " + moduleName + ": " + error);
+            }
+            LuaStack.PushString(L, "_LOADED");
+            lua_rawget(L, LUA_REGISTRYINDEX);
+            LuaStack.PushString(L, moduleName);
+            lua_pushvalue(L, -3);
+            lua_rawset(L, -3);
+        }
+        finally { lua_settop(L, top); }
+    }
+
     // ---- start ----
 
     /// <summary>
