@@ -22,6 +22,9 @@ public sealed class InputState
     public bool WasPointerReleased { get; private set; }
     public float ScrollDelta { get; private set; }
 
+    /// <summary>True when an overlay took this frame's pointer: its press, release and wheel no longer show.</summary>
+    public bool IsPointerConsumed { get; private set; }
+
     /// <summary>Text typed during this frame.</summary>
     public string TypedText => typed.ToString();
 
@@ -44,6 +47,7 @@ public sealed class InputState
         typed.Clear();
         WasPointerPressed = WasPointerReleased = false;
         ScrollDelta = 0;
+        IsPointerConsumed = false;
         while (injected.Count > 0) injected.Dequeue()();
     }
 
@@ -57,6 +61,14 @@ public sealed class InputState
         {
             released.Add(key);
         }
+    }
+
+    /// <summary>Hides this frame's press, release and wheel from later readers: an overlay on top handled them.</summary>
+    public void ConsumePointer()
+    {
+        WasPointerPressed = WasPointerReleased = false;
+        ScrollDelta = 0;
+        IsPointerConsumed = true;
     }
 
     public void AddTypedText(string text) => typed.Append(text);
