@@ -14,7 +14,7 @@ public sealed class AppMain : Behaviour
     protected override void Awake()
     {
         var host = HostContext.Of(World);
-        host.Config.ShowDebug(World.Log);
+        host.ShowDebug();
         CrashReporterStart.Run(host);
         NativeCall.LogActiveApp(host);
         AppSystem.Start(SceneObject);
