@@ -106,6 +106,11 @@ public sealed class HotfixTests : IAsyncLifetime
         Assert.Empty(run.Errors);
         Assert.True(run.Host.World.QuitRequested);
         Assert.Empty(Directory.EnumerateFiles(run.Data, "*.hotfix-part", SearchOption.AllDirectories));
+
+        // The quit is the loop's normal end: the world shuts down and the destruction hooks run.
+        run.Host.Loop.Run();
+        Assert.False(run.View.IsLive);
+        Assert.Null(run.Host.Context.DebugView);
     }
 
     [Fact]
