@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Diagnostics;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;

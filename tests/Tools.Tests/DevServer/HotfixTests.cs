@@ -53,7 +53,13 @@ public sealed class HotfixTests : IAsyncLifetime
 
         public Run(GameFixture fx, int port)
         {
-            Host = new HostWorld(startRegistry: false, settings: s => s with { IsDebug = true, HotfixServer = "127.0.0.1:" + port });
+            // The host trusts the development key the packer signs with, whatever key the build chose.
+            Host = new HostWorld(startRegistry: false, settings: s => s with
+            {
+                IsDebug = true,
+                HotfixServer = "127.0.0.1:" + port,
+                Keys = s.Keys with { UpdatePublicKey = AppKeys.DevelopmentUpdatePublicKey },
+            });
             Host.Log.StandardErrorSink = false;
             Host.Log.AddListener(e => { if (e.Level == Engine.Diagnostics.LogLevel.Error) lock (Errors) Errors.Add(e.Message); });
             Host.Context.DownloadIdleTimeout = TimeSpan.FromSeconds(5);
