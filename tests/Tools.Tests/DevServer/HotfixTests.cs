@@ -135,11 +135,15 @@ public sealed class HotfixTests : IAsyncLifetime
         Assert.False(again.Host.World.QuitRequested);
     }
 
-    [Fact]
-    public void A_file_that_fails_its_hash_is_not_written_and_the_version_stays()
+    [Theory]
+    [InlineData("tampered", "hash")]
+    [InlineData("missing", "404")]
+    public void A_file_that_fails_its_hash_or_is_missing_is_not_written_and_the_version_stays(string fault, string logged)
     {
         Publish(2);
-        File.WriteAllText(Path.Combine(Folder, "lua/game/Main.lua"), "return 'tampered'\n");
+        var published = Path.Combine(Folder, "lua/game/Main.lua");
+        if (fault == "tampered") File.WriteAllText(published, "return 'tampered'\n");
+        else File.Delete(published);
         using var run = new Run(fx, server.Port);
         var before = Entries(run.Manifest);
         run.HotfixToTheEnd();
@@ -150,7 +154,7 @@ public sealed class HotfixTests : IAsyncLifetime
         Assert.Equal("1", after["version"]);
         var total = Entries(File.ReadAllText(Path.Combine(Folder, "data_v1.txt"))).Count;
         Assert.Equal($"成功下载文件{total - 2}个, 总共{total}个", run.Tips[^1]);
-        Assert.Contains(run.Errors, e => e.Contains(ChangedKey, StringComparison.Ordinal) && e.Contains("hash", StringComparison.Ordinal));
+        Assert.Contains(run.Errors, e => e.Contains(ChangedKey, StringComparison.Ordinal) && e.Contains(logged, StringComparison.Ordinal));
         Assert.False(run.Host.World.QuitRequested);
     }
 
