@@ -58,6 +58,12 @@ public sealed partial class UIDebugView
         var localPath = Host.Paths.DataPath() + AppConfig.DataName + ".txt";
         Log("Local file " + localPath);
         var server = GetFileList(Encoding.UTF8.GetString(serverBytes), out _);
+        if (server.Count == 0)
+        {
+            LogError(ServerManifestMissing + ": " + serverUrl + " lists no files.");
+            yield return EndWith(ServerManifestMissing);
+            yield break;
+        }
         var local = ReadLocalManifest(localPath);
         if (local == null)
         {

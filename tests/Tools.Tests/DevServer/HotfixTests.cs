@@ -208,6 +208,7 @@ public sealed class HotfixTests : IAsyncLifetime
         { "altered", UIDebugView.ServerManifestUntrusted },
         { "missing", UIDebugView.ServerManifestMissing },
         { "empty", UIDebugView.ServerManifestMissing },
+        { "garbled", UIDebugView.ServerManifestMissing },
         { "broken local", UIDebugView.LocalManifestBroken },
     };
 
@@ -223,6 +224,10 @@ public sealed class HotfixTests : IAsyncLifetime
             case "altered": File.AppendAllText(manifest, "/lua/extra.lua|0\n"); break;
             case "missing": File.Delete(manifest); break;
             case "empty": File.WriteAllText(manifest, ""); break;
+            case "garbled":
+                File.WriteAllBytes(manifest, [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0xFF]); // bytes without one "key|value" line
+                File.WriteAllBytes(manifest + ".sig", UpdateSignature.Sign(File.ReadAllBytes(manifest), File.ReadAllText(UpdateSigner.DevelopmentKeyPath)));
+                break;
         }
         using var run = new Run(fx, server.Port);
         if (fault == "broken local") File.AppendAllText(run.Data + "data_v1.txt", ChangedKey + "|again\n");
