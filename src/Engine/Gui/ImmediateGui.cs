@@ -46,9 +46,6 @@ public sealed class ImmediateGui
     public int ScreenWidth => world.Screen.Width;
     public int ScreenHeight => world.Screen.Height;
 
-    /// <summary>True while a control of the GUI holds the pointer press.</summary>
-    public bool HoldsPointer => pressTaken;
-
     // ---- passes ----
 
     /// <summary>Runs the input passes of this frame and hides the pointer from the game when the GUI took it.</summary>

@@ -22,9 +22,6 @@ public sealed class InputState
     public bool WasPointerReleased { get; private set; }
     public float ScrollDelta { get; private set; }
 
-    /// <summary>True when an overlay took this frame's pointer: its press, release and wheel no longer show.</summary>
-    public bool IsPointerConsumed { get; private set; }
-
     /// <summary>Text typed during this frame.</summary>
     public string TypedText => typed.ToString();
 
@@ -47,7 +44,6 @@ public sealed class InputState
         typed.Clear();
         WasPointerPressed = WasPointerReleased = false;
         ScrollDelta = 0;
-        IsPointerConsumed = false;
         while (injected.Count > 0) injected.Dequeue()();
     }
 
@@ -68,7 +64,6 @@ public sealed class InputState
     {
         WasPointerPressed = WasPointerReleased = false;
         ScrollDelta = 0;
-        IsPointerConsumed = true;
     }
 
     public void AddTypedText(string text) => typed.Append(text);
