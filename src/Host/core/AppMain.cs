@@ -5,7 +5,8 @@ using Host.Core;
 namespace Framework;
 
 /// <summary>
-/// The entry behaviour of the first scene. Its creation hook sets the log filter, starts the crash reporter,
+/// The entry behaviour of the first scene. Its creation hook says when this build accepts updates signed with the
+/// development key (before the log filter could hide it), sets the log filter, starts the crash reporter,
 /// reports the activation, and creates the registry and its managers. It must be the first behaviour created
 /// in the first scene.
 /// </summary>
@@ -14,6 +15,7 @@ public sealed class AppMain : Behaviour
     protected override void Awake()
     {
         var host = HostContext.Of(World);
+        if (host.Keys.TrustsDevelopmentKey) World.Log.Warning(AppKeys.DevelopmentKeyNotice);
         host.ShowDebug();
         CrashReporterStart.Run(host);
         NativeCall.LogActiveApp(host);

@@ -37,7 +37,8 @@ public sealed class HostContext
         DevelopmentScripts = settings.ScriptsDirectory;
         StartupServices = new RegistryStartupServices(this);
         CallScript = (name, argument) => NativeCall.CallScript(this, name, argument);
-        Decompress = (archive, output) => FileUtility.Decompress(archive, output, Keys.ConfigKey, world.Log);
+        MaxUpdateBytes = settings.MaxUpdateMegabytes * (1L << 20);
+        Decompress = (archive, output) => FileUtility.Decompress(archive, output, Keys.ConfigKey, world.Log, settings.UnpackRatio);
         Platform = platform?.Invoke(this) ?? new PlatformServices();
         world.Services.Add(this);
     }
@@ -103,6 +104,9 @@ public sealed class HostContext
     /// <summary>Limits of a hot-update download: the whole transfer, and a silence of the server.</summary>
     public TimeSpan DownloadTimeout { get; internal set; } = TimeSpan.FromMinutes(30);
     public TimeSpan DownloadIdleTimeout { get; internal set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The most bytes a hot-update download may have, whatever size was announced.</summary>
+    public long MaxUpdateBytes { get; internal set; }
 
     /// <summary>How long a script's POST request may take.</summary>
     public TimeSpan PostTimeout { get; internal set; } = TimeSpan.FromSeconds(10);
