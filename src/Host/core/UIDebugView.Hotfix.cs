@@ -180,8 +180,11 @@ public sealed partial class UIDebugView
     }
 
     /// <summary>The hot fix trusts a manifest exactly as the app manager trusts an update archive: the publisher's signature.</summary>
-    private bool ManifestIsSigned(byte[] manifest, byte[] signature, out string reason) =>
-        UpdateSignature.Verify(manifest, signature, Host.Keys.UpdatePublicKey, out reason);
+    private bool ManifestIsSigned(byte[] manifest, byte[] signature, out string reason)
+    {
+        using var content = new MemoryStream(manifest, writable: false);
+        return UpdateSignature.Verify(content, signature, Host.Keys.UpdatePublicKey, out reason);
+    }
 
     private IEnumerator EndWith(string tip)
     {
