@@ -19,6 +19,7 @@ public sealed class World
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> catalog = [];
     private readonly Queue<SceneOperation> sceneOperations = new();
     private readonly List<string> pendingCaptures = [];
+    private readonly List<IFrameUpdate> frameUpdates = [];
     private Scene? buildingScene;
     private Scene? prototypeScene;
     private FontFamily? defaultFont;
@@ -108,6 +109,14 @@ public sealed class World
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Adds a system that advances every frame after the behaviours' Update, in the order added.</summary>
+    public void AddFrameUpdate(IFrameUpdate system)
+    {
+        if (!frameUpdates.Contains(system)) frameUpdates.Add(system);
+    }
+
+    public void RemoveFrameUpdate(IFrameUpdate system) => frameUpdates.Remove(system);
 
     // ---- scenes ----
 
@@ -441,6 +450,7 @@ public sealed class World
         if (steps >= 8) fixedAccumulator = 0;
 
         RunPhase(Phase.Update);
+        RunFrameUpdates();
         Routines.ResumeAfterUpdate();
         RunPhase(Phase.LateUpdate);
     }
@@ -474,6 +484,21 @@ public sealed class World
             if (b.Started) continue;
             b.Started = true;
             Guard(b.Start);
+        }
+    }
+
+    private void RunFrameUpdates()
+    {
+        for (var i = 0; i < frameUpdates.Count; i++)
+        {
+            try
+            {
+                frameUpdates[i].FrameUpdate(Time);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 
