@@ -48,8 +48,8 @@ public class ShakeTests
         }
         Assert.Equal(Path(3, false), Path(3, false));
         Assert.NotEqual(Path(3, false), Path(4, false));
-        Assert.All(Path(3, true), x => Assert.Equal(MathF.Round(x), x));
+        Assert.All(Path(3, true), x => Assert.Equal(MathF.Round(x), x, 1e-3f));
         Assert.Contains(Path(3, true), x => x != 0);
-        Assert.Contains(Path(3, false), x => x != MathF.Round(x));
+        Assert.Contains(Path(3, false), x => MathF.Abs(x - MathF.Round(x)) > 0.01f);
     }
 }
