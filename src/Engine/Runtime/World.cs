@@ -34,6 +34,8 @@ public sealed class World
         SystemInfo = systemInfo ?? new SystemInfo();
         Services = new WorldServices(this);
         Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        frameUpdates.Add(DelayedCalls);
         Bundles = new LoadedBundles(this);
         Audio = new AudioDevice(Log);
         Glyphs = new GlyphAtlas(Log);
@@ -68,6 +70,9 @@ public sealed class World
     public IClipboard? WindowClipboard { get; internal set; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>Calls behaviours scheduled by name after a number of seconds.</summary>
+    public DelayedCalls DelayedCalls { get; }
 
     /// <summary>Frames per second the loop aims at; -1 means as fast as the backend goes.</summary>
     public int TargetFrameRate { get; set; } = -1;

@@ -1,13 +1,14 @@
 using Engine;
 using Host.Bridge;
 using Host.Core;
+using Tweening;
 
 namespace Framework;
 
 /// <summary>
 /// The entry behaviour of the first scene. Its creation hook sets the log filter, starts the crash reporter,
-/// reports the activation, and creates the registry and its managers. It must be the first behaviour created
-/// in the first scene.
+/// reports the activation, creates the registry and its managers, and makes room in the tweening library for
+/// the tweens and sequences a game runs at once. It must be the first behaviour created in the first scene.
 /// </summary>
 public sealed class AppMain : Behaviour
 {
@@ -18,5 +19,9 @@ public sealed class AppMain : Behaviour
         CrashReporterStart.Run(host);
         NativeCall.LogActiveApp(host);
         AppSystem.Start(SceneObject);
+        Tweens.Of(World).Reserve(TweenCapacity, SequenceCapacity);
     }
+
+    public const int TweenCapacity = 1250;
+    public const int SequenceCapacity = 50;
 }
