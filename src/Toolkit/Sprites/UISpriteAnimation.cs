@@ -15,6 +15,7 @@ public sealed class UISpriteAnimation : Behaviour
     private UIAtlas? framesOf;
     private bool framesDirty = true;
     private float delta;
+    private bool ended;
     private OneShotCallback? onFinished;
 
     public int FramesPerSecond { get; set; } = 30;
@@ -68,7 +69,19 @@ public sealed class UISpriteAnimation : Behaviour
         }
     }
 
-    public void Play() => IsPlaying = true;
+    /// <summary>Plays on from the current frame, or from the first after the animation has ended, showing it at once.</summary>
+    public void Play()
+    {
+        if (ended)
+        {
+            FrameIndex = 0;
+            delta = 0;
+            ended = false;
+        }
+        IsPlaying = true;
+        RebuildFrames();
+        if (frames.Count > 0) Show(FrameIndex);
+    }
 
     public void Pause() => IsPlaying = false;
 
@@ -76,6 +89,7 @@ public sealed class UISpriteAnimation : Behaviour
     public void ResetToBeginning()
     {
         IsPlaying = true;
+        ended = false;
         FrameIndex = 0;
         delta = 0;
         RebuildFrames();
@@ -98,6 +112,7 @@ public sealed class UISpriteAnimation : Behaviour
             {
                 FrameIndex = frames.Count - 1;
                 IsPlaying = false;
+                ended = true;
                 var finished = onFinished;
                 onFinished = null;
                 finished?.Invoke();
