@@ -316,3 +316,16 @@ public sealed class TweenLibraryTests : IDisposable
         Assert.DoesNotContain(fx.Logs.Entries, e => e.Level >= Engine.Diagnostics.LogLevel.Error);
     }
 }
+
+public sealed class TweenReservationTests
+{
+    [Fact]
+    public void StartUpReservesRoomForTheGamesTweensAndSequences()
+    {
+        using var host = new global::Tests.Shared.HostWorld(startRegistry: false);
+        new SceneObject("AppMain", host.World).AddComponent<Framework.AppMain>();
+        var tweens = Tweens.Of(host.World);
+        Assert.Equal(1250, tweens.PooledTweenCount);
+        Assert.Equal(50, tweens.PooledSequenceCount);
+    }
+}
