@@ -88,6 +88,9 @@ public static class XTweenBinding
         .Function("ShakeScale", (SceneObject? obj, float duration) => XTween.ShakeScale(obj, duration))
         .Function("ShakeScaleOnce", (SceneObject? obj, float duration) => XTween.ShakeScaleOnce(obj, duration))
         .Function("GlideKill", (SceneObject? obj, bool complete) => XTween.GlideKill(obj, complete))
+        .Function("PlayBoneRig", (SceneObject? obj, string name) => XTween.PlayBoneRig(obj, name))
+        .Function("FlipBoneRig", (SceneObject? obj, bool flipX, bool flipY) => XTween.FlipBoneRig(obj, flipX, flipY))
+        .Function("PlayAnimation", (SceneObject? obj, string stateName) => XTween.PlayAnimation(obj, stateName))
         // With three arguments the second decides: a boolean resets, an object is copied from, a string is the prefix.
         .Function("PlayFrame",
             (SceneObject? obj) => XTween.PlayFrame(obj, (LuaFunction?)null),
@@ -99,5 +102,8 @@ public static class XTweenBinding
         .Function("SetAnimFrame",
             (SceneObject? obj, int framesPerSecond) => XTween.SetAnimFrame(obj, framesPerSecond),
             (SceneObject? obj, string prefix) => XTween.SetAnimFrame(obj, prefix))
-        .Function("StopFrame", (SceneObject? obj) => XTween.StopFrame(obj));
+        .Function("StopFrame", (SceneObject? obj) => XTween.StopFrame(obj))
+        .Function("SetLineRendererSorting", (SceneObject? obj, int order) => XTween.SetLineRendererSorting(obj, order))
+        .Function("PlayParticle", (SceneObject? obj) => XTween.PlayParticle(obj))
+        .Function("StopParticle", (SceneObject? obj) => XTween.StopParticle(obj));
 }

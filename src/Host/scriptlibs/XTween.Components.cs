@@ -57,6 +57,20 @@ public static partial class XTween
     private static IEnumerable<UITweener> Tweeners(SceneObject? obj, int? group) =>
         XObject.Need(obj).GetComponents<UITweener>().Where(t => group == null || t.TweenGroup == group);
 
+    // ---- skeleton and state machine ----
+
+    /// <summary>Plays the skeleton's animation of that name as often as the animation itself says.</summary>
+    public static void PlayBoneRig(SceneObject? obj, string name) => XObject.Need<SkeletonAnimation>(obj).Play(name, -1);
+
+    public static void FlipBoneRig(SceneObject? obj, bool flipX, bool flipY)
+    {
+        var skeleton = XObject.Need<SkeletonAnimation>(obj);
+        skeleton.FlipX = flipX;
+        skeleton.FlipY = flipY;
+    }
+
+    public static void PlayAnimation(SceneObject? obj, string stateName) => XObject.Optional<Animator>(obj)?.Play(stateName);
+
     // ---- sprite-frame animation ----
 
     /// <summary>Enables and plays the frame animation; func (when not nil) once at its end, otherwise no completion.</summary>
@@ -143,5 +157,21 @@ public static partial class XTween
             func?.Dispose();
             throw;
         }
+    }
+
+    // ---- lines and particles ----
+
+    public static void SetLineRendererSorting(SceneObject? obj, int order) => XObject.Need<LineRenderer>(obj).SetSortingOrder(order);
+
+    public static void PlayParticle(SceneObject? obj)
+    {
+        var particles = XObject.Need<UIParticleSystem>(obj);
+        if (!particles.IsPlaying) particles.Play();
+    }
+
+    public static void StopParticle(SceneObject? obj)
+    {
+        var particles = XObject.Need<UIParticleSystem>(obj);
+        if (particles.IsPlaying) particles.Stop();
     }
 }
