@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A line through positions, local to its object or in world space, drawn as one quad per segment whose width and
+/// A line through positions, local to its object or in world space (widths in the same units), drawn as one quad per segment whose width and
 /// colour run from the start values to the end values along the line. Without a texture it draws with a white one
 /// of its own, released with it.
 /// </summary>
@@ -62,7 +62,8 @@ public sealed class LineRenderer : Renderer
         var segments = positionCount - 1;
         if (vertices.Length < segments * 4) vertices = new Vertex[segments * 4];
         var toWorld = UseWorldSpace ? Matrix4x4.Identity : Placement.LocalToWorld;
-        var pixelsPerUnit = view.Camera.PixelsPerUnit(view.Height);
+        // Widths are in the units of the line's space: local widths scale with the object.
+        var pixelsPerUnit = view.Camera.PixelsPerUnit(view.Height) * (UseWorldSpace ? 1 : Placement.LossyScale.X);
         float total = 0;
         for (var i = 0; i < segments; i++) total += Vector3.Distance(positions[i], positions[i + 1]);
         float walked = 0;
