@@ -213,4 +213,36 @@ public sealed class TweenComponentRowsTests : IDisposable
         Assert.Equal(functionsBefore, fx.Lua.LiveFunctionCount);
         Assert.Equal(0, Calls);
     }
+
+    [Fact]
+    public void BoneRigStateMachineParticleAndLineRows()
+    {
+        var rig = fx.Object("rig").AddComponent<SkeletonAnimation>();
+        rig.Data = SkeletonData.Parse("bone root - 0 0 0 1 1\nanimation hop 0.5 3\n  translate root 0=0,0 0.5=0,10\n");
+        fx.Run("XTween.PlayBoneRig(Test.Obj('rig'), 'hop'); XTween.FlipBoneRig(Test.Obj('rig'), true, false)");
+        Assert.Equal(("hop", true, false), (rig.CurrentAnimation, rig.FlipX, rig.FlipY));
+        fx.Step(95);
+        Assert.False(rig.IsPlaying);
+        fx.Object("plain");
+        Assert.Equal("The scene object 'plain' has no SkeletonAnimation.", fx.ErrorOf("XTween.PlayBoneRig(Test.Obj('plain'), 'hop')"));
+
+        var door = fx.Object("door").AddComponent<Animator>();
+        door.AddState("idle", new AnimationClip("idle")).AddState("open", new AnimationClip("open"));
+        fx.Run("XTween.PlayAnimation(Test.Obj('door'), 'open'); XTween.PlayAnimation(Test.Obj('plain'), 'open')");
+        Assert.Equal("open", door.CurrentState);
+        fx.Run("XObject.SetAnimatorEnable(Test.Obj('door'), false)");
+        Assert.False(door.Enabled);
+
+        var sparks = fx.Object("sparks").AddComponent<UIParticleSystem>();
+        sparks.PlayOnAwake = false;
+        fx.Run("XTween.PlayParticle(Test.Obj('sparks'))");
+        Assert.True(sparks.IsPlaying);
+        fx.Run("XTween.StopParticle(Test.Obj('sparks')); XTween.StopParticle(Test.Obj('sparks'))");
+        Assert.False(sparks.IsPlaying);
+
+        var line = fx.Object("line").AddComponent<LineRenderer>();
+        fx.Run("XTween.SetLineRendererSorting(Test.Obj('line'), 7)");
+        Assert.Equal(7, line.SortingOrder);
+        Assert.Equal("The scene object 'plain' has no LineRenderer.", fx.ErrorOf("XTween.SetLineRendererSorting(Test.Obj('plain'), 1)"));
+    }
 }
