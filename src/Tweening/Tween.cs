@@ -10,8 +10,9 @@ namespace Tweening;
 /// </summary>
 public sealed class Tween
 {
-    private readonly TweenPath path = new();
-    private readonly ShakeOffsets shake = new();
+    // Made on first use, so that plain tweens stay small and close together in memory.
+    private TweenPath? path;
+    private ShakeOffsets? shake;
     private Placement? placement;
     private Func<float>? getter;
     private Action<float>? setter;
@@ -19,7 +20,7 @@ public sealed class Tween
     private Quaternion rotationFrom, rotationTo;
     private float floatFrom, floatTo;
     private RotateMode rotateMode;
-    private Vector3[] waypoints = new Vector3[8];
+    private Vector3[] waypoints = [];
     private int waypointCount;
     private PathType pathType;
     private int pathResolution;
@@ -140,7 +141,8 @@ public sealed class Tween
 
     internal void SetPath(ReadOnlySpan<Vector3> points, PathType type, int resolution)
     {
-        if (waypoints.Length < points.Length) waypoints = new Vector3[points.Length];
+        if (waypoints.Length < points.Length) waypoints = new Vector3[Math.Max(8, points.Length)];
+        path ??= new TweenPath();
         points.CopyTo(waypoints);
         waypointCount = points.Length;
         pathType = type;
@@ -149,6 +151,7 @@ public sealed class Tween
 
     internal void SetShake(Vector3 strength, int strokesPerSecond, float randomAngle, bool snap, bool fade)
     {
+        shake ??= new ShakeOffsets();
         shakeStrength = strength;
         vibrato = strokesPerSecond;
         randomness = randomAngle;
@@ -158,7 +161,7 @@ public sealed class Tween
 
     // ---- running ----
 
-    internal bool IsTargetLive => Target switch
+    internal bool IsTargetLive => placement != null ? placement.SceneObject.IsLive : Target switch
     {
         Placement p => p.SceneObject.IsLive,
         Component c => c.IsLive,
@@ -181,6 +184,11 @@ public sealed class Tween
         {
             WriteEnd();
             return true;
+        }
+        if (Loops == 1)
+        {
+            Write(0, (float)(elapsed / Duration));
+            return false;
         }
         var loop = (long)(elapsed / Duration);
         var t = (float)((elapsed - loop * (double)Duration) / Duration);
@@ -219,7 +227,7 @@ public sealed class Tween
             case TweenKind.WorldMove: from = placement!.Position; break;
             case TweenKind.LocalPath:
                 from = placement!.LocalPosition;
-                path.Build(from, waypoints.AsSpan(0, waypointCount), pathType, pathResolution);
+                path!.Build(from, waypoints.AsSpan(0, waypointCount), pathType, pathResolution);
                 break;
             case TweenKind.Scale: from = placement!.LocalScale; break;
             case TweenKind.ScaleY: floatFrom = placement!.LocalScale.Y; break;
@@ -232,15 +240,15 @@ public sealed class Tween
                 break;
             case TweenKind.ShakePosition:
                 from = placement!.LocalPosition;
-                shake.Build(Duration, shakeStrength, vibrato, randomness, snapping, fadeOut, random!);
+                shake!.Build(Duration, shakeStrength, vibrato, randomness, snapping, fadeOut, random!);
                 break;
             case TweenKind.ShakeRotation:
                 from = placement!.LocalEulerAngles;
-                shake.Build(Duration, shakeStrength, vibrato, randomness, snapping, fadeOut, random!);
+                shake!.Build(Duration, shakeStrength, vibrato, randomness, snapping, fadeOut, random!);
                 break;
             case TweenKind.ShakeScale:
                 from = placement!.LocalScale;
-                shake.Build(Duration, shakeStrength, vibrato, randomness, snapping, fadeOut, random!);
+                shake!.Build(Duration, shakeStrength, vibrato, randomness, snapping, fadeOut, random!);
                 break;
             case TweenKind.Float: floatFrom = getter!(); break;
         }
@@ -258,6 +266,13 @@ public sealed class Tween
 
     private void Write(long loop, float t)
     {
+        // The common case first: a move without loops or curve.
+        if (loop == 0 && curve == null && Kind == TweenKind.LocalMove)
+        {
+            var eased = Eases.Evaluate(ease, t);
+            placement!.LocalPosition = eased == 1 ? to : from + (to - from) * eased;
+            return;
+        }
         var raw = LoopType == LoopType.Yoyo && loop % 2 == 1 ? 1 - t : t;
         var e = curve != null ? curve.Evaluate(raw) : Eases.Evaluate(ease, raw);
         var steps = LoopType == LoopType.Incremental ? loop : 0;
@@ -268,7 +283,7 @@ public sealed class Tween
             case TweenKind.LocalMove: placement!.LocalPosition = exact ? to : from + (to - from) * share; break;
             case TweenKind.WorldMove: placement!.Position = exact ? to : from + (to - from) * share; break;
             case TweenKind.LocalPath:
-                placement!.LocalPosition = exact ? path.End : path.Evaluate(e) + (path.End - from) * steps;
+                placement!.LocalPosition = exact ? path!.End : path!.Evaluate(e) + (path!.End - from) * steps;
                 break;
             case TweenKind.Scale: placement!.LocalScale = exact ? to : from + (to - from) * share; break;
             case TweenKind.ScaleY:
@@ -280,9 +295,9 @@ public sealed class Tween
             case TweenKind.WorldRotate:
                 WriteRotation(e, steps, exact);
                 break;
-            case TweenKind.ShakePosition: placement!.LocalPosition = from + shake.Evaluate(e); break;
-            case TweenKind.ShakeRotation: placement!.LocalEulerAngles = from + shake.Evaluate(e); break;
-            case TweenKind.ShakeScale: placement!.LocalScale = from + shake.Evaluate(e); break;
+            case TweenKind.ShakePosition: placement!.LocalPosition = from + shake!.Evaluate(e); break;
+            case TweenKind.ShakeRotation: placement!.LocalEulerAngles = from + shake!.Evaluate(e); break;
+            case TweenKind.ShakeScale: placement!.LocalScale = from + shake!.Evaluate(e); break;
             case TweenKind.Float: setter!(exact ? floatTo : floatFrom + (floatTo - floatFrom) * share); break;
         }
     }

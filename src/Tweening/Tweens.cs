@@ -210,24 +210,30 @@ public sealed class Tweens : IFrameUpdate
         updates++;
         var now = Now;
         StartWaiting(now);
+        // One pass advances the tweens and keeps the ones still running at the front.
+        var kept = 0;
         for (var i = 0; i < running.Count; i++)
         {
             var t = running[i];
             if (t.State == TweenState.Pending) t.State = TweenState.Running;
-            if (t.State != TweenState.Running) continue;
-            if (!t.IsTargetLive)
+            if (t.State == TweenState.Running)
             {
-                t.State = TweenState.Done;
-                if (t.TakeKill() is { } kill) due.Add(kill);
+                if (!t.IsTargetLive)
+                {
+                    t.State = TweenState.Done;
+                    if (t.TakeKill() is { } kill) due.Add(kill);
+                }
+                else if (t.Advance(dt))
+                {
+                    t.State = TweenState.Done;
+                    if (t.TakeCompletion() is { } done) due.Add(done);
+                }
             }
-            else if (t.Advance(dt))
-            {
-                t.State = TweenState.Done;
-                if (t.TakeCompletion() is { } done) due.Add(done);
-            }
+            if (t.State == TweenState.Done) ended.Add(t);
+            else running[kept++] = t;
         }
+        running.RemoveRange(kept, running.Count - kept);
         AdvanceSequences(dt, now);
-        Collect(running);
         // Callbacks see every value of this frame written; what they start begins next frame.
         var actions = RentList();
         actions.AddRange(due);
@@ -272,18 +278,6 @@ public sealed class Tweens : IFrameUpdate
             else sequences[kept++] = s;
         }
         sequences.RemoveRange(kept, sequences.Count - kept);
-    }
-
-    private void Collect(List<Tween> list)
-    {
-        var kept = 0;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var t = list[i];
-            if (t.State == TweenState.Done) ended.Add(t);
-            else list[kept++] = t;
-        }
-        list.RemoveRange(kept, list.Count - kept);
     }
 
     // ---- pool ----
