@@ -41,9 +41,10 @@ public sealed class Tweens : IFrameUpdate
     /// <summary>Gives a world its tweens with a chosen random source (before anything asks <see cref="Of"/>).</summary>
     public static Tweens Attach(World world, Random random)
     {
+        if (world.Services.Find<Tweens>() != null) throw new InvalidOperationException("This world already has its tweens.");
         var tweens = new Tweens(world.Time, random, world.Log);
+        world.Services.Add(tweens);
         world.AddFrameUpdate(tweens);
-        if (world.Services.Find<Tweens>() == null) world.Services.Add(tweens);
         return tweens;
     }
 
