@@ -21,8 +21,8 @@ namespace Bench;
 public sealed class NetBenchmark : IBenchmark
 {
     private const int PacketCount = 2_000_000;
-    private const int PacketLength = 20;
-    private const int PacketsPerWrite = 800;
+    private const int PacketLength = PacketSender.PacketLength;
+    private const int PacketsPerWrite = PacketSender.PacketsPerWrite;
     private const int RoundTrips = 2000;
 
     public string Name => "net";
@@ -35,7 +35,7 @@ public sealed class NetBenchmark : IBenchmark
     }
 
     private void RunCases()
-{
+    {
         Console.WriteLine($"{PacketCount:N0} packets of {PacketLength} bytes, {PacketsPerWrite} per write or message.");
         Console.WriteLine();
         Console.WriteLine("| transport | raw read (limit) | into the queue | into a C# handler | into Lua \"Network.OnSocket\" | .NET bytes allocated per packet, queue / Lua path | echo round trip, median / p99 |");
@@ -58,7 +58,7 @@ public sealed class NetBenchmark : IBenchmark
     /// <summary>A plain socket (or WebSocket) reading the stream into a 16 KB buffer, counting bytes.</summary>
     private static TimeSpan RawRead(bool webSocket)
     {
-        using var sender = new PacketSender(webSocket);
+        using var sender = new PacketSender(webSocket, PacketCount);
         var buffer = new byte[PacketSplitter.BufferSize];
         long expected = (long)PacketCount * PacketLength, received = 0;
         var clock = Stopwatch.StartNew();
@@ -80,8 +80,10 @@ public sealed class NetBenchmark : IBenchmark
     /// <summary>The transport cutting packets into the NetManager queue; nothing drains it meanwhile.</summary>
     private static (TimeSpan Elapsed, double BytesPerPacket) IntoQueue(bool webSocket)
     {
-        using var sender = new PacketSender(webSocket);
+        using var sender = new PacketSender(webSocket, PacketCount);
         using var host = new NetHost();
+        // Nothing drains the queue here: without lifting its bound the transport would stop reading.
+        host.Net.Events.LimitBytes = long.MaxValue;
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
@@ -96,7 +98,7 @@ public sealed class NetBenchmark : IBenchmark
     /// <summary>The whole path: transport, queue, and each frame's drain into the handler reading the body.</summary>
     private static TimeSpan IntoHandler(bool webSocket)
     {
-        using var sender = new PacketSender(webSocket);
+        using var sender = new PacketSender(webSocket, PacketCount);
         using var host = new NetHost();
         var delivered = 0;
         long sum = 0;
@@ -138,7 +140,7 @@ public sealed class NetBenchmark : IBenchmark
                 end
             end
             """);
-        using var sender = new PacketSender(webSocket);
+        using var sender = new PacketSender(webSocket, PacketCount);
         using var host = new NetHost();
         host.Net.OnSocket = (code, buffer) => lua.CallFunction(NetManager.OnSocketFunction, code, buffer);
         GC.Collect();
@@ -157,22 +159,18 @@ public sealed class NetBenchmark : IBenchmark
     private static (double MedianMicroseconds, double P99Microseconds) EchoRoundTrip(bool webSocket)
     {
         var server = GameServer.Start(0, 0, new EchoRoom(), TextWriter.Null);
-        using var arrived = new SemaphoreSlim(0);
-        void Sink(int state, byte[]? bytes)
-        {
-            if (state is SocketEvent.Connected or SocketEvent.Received) arrived.Release();
-        }
+        using var arrived = new ArrivalSink();
         var log = new Host.Core.HostLog(new Log { StandardErrorSink = false }, new AppConfig());
-        ISocket socket = webSocket ? new WsSocket(Sink, log) : new TcpSocket(Sink, log);
+        ISocket socket = webSocket ? new WsSocket(arrived, log) : new TcpSocket(arrived, log);
         socket.Connect(webSocket ? server.WebSocketUrl : "127.0.0.1", server.TcpPort);
-        arrived.Wait();
+        arrived.Signal.Wait();
         var packet = PacketSender.Packet(0);
         var samples = new double[RoundTrips];
         for (var i = 0; i < RoundTrips; i++)
         {
             var start = Stopwatch.GetTimestamp();
             socket.Send(packet);
-            arrived.Wait();
+            arrived.Signal.Wait();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         }
         socket.Close();
@@ -181,75 +179,20 @@ public sealed class NetBenchmark : IBenchmark
         return (samples[RoundTrips / 2], samples[RoundTrips * 99 / 100]);
     }
 
-    /// <summary>A headless host with one NetManager, as the host carries it.</summary>
-    private sealed class NetHost : IDisposable
+    /// <summary>The transport's sink for the round trip: each connect and each packet releases the signal at once.</summary>
+    private sealed class ArrivalSink : ISocketSink, IDisposable
     {
-        private readonly BenchHost host = new();
+        public SemaphoreSlim Signal { get; } = new(0);
 
-        public NetHost() => Net = new SceneObject("net", host.World).AddComponent<NetManager>();
+        public int BeginConnection() => 0;
 
-        public FrameLoop Loop => host.Loop;
-        public NetManager Net { get; }
-
-        public void Dispose() => host.Dispose();
-    }
-
-    /// <summary>Accepts one client and writes numbered packets to it as fast as it takes them.</summary>
-    private sealed class PacketSender : IDisposable
-    {
-        private readonly TcpListener listener = new(IPAddress.Loopback, 0);
-        private readonly bool webSocket;
-
-        public PacketSender(bool webSocket)
+        public void Report(int connection, int state, byte[]? bytes)
         {
-            this.webSocket = webSocket;
-            listener.Start();
-            _ = Task.Run(SendAllAsync);
+            if (state is SocketEvent.Connected or SocketEvent.Received) Signal.Release();
         }
 
-        public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
-        public string Url => webSocket ? $"ws://127.0.0.1:{Port}/" : "127.0.0.1";
+        public ValueTask WaitForRoomAsync(CancellationToken cancel) => ValueTask.CompletedTask;
 
-        public static byte[] Packet(int number)
-        {
-            var packet = new byte[PacketLength];
-            packet[1] = PacketLength;
-            packet[2] = 0x42;
-            packet[3] = 0x57;
-            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(packet.AsSpan(4), number);
-            return packet;
-        }
-
-        public void Dispose() => listener.Stop();
-
-        private async Task SendAllAsync()
-        {
-            using var client = await listener.AcceptTcpClientAsync();
-            var stream = client.GetStream();
-            WebSocket? socket = null;
-            if (webSocket)
-            {
-                await WebSocketHandshake.AcceptAsync(stream, CancellationToken.None);
-                socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true });
-            }
-            var block = new byte[PacketsPerWrite * PacketLength];
-            for (var first = 0; first < PacketCount; first += PacketsPerWrite)
-            {
-                var count = Math.Min(PacketsPerWrite, PacketCount - first);
-                for (var i = 0; i < count; i++) Packet(first + i).CopyTo(block, i * PacketLength);
-                var bytes = block.AsMemory(0, count * PacketLength);
-                if (socket is null) await stream.WriteAsync(bytes);
-                else await socket.SendAsync(bytes, WebSocketMessageType.Binary, true, CancellationToken.None);
-            }
-            // Hold the connection until the reader closes it.
-            try
-            {
-                if (socket is null) await stream.ReadAtLeastAsync(new byte[1], 1, throwOnEndOfStream: false);
-                else await socket.ReceiveAsync(new byte[1], CancellationToken.None);
-            }
-            catch (Exception e) when (e is IOException or WebSocketException)
-            {
-            }
-        }
+        public void Dispose() => Signal.Dispose();
     }
 }

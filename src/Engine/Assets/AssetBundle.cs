@@ -76,7 +76,11 @@ public sealed class AssetBundle
         IsLoaded = false;
         owner.Remove(this);
         if (unloadAllLoadedObjects)
-            foreach (var asset in loadedObjects.Values.OfType<Asset>()) asset.Unload();
+            foreach (var asset in loadedObjects.Values.OfType<Asset>())
+            {
+                asset.Unload();
+                if (asset is AudioClip clip) owner.World.Audio.Unloaded(clip);
+            }
         loadedObjects.Clear();
         entries.Clear();
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Diagnostics;
 
@@ -6,13 +7,18 @@ namespace Engine.Audio;
 /// <summary>
 /// A world's sound output and the decoded samples of its clips. Until <see cref="Open"/> succeeds (never in
 /// headless runs, or when the machine has no sound card) every source plays silently: playing, stopping and
-/// timing behave the same, nothing is heard.
+/// timing behave the same, nothing is heard. The decoded samples of a clip are held as long as the clip lives and
+/// is loaded: they go when its data is unloaded, when its bundle unloads it, or (once nothing refers to the clip
+/// any more) at <see cref="ReleaseUnused"/>, but never while a voice still plays them.
 /// </summary>
 public sealed class AudioDevice
 {
     private readonly Log log;
-    private readonly Dictionary<AudioClip, DecodedClip> decoded = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<AudioClip> unloadedOnRequest = new(ReferenceEqualityComparer.Instance);
+    // The clips are keys held weakly; the list keeps each decoded clip reachable so that its sound can be
+    // unloaded from the output after its clip was collected.
+    private readonly ConditionalWeakTable<AudioClip, DecodedClip> decoded = new();
+    private readonly List<(WeakReference<AudioClip> Clip, DecodedClip Decoded)> held = [];
+    private readonly ConditionalWeakTable<AudioClip, object> unloadedOnRequest = new();
     private bool tried;
 
     internal AudioDevice(Log log) => this.log = log;
@@ -39,14 +45,36 @@ public sealed class AudioDevice
         Output?.Close();
         Output = null;
         tried = false;
-        foreach (var clip in decoded.Values) clip.ForgetOutputSound();
+        foreach (var (_, clip) in held) clip.ForgetOutputSound();
+    }
+
+    /// <summary>Clips whose decoded samples are held now.</summary>
+    public int DecodedClips => held.Count;
+
+    /// <summary>Frees the samples of clips that are gone or unloaded and that no voice plays.</summary>
+    public void ReleaseUnused()
+    {
+        for (var i = held.Count - 1; i >= 0; i--)
+        {
+            var (reference, samples) = held[i];
+            if (samples.Voices > 0 || (reference.TryGetTarget(out var clip) && !clip.IsUnloaded)) continue;
+            held.RemoveAt(i);
+            if (clip != null) decoded.Remove(clip);
+            samples.Release();
+        }
+    }
+
+    /// <summary>The clip's bundle unloaded it: its samples go now, or when its last voice ends.</summary>
+    internal void Unloaded(AudioClip clip)
+    {
+        if (decoded.TryGetValue(clip, out var known) && known.Voices == 0) Free(clip, known);
     }
 
     /// <summary>Unloaded after <see cref="UnloadAudioData"/> (until loaded or played again) or once the clip's bundle
     /// was unloaded with its objects; Failed when its bytes are no sound file; Loaded otherwise.</summary>
     public AudioDataLoadState LoadState(AudioClip clip)
     {
-        if (clip.IsUnloaded || unloadedOnRequest.Contains(clip)) return AudioDataLoadState.Unloaded;
+        if (clip.IsUnloaded || unloadedOnRequest.TryGetValue(clip, out _)) return AudioDataLoadState.Unloaded;
         return Decode(clip) != null ? AudioDataLoadState.Loaded : AudioDataLoadState.Failed;
     }
 
@@ -59,7 +87,7 @@ public sealed class AudioDevice
     /// <summary>Frees the decoded samples; voices still playing keep them until they end.</summary>
     public void UnloadAudioData(AudioClip clip)
     {
-        unloadedOnRequest.Add(clip);
+        unloadedOnRequest.AddOrUpdate(clip, clip);
         if (decoded.TryGetValue(clip, out var known) && known.Voices == 0) Free(clip, known);
     }
 
@@ -81,7 +109,8 @@ public sealed class AudioDevice
             return null;
         }
         var made = new DecodedClip(samples);
-        decoded[clip] = made;
+        decoded.Add(clip, made);
+        held.Add((new WeakReference<AudioClip>(clip), made));
         return made;
     }
 
@@ -89,12 +118,13 @@ public sealed class AudioDevice
     internal void VoiceEnded(AudioClip clip, DecodedClip samples)
     {
         samples.Voices--;
-        if (samples.Voices <= 0 && (unloadedOnRequest.Contains(clip) || clip.IsUnloaded)) Free(clip, samples);
+        if (samples.Voices <= 0 && (unloadedOnRequest.TryGetValue(clip, out _) || clip.IsUnloaded)) Free(clip, samples);
     }
 
     private void Free(AudioClip clip, DecodedClip samples)
     {
         decoded.Remove(clip);
+        held.RemoveAll(entry => entry.Decoded == samples);
         samples.Release();
     }
 }

@@ -35,6 +35,12 @@ public interface IDrawSurface
     /// <summary>Counts of the frame drawn so far (reset when a frame begins).</summary>
     DrawStats Stats { get; }
 
+    /// <summary>
+    /// Textures whose GPU copy the surface holds now. A copy goes at the start of the frame after its texture
+    /// was disposed or, unreferenced, collected; a surface that uploads nothing (headless) holds none.
+    /// </summary>
+    int LiveTextures { get; }
+
     /// <summary>Starts drawing into a render texture (null: the screen), cleared to a colour when one is given.</summary>
     void BeginTarget(RenderTexture? target, Color? clear);
 

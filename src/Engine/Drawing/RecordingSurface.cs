@@ -23,6 +23,7 @@ public sealed class RecordingSurface : IDrawSurface
     public int Width => target?.Width ?? ScreenWidth;
     public int Height => target?.Height ?? ScreenHeight;
     public DrawStats Stats => stats;
+    public int LiveTextures => 0;
 
     public IReadOnlyList<DrawCall> Calls => calls;
     public IReadOnlyList<Vertex> Vertices => vertices;

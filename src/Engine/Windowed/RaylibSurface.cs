@@ -6,7 +6,8 @@ namespace Engine.Windowed;
 
 /// <summary>
 /// Draws quads through raylib's batch: uploads textures when first drawn or changed, switches render targets,
-/// clips with the scissor test and frees the GPU copies of disposed textures.
+/// clips with the scissor test and frees the GPU copies of textures that were disposed or collected. It holds
+/// the textures it drew weakly, so drawing a picture once does not keep it alive.
 /// </summary>
 internal sealed class RaylibSurface : IDrawSurface
 {
@@ -23,7 +24,7 @@ internal sealed class RaylibSurface : IDrawSurface
         public int Height;
     }
 
-    private readonly List<Texture> uploaded = [];
+    private readonly List<(WeakReference<Texture> Texture, Handle Handle)> uploaded = [];
     private Log? log;
     private DrawStats stats;
     private Texture? lastTexture;
@@ -33,6 +34,7 @@ internal sealed class RaylibSurface : IDrawSurface
     public int Width => target?.Width ?? Raylib.GetScreenWidth();
     public int Height => target?.Height ?? Raylib.GetScreenHeight();
     public DrawStats Stats => stats;
+    public int LiveTextures => uploaded.Count;
 
     /// <summary>Starts a frame of the world whose log hears of textures that cannot be uploaded.</summary>
     public void BeginFrame(Log worldLog)
@@ -42,12 +44,7 @@ internal sealed class RaylibSurface : IDrawSurface
         Rlgl.DisableBackfaceCulling(); // mirrored widgets and fill triangles turn their backs to the camera
         lastTexture = null;
         batchBroken = true;
-        for (var i = uploaded.Count - 1; i >= 0; i--)
-        {
-            if (!uploaded[i].IsDisposed) continue;
-            Release(uploaded[i]);
-            uploaded.RemoveAt(i);
-        }
+        ReleaseUnused();
     }
 
     public void BeginTarget(RenderTexture? renderTarget, Color? clear)
@@ -117,7 +114,7 @@ internal sealed class RaylibSurface : IDrawSurface
         {
             handle = new Handle();
             texture.BackendHandle = handle;
-            uploaded.Add(texture);
+            uploaded.Add((new WeakReference<Texture>(texture), handle));
         }
         if (texture is RenderTexture rt)
         {
@@ -179,17 +176,37 @@ internal sealed class RaylibSurface : IDrawSurface
         }
     }
 
-    private static void Release(Texture texture)
+    /// <summary>Frees the GPU copies of textures that were disposed or are gone; removing in one pass keeps it linear.</summary>
+    private void ReleaseUnused()
     {
-        if (texture.BackendHandle is not Handle handle) return;
+        var kept = 0;
+        for (var i = 0; i < uploaded.Count; i++)
+        {
+            var (reference, handle) = uploaded[i];
+            if (reference.TryGetTarget(out var texture) && !texture.IsDisposed)
+            {
+                uploaded[kept++] = uploaded[i];
+                continue;
+            }
+            Release(handle);
+            if (texture != null) texture.BackendHandle = null;
+        }
+        uploaded.RemoveRange(kept, uploaded.Count - kept);
+    }
+
+    private static void Release(Handle handle)
+    {
         if (handle.IsTarget) Raylib.UnloadRenderTexture(handle.Target);
         else if (handle.Version >= 0) Rlgl.UnloadTexture(handle.Texture.Id);
-        texture.BackendHandle = null;
     }
 
     public void ReleaseAll()
     {
-        foreach (var texture in uploaded) Release(texture);
+        foreach (var (reference, handle) in uploaded)
+        {
+            Release(handle);
+            if (reference.TryGetTarget(out var texture)) texture.BackendHandle = null;
+        }
         uploaded.Clear();
     }
 }

@@ -101,9 +101,9 @@ public sealed class LuaManager : Manager
     {
         switch (level)
         {
-            case LuaLogLevel.Error: World.Log.Error(message); break;
-            case LuaLogLevel.Warning: World.Log.Warning(message); break;
-            default: World.Log.Info(message); break;
+            case LuaLogLevel.Error: Host.Log.Error(message); break;
+            case LuaLogLevel.Warning: Host.Log.Warning(message); break;
+            default: Host.Log.Info(message); break;
         }
     }
 }

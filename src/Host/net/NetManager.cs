@@ -3,14 +3,14 @@ namespace Framework;
 /// <summary>
 /// Holds the one connection to the game server. The transport follows the host string's form
 /// ("ws://" and "wss://" URLs over WebSocket, anything else over TCP). Transport events arrive on
-/// socket threads and wait in a locked queue that each frame drains into "Network.OnSocket".
+/// socket threads and wait in a bounded queue that each frame drains into "Network.OnSocket"; only the
+/// current connection's events are kept.
 /// </summary>
 public sealed class NetManager : Manager
 {
     public const string OnSocketFunction = "Network.OnSocket";
 
-    private readonly object queueLock = new();
-    private readonly Queue<(int Code, ByteBuffer Buffer)> events = new();
+    private readonly SocketEventQueue events = new();
 
     private ISocket? socket;
 
@@ -29,10 +29,10 @@ public sealed class NetManager : Manager
     public int LastPort { get; private set; }
 
     /// <summary>Events waiting for the next frame.</summary>
-    internal int PendingEvents
-    {
-        get { lock (queueLock) return events.Count; }
-    }
+    internal int PendingEvents => events.Count;
+
+    /// <summary>The queue the transports report to (its bound can be changed before connecting).</summary>
+    internal SocketEventQueue Events => events;
 
     /// <summary>Picks or creates the transport for the host and starts connecting.</summary>
     public void SendConnect(string host, int port)
@@ -53,33 +53,26 @@ public sealed class NetManager : Manager
     /// <summary>Closes the current transport's connection; the transport stays current.</summary>
     public void CloseConnect() => socket?.Close();
 
-    /// <summary>The transports' sink: queues the event for the main thread. Callable from any thread.</summary>
-    public void OnSocketEvent(int state, byte[]? bytes)
-    {
-        lock (queueLock) events.Enqueue((state, bytes is null ? new ByteBuffer() : new ByteBuffer(bytes)));
-    }
-
     protected override void Update() => DeliverEvents();
 
-    /// <summary>Hands every queued event to the handler, oldest first; the lock is not held during the call.</summary>
+    /// <summary>
+    /// Hands the events queued before this call to the handler, oldest first; the lock is not held during the
+    /// call. Events arriving meanwhile wait for the next frame, so a flood cannot hold the frame forever.
+    /// </summary>
     internal void DeliverEvents()
     {
-        while (true)
+        for (var backlog = events.Count; backlog > 0; backlog--)
         {
-            (int Code, ByteBuffer Buffer) next;
-            lock (queueLock)
-            {
-                if (!events.TryDequeue(out next)) return;
-            }
-            // The lock is released during the call so the script may send or reconnect from it.
-            OnSocket(next.Code, next.Buffer);
+            // The queue's lock is released during the call so the script may send or reconnect from it.
+            if (!events.TryTake(out var code, out var buffer)) return;
+            OnSocket(code, buffer);
         }
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) return;
-        lock (queueLock) events.Clear();
+        events.Clear();
     }
 
     protected override void OnDestroy()
@@ -97,7 +90,8 @@ public sealed class NetManager : Manager
         LastPort = port;
         var wantsWebSocket = host.StartsWith("ws://", StringComparison.Ordinal) || host.StartsWith("wss://", StringComparison.Ordinal);
         if (wantsWebSocket ? socket is WsSocket : socket is TcpSocket) return;
-        // The transport replaced here is dropped without being closed.
-        socket = wantsWebSocket ? new WsSocket(OnSocketEvent, Host.Log) : new TcpSocket(OnSocketEvent, Host.Log);
+        // The transport replaced here is closed, so it cannot go on feeding the queue.
+        socket?.Close();
+        socket = wantsWebSocket ? new WsSocket(events, Host.Log) : new TcpSocket(events, Host.Log);
     }
 }

@@ -6,7 +6,7 @@ namespace Host.Net;
 /// Cuts an incoming byte stream into packets. Every packet starts with a 4-byte header: its total
 /// length (header included, unsigned 16-bit big-endian) and the marker bytes 0x42 0x57. The
 /// transport places new bytes at <see cref="Free"/> and calls <see cref="Split"/>; each whole
-/// packet goes to the sink as an array of exactly its length.
+/// packet goes to the sink as an array of exactly its length. Each connection has its own splitter.
 /// </summary>
 public sealed class PacketSplitter
 {
@@ -26,11 +26,10 @@ public sealed class PacketSplitter
     /// <summary>The free part of the receive buffer, behind the buffered bytes.</summary>
     public Memory<byte> Free => buffer.AsMemory(Count);
 
-    public void Reset() => Count = 0;
-
     /// <summary>
-    /// Takes <paramref name="added"/> new bytes that were placed behind the buffered ones. A header
-    /// with a wrong marker or length 0 discards only these new bytes: the buffered ones stay.
+    /// Takes <paramref name="added"/> new bytes that were placed behind the buffered ones. A header with a
+    /// wrong marker or a length below the header's own size is a protocol error: nothing after it can be
+    /// framed, so it throws <see cref="InvalidDataException"/> and the transport ends the connection.
     /// </summary>
     public void Split(int added)
     {
@@ -44,7 +43,8 @@ public sealed class PacketSplitter
                 return;
             }
             var length = BinaryPrimitives.ReadUInt16BigEndian(buffer);
-            if (buffer[2] != Marker1 || buffer[3] != Marker2 || length == 0) return;
+            if (buffer[2] != Marker1 || buffer[3] != Marker2 || length < HeaderSize)
+                throw new InvalidDataException($"bad packet header: length {length}, marker {buffer[2]:X2} {buffer[3]:X2}");
             if (total < length)
             {
                 Count = total;

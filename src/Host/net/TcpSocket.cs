@@ -5,29 +5,29 @@ using Host.Net;
 namespace Framework;
 
 /// <summary>
-/// The plain TCP transport. Connect, read and write complete on the runtime's I/O threads; reads
-/// form a chain into one receive buffer, so at most one read completion runs at a time.
+/// The plain TCP transport. Connect, read and write complete on the runtime's I/O threads. Every connect makes
+/// a new connection with its own client, splitter and number; its reads form a chain, so at most one read
+/// completion of a connection runs at a time, and what a replaced connection still reports is dropped by the sink.
 /// </summary>
 public sealed class TcpSocket : ISocket
 {
     public const int TimeoutMilliseconds = 1000;
     private const string ReadEndMessage = "read error:bytesRead < 1";
 
-    private readonly Action<int, byte[]?> reader;
+    private readonly ISocketSink reader;
     private readonly HostLog log;
-    private readonly PacketSplitter splitter;
-    private volatile TcpClient? client;
+    private volatile TcpConnection? connection;
+    private int latest;
 
     /// <param name="reader">The one sink of every event.</param>
     /// <param name="log">Where the transport's debug lines go.</param>
-    public TcpSocket(Action<int, byte[]?> reader, HostLog log)
+    public TcpSocket(ISocketSink reader, HostLog log)
     {
         this.reader = reader;
         this.log = log;
-        splitter = new PacketSplitter(packet => Read(SocketEvent.Received, packet));
     }
 
-    /// <summary>Replaces any client with a new one for the host's family and starts connecting.</summary>
+    /// <summary>Closes any connection and starts a new one for the host's family.</summary>
     public void Connect(string host, int port)
     {
         Close();
@@ -38,7 +38,9 @@ public sealed class TcpSocket : ISocket
             ReceiveTimeout = TimeoutMilliseconds,
             NoDelay = true,
         };
-        client = created;
+        latest = reader.BeginConnection();
+        var opening = new TcpConnection(latest, created, reader);
+        connection = opening;
         Task connecting;
         try
         {
@@ -50,36 +52,31 @@ public sealed class TcpSocket : ISocket
             Close();
             return;
         }
-        _ = CompleteConnectAsync(created, connecting);
+        _ = CompleteConnectAsync(opening, connecting);
     }
 
     /// <summary>Starts writing all the bytes when connected; otherwise drops them.</summary>
     public void Send(byte[] bytes)
     {
-        var current = client;
-        if (current is null || !current.Connected) return;
+        var current = connection;
+        if (current is null || !current.Client.Connected) return;
         try
         {
-            _ = CompleteWriteAsync(current.GetStream().WriteAsync(bytes));
+            _ = CompleteWriteAsync(current.Client.GetStream().WriteAsync(bytes));
         }
         catch (Exception e)
         {
             log.Debug(e.Message);
-            Read(SocketEvent.Failed, null);
+            current.Report(SocketEvent.Failed);
         }
     }
 
-    public void Read(int state, byte[]? bytes) => reader(state, bytes);
+    /// <summary>Reports an event of the latest connection.</summary>
+    public void Read(int state, byte[]? bytes) => reader.Report(latest, state, bytes);
 
-    public void Close()
-    {
-        var current = client;
-        client = null;
-        current?.Close();
-        splitter.Reset();
-    }
+    public void Close() => Interlocked.Exchange(ref connection, null)?.Dispose();
 
-    private async Task CompleteConnectAsync(TcpClient connecting, Task connect)
+    private async Task CompleteConnectAsync(TcpConnection owner, Task connect)
     {
         try
         {
@@ -91,30 +88,32 @@ public sealed class TcpSocket : ISocket
             log.Debug(e.Message);
             return;
         }
-        if (!connecting.Connected) return;
-        splitter.Reset();
-        Read(SocketEvent.Connected, null);
+        if (!owner.Client.Connected) return;
+        owner.Report(SocketEvent.Connected);
         NetworkStream stream;
         try
         {
-            stream = connecting.GetStream();
+            stream = owner.Client.GetStream();
         }
         catch (Exception e)
         {
             log.Debug(e.Message);
-            Read(SocketEvent.Failed, null);
+            owner.Report(SocketEvent.Failed);
             return;
         }
-        await ReceiveAsync(connecting, stream).ConfigureAwait(false);
+        await ReceiveAsync(owner, stream).ConfigureAwait(false);
     }
 
-    private async Task ReceiveAsync(TcpClient owner, NetworkStream stream)
+    private async Task ReceiveAsync(TcpConnection owner, NetworkStream stream)
     {
+        var splitter = owner.Splitter;
         while (true)
         {
             int received;
             try
             {
+                // While the main thread has not taken enough events, the next read waits.
+                await reader.WaitForRoomAsync(owner.Closing).ConfigureAwait(false);
                 ValueTask<int> pending;
                 // A full buffer (a packet longer than it) leaves no room: the read yields no bytes.
                 lock (stream) pending = splitter.Count == PacketSplitter.BufferSize ? ValueTask.FromResult(0) : stream.ReadAsync(splitter.Free);
@@ -122,36 +121,38 @@ public sealed class TcpSocket : ISocket
             }
             catch (Exception e)
             {
-                if (client != owner) EndRead();
+                if (connection != owner) EndRead(owner);
                 else
                 {
                     log.Debug(e.Message);
-                    Read(SocketEvent.Failed, null);
+                    owner.Report(SocketEvent.Failed);
                 }
                 return;
             }
-            if (client != owner || received < 1)
+            if (connection != owner || received < 1)
             {
-                EndRead();
+                EndRead(owner);
                 return;
             }
             try
             {
                 splitter.Split(received);
             }
-            catch (Exception e)
+            catch (InvalidDataException e)
             {
-                log.Debug(e.Message);
-                Read(SocketEvent.Failed, null);
+                // Nothing behind a broken header can be framed: the connection is over.
+                log.Warning(e.Message);
+                owner.Report(SocketEvent.Failed);
+                if (Interlocked.CompareExchange(ref connection, null, owner) == owner) owner.Dispose();
                 return;
             }
         }
     }
 
-    private void EndRead()
+    private void EndRead(TcpConnection owner)
     {
         log.Debug(ReadEndMessage);
-        Read(SocketEvent.Disconnected, null);
+        owner.Report(SocketEvent.Disconnected);
     }
 
     private async Task CompleteWriteAsync(ValueTask write)
@@ -163,6 +164,39 @@ public sealed class TcpSocket : ISocket
         catch (Exception e)
         {
             log.Debug(e.Message);
+        }
+    }
+
+    /// <summary>One connection: its client, its receive buffer and the number its events carry.</summary>
+    private sealed class TcpConnection : IDisposable
+    {
+        private readonly int number;
+        private readonly ISocketSink sink;
+        private readonly CancellationTokenSource closing = new();
+
+        public TcpConnection(int number, TcpClient client, ISocketSink sink)
+        {
+            this.number = number;
+            this.sink = sink;
+            Client = client;
+            Splitter = new PacketSplitter(packet => sink.Report(number, SocketEvent.Received, packet));
+            Closing = closing.Token;
+        }
+
+        public TcpClient Client { get; }
+        public PacketSplitter Splitter { get; }
+
+        /// <summary>Cancelled by <see cref="Dispose"/>, so a read waiting for room ends.</summary>
+        public CancellationToken Closing { get; }
+
+        public void Report(int state) => sink.Report(number, state, null);
+
+        /// <summary>Closes the client; called once, by whoever took the connection out of the transport.</summary>
+        public void Dispose()
+        {
+            closing.Cancel();
+            Client.Dispose();
+            closing.Dispose();
         }
     }
 }

@@ -9,7 +9,8 @@ namespace Framework;
 /// <summary>
 /// The WebSocket transport ("ws://" or "wss://" URLs; certificates are validated as usual). Binary
 /// messages are pieces of the packet stream; text messages are only logged. One connection object
-/// at a time: <see cref="Connect"/> is ignored while one exists.
+/// at a time: <see cref="Connect"/> is ignored while one exists. Each connection has its own splitter and
+/// number, so one that is still closing when the next opens neither shares its buffer nor reaches the script.
 /// </summary>
 public sealed class WsSocket : ISocket
 {
@@ -17,25 +18,24 @@ public sealed class WsSocket : ISocket
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(2);
 
-    private readonly Action<int, byte[]?> reader;
+    private readonly ISocketSink reader;
     private readonly HostLog log;
-    private readonly PacketSplitter splitter;
     private volatile WsConnection? connection;
+    private int latest;
 
     /// <param name="reader">The one sink of every event.</param>
     /// <param name="log">Where the transport's debug lines go.</param>
-    public WsSocket(Action<int, byte[]?> reader, HostLog log)
+    public WsSocket(ISocketSink reader, HostLog log)
     {
         this.reader = reader;
         this.log = log;
-        splitter = new PacketSplitter(packet => Read(SocketEvent.Received, packet));
     }
 
     public void Connect(string host, int port)
     {
         if (connection is not null) return;
-        splitter.Reset();
-        var opening = new WsConnection();
+        latest = reader.BeginConnection();
+        var opening = new WsConnection(latest, reader);
         connection = opening;
         _ = RunAsync(opening, HostString.Address(host));
     }
@@ -47,11 +47,13 @@ public sealed class WsSocket : ISocket
         if (current is null || !current.IsOpen || !current.Outgoing.Writer.TryWrite(bytes))
         {
             log.Debug("WebSocket Send Error!");
-            Read(SocketEvent.Failed, null);
+            if (current is null) Read(SocketEvent.Failed, null);
+            else current.Report(SocketEvent.Failed);
         }
     }
 
-    public void Read(int state, byte[]? bytes) => reader(state, bytes);
+    /// <summary>Reports an event of the latest connection.</summary>
+    public void Read(int state, byte[]? bytes) => reader.Report(latest, state, bytes);
 
     /// <summary>Drops the connection object and closes it; its closing is still reported as it completes.</summary>
     public void Close()
@@ -84,10 +86,13 @@ public sealed class WsSocket : ISocket
     private async Task ReceiveLoopAsync(WsConnection owner)
     {
         var text = new TextCollector();
+        var splitter = owner.Splitter;
         try
         {
             while (true)
             {
+                // While the main thread has not taken enough events, the next receive waits.
+                await reader.WaitForRoomAsync(owner.Closing).ConfigureAwait(false);
                 if (splitter.Count == PacketSplitter.BufferSize)
                 {
                     OnErrorDescription(owner, "packet longer than the receive buffer");
@@ -111,6 +116,12 @@ public sealed class WsSocket : ISocket
                         break;
                 }
             }
+        }
+        catch (InvalidDataException e)
+        {
+            // Nothing behind a broken header can be framed: the connection is over.
+            OnErrorDescription(owner, e.Message);
+            owner.Socket.Abort();
         }
         catch (Exception e)
         {
@@ -138,44 +149,64 @@ public sealed class WsSocket : ISocket
 
     private void OnOpen(WsConnection owner)
     {
-        splitter.Reset();
         owner.IsOpen = true;
-        Read(SocketEvent.Connected, null);
+        owner.Report(SocketEvent.Connected);
     }
 
     private void OnClose(WsConnection owner, string message)
     {
         if (!owner.End()) return;
         log.Debug("WebSocket OnClose:" + message);
-        Read(SocketEvent.Disconnected, null);
         Drop(owner);
+        owner.Report(SocketEvent.Disconnected);
     }
 
     private void OnError(WsConnection owner, Exception error)
     {
         if (!owner.End()) return;
         log.Debug("WebSocket OnError:" + error.Message);
-        Read(SocketEvent.Failed, null);
         Drop(owner);
+        owner.Report(SocketEvent.Failed);
     }
 
     private void OnErrorDescription(WsConnection owner, string reason)
     {
         if (!owner.End()) return;
-        log.Debug("WebSocket OnErrorDesc:" + reason);
-        Read(SocketEvent.Failed, null);
+        // Both reasons are faults of the peer's framing: logged whatever the debug switch says.
+        log.Warning("WebSocket OnErrorDesc:" + reason);
         Drop(owner);
+        owner.Report(SocketEvent.Failed);
     }
 
+    /// <summary>Forgets the ended connection; done before its end is reported, so a reconnect in answer is not ignored.</summary>
     private void Drop(WsConnection owner) => Interlocked.CompareExchange(ref connection, null, owner);
 
-    /// <summary>One WebSocket connection with its handshake client and its queue of outgoing messages.</summary>
+    /// <summary>
+    /// One WebSocket connection with its handshake client, its receive buffer, its queue of outgoing messages
+    /// and the number its events carry.
+    /// </summary>
     private sealed class WsConnection : IDisposable
     {
         private readonly SocketsHttpHandler handler = new() { ConnectTimeout = ConnectTimeout };
+        private readonly CancellationTokenSource closing = new();
+        private readonly int number;
+        private readonly ISocketSink sink;
         private int ended;
 
-        public WsConnection() => Invoker = new HttpMessageInvoker(handler);
+        public WsConnection(int number, ISocketSink sink)
+        {
+            this.number = number;
+            this.sink = sink;
+            Invoker = new HttpMessageInvoker(handler);
+            Splitter = new PacketSplitter(packet => sink.Report(number, SocketEvent.Received, packet));
+        }
+
+        public PacketSplitter Splitter { get; }
+
+        /// <summary>Cancelled when the connection is aborted, so a receive waiting for room ends.</summary>
+        public CancellationToken Closing => closing.Token;
+
+        public void Report(int state) => sink.Report(number, state, null);
 
         public ClientWebSocket Socket { get; } = new();
         public HttpMessageInvoker Invoker { get; }
@@ -209,11 +240,13 @@ public sealed class WsSocket : ISocket
             finally
             {
                 Socket.Abort();
+                closing.Cancel();
             }
         }
 
         public void Dispose()
         {
+            closing.Cancel();
             Socket.Dispose();
             Invoker.Dispose();
             handler.Dispose();

@@ -9,12 +9,15 @@ public static partial class XObject
     public const string MissingCacheFolderMessage = "cls:PageViewShowControl cls:SaveCacheImage info:CacheFoder \u00A0isn't exist, path:!";
     public const string SaveCacheImageFailedMessage = "cls:PageViewShowControl cls:SaveCacheImage ExceptionInfo:";
 
-    /// <summary>False when there is no file at path; otherwise decodes it (PNG or JPEG) into a new main texture and gives true.</summary>
+    /// <summary>
+    /// False when there is no file at path; otherwise decodes it (PNG or JPEG) into a new main texture and gives true.
+    /// The widget owns the texture: loading the next picture or destroying the widget frees it.
+    /// </summary>
     public static bool LoadTexture(SceneObject? obj, string path)
     {
         if (!File.Exists(path)) return false;
         var widget = Need<UITexture>(obj);
-        widget.Texture = Texture.FromEncoded(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
+        widget.TakeTexture(Texture.FromEncoded(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path)));
         return true;
     }
 

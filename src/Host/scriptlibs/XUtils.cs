@@ -20,12 +20,16 @@ public static partial class XUtils
     public static NetManager? GetNetManager(HostContext host) => host.Registry?.GetManager<NetManager>();
     public static SoundManager? GetSoundManager(HostContext host) => host.Registry?.GetManager<SoundManager>();
 
-    /// <summary>Collects the host's garbage (assets nothing refers to any more go with it), then the Lua state's.</summary>
+    /// <summary>
+    /// Collects the host's garbage, unloads what nothing refers to any more (decoded sounds now; the window frees
+    /// the GPU copies of collected textures as the next frame begins), then collects the Lua state's garbage.
+    /// </summary>
     public static void ClearMemory(HostContext host)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        host.World.Audio.ReleaseUnused();
         GetLuaManager(host)?.LuaGC();
     }
 

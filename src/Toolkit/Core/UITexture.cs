@@ -7,16 +7,38 @@ namespace Toolkit;
 public sealed class UITexture : UIWidget
 {
     private Texture? texture;
+    private bool ownsTexture;
     private Vector4 uvRect = new(0, 0, 1, 1);
     private Flip flip;
 
     public override Texture? MainTexture => texture;
 
-    /// <summary>The texture drawn; settable (the main texture).</summary>
+    /// <summary>The texture drawn, which its caller keeps (the main texture); replacing one the widget owns disposes that.</summary>
     public Texture? Texture
     {
         get => texture;
-        set { if (texture != value) { texture = value; MarkAsChanged(); } }
+        set => Show(value, owned: false);
+    }
+
+    /// <summary>Shows a texture made for this widget alone: the widget disposes it when it is replaced or the widget is destroyed.</summary>
+    public void TakeTexture(Texture owned) => Show(owned, owned: true);
+
+    private void Show(Texture? value, bool owned)
+    {
+        if (texture == value)
+        {
+            ownsTexture |= owned;
+            return;
+        }
+        if (ownsTexture) texture?.Dispose();
+        texture = value;
+        ownsTexture = owned;
+        MarkAsChanged();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ownsTexture) texture?.Dispose();
     }
 
     /// <summary>Part of the texture shown: x, y (from the top left), width, height, in 0..1.</summary>

@@ -45,6 +45,54 @@ public class SoundOutputTests
         Assert.False(output.IsOpen);
     }
 
+    [Fact]
+    public void Decoded_sounds_go_when_their_bundle_unloads_them_or_nothing_refers_to_their_clip_any_more()
+    {
+        var world = new World();
+        using var loop = FrameLoop.Headless(world, 0.1f);
+        var output = new ListeningOutput();
+        Assert.True(world.Audio.Open(output));
+        var folder = Directory.CreateTempSubdirectory("sound-bundle-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "sounds.ass");
+            File.WriteAllBytes(path, BundleFile.ToBytes([new BundleEntry("tone", AssetKind.AudioClip, Wav.Tone(0.1))]));
+            var bundle = world.Bundles.LoadFromFile(path)!;
+            PlayToTheEnd(world, loop, output, bundle.LoadAsset<AudioClip>("tone")!);
+            PlayADroppedClipToTheEnd(world, loop, output);
+            var kept = new AudioClip("kept", Wav.Tone(0.1));
+            PlayToTheEnd(world, loop, output, kept);
+            Assert.Equal((3, 3), (world.Audio.DecodedClips, output.LoadedSounds));
+
+            bundle.Unload(unloadAllLoadedObjects: true);
+            Assert.Equal((2, 2), (world.Audio.DecodedClips, output.LoadedSounds));
+
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            world.Audio.ReleaseUnused();
+            Assert.Equal((1, 1), (world.Audio.DecodedClips, output.LoadedSounds));
+            Assert.Equal(AudioDataLoadState.Loaded, world.Audio.LoadState(kept));
+        }
+        finally
+        {
+            world.Shutdown();
+            world.Audio.Close();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void PlayToTheEnd(World world, FrameLoop loop, ListeningOutput output, AudioClip clip)
+    {
+        AudioSource.PlayClipAtPoint(world, clip, Vector3.Zero);
+        output.PlayAllToTheEnd();
+        loop.Step(2);
+    }
+
+    /// <summary>Out of line, so nothing on the test's stack still refers to the clip.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void PlayADroppedClipToTheEnd(World world, FrameLoop loop, ListeningOutput output) =>
+        PlayToTheEnd(world, loop, output, new AudioClip("dropped", Wav.Tone(0.1)));
+
     /// <summary>An output that keeps count of what it holds and plays each voice until told that the device reached its end.</summary>
     private sealed class ListeningOutput : ISoundOutput
     {

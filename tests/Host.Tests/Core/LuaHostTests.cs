@@ -67,6 +67,17 @@ public sealed class LuaHostTests : IDisposable
     }
 
     [Fact]
+    public void What_scripts_print_or_log_is_cut_to_the_line_limit()
+    {
+        host.Context.Config.IsDebug = true;
+        Started();
+        State.DoString("local blob = string.rep('x', 1048576) print(blob) XDebug.Log(blob) XDebug.LogError(blob)");
+        var lines = logs.Entries.Where(e => e.Message.StartsWith('x')).Select(e => e.Message).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, line => Assert.Equal(new string('x', HostLog.MaxLineLength) + "\u2026 [1032192 more characters]", line));
+    }
+
+    [Fact]
     public void A_script_error_reaches_the_host_caller_as_a_lua_error()
     {
         Script("Version", "Version = {}\nfunction Version.OnVersion()\n  error('no manifest')\nend\n");

@@ -144,28 +144,155 @@ public class NetManagerTests : IDisposable
         Assert.Equal(0, first.Read(new byte[1]));
     }
 
+    /// <summary>Steps frames for a while, so late events of a replaced connection have time to show up.</summary>
+    private void StepAWhile()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            host.Step();
+            Thread.Sleep(10);
+        }
+    }
+
+    private IEnumerable<int> Codes => calls.Select(call => call.Code);
+
     [Fact]
-    public void Switching_from_a_websocket_url_to_tcp_leaves_the_websocket_open()
+    public void Reconnecting_delivers_only_the_new_connections_events_in_order()
+    {
+        var first = Connect();
+        manager.SendConnect("127.0.0.1", server.Port);
+        var second = server.Accept();
+        first.ReadTimeout = 5000;
+        Assert.Equal(0, first.Read(new byte[1]));
+        second.Write(Packets.Make(5, 9));
+        StepUntil(3);
+        StepAWhile();
+        // The first connection's read chain ends with 19, which must not reach the script after the new 17.
+        Assert.Equal([SocketEvent.Connected, SocketEvent.Connected, SocketEvent.Received], Codes);
+        Assert.Equal(5, calls[2].Buffer.GetSize());
+    }
+
+    [Fact]
+    public void Events_of_the_old_connection_still_queued_at_a_reconnect_are_dropped()
+    {
+        var first = Connect();
+        first.Write([.. Packets.Make(6, 1), .. Packets.Make(6, 2)]);
+        WaitForPending(2);
+        manager.SendConnect("127.0.0.1", server.Port);
+        var second = server.Accept();
+        second.Write(Packets.Make(7, 3));
+        StepUntil(3);
+        StepAWhile();
+        Assert.Equal([SocketEvent.Connected, SocketEvent.Connected, SocketEvent.Received], Codes);
+        Assert.Equal(7, calls[2].Buffer.GetSize());
+    }
+
+    [Fact]
+    public void A_websocket_reconnect_while_the_old_one_closes_gives_one_stream_in_order()
     {
         using var peer = new PythonWebSocketPeer();
         manager.SendConnect(peer.Url, 0);
         StepUntil(2);
-        Assert.Equal([SocketEvent.Connected, SocketEvent.Received], calls.Select(call => call.Code));
-        var webSocket = Assert.IsType<WsSocket>(manager.Socket);
-
+        manager.CloseConnect();
         manager.SendConnect(peer.Url, 0);
-        Assert.Same(webSocket, manager.Socket);
+        StepUntil(4);
+        var echoed = Packets.Make(9, 5);
+        manager.SendMessage(Message(echoed));
+        StepUntil(5);
+        StepAWhile();
+        // The closing connection's 19 belongs to it, not to the fresh one.
+        Assert.Equal([SocketEvent.Connected, SocketEvent.Received, SocketEvent.Connected, SocketEvent.Received, SocketEvent.Received], Codes);
+        Assert.Equal(2, GreetingNumber(calls[3].Buffer));
+        Assert.Equal(echoed, calls[4].Buffer.ReadBytes(9));
+    }
+
+    [Fact]
+    public void Switching_from_tcp_to_a_websocket_url_closes_the_tcp_connection()
+    {
+        var tcpPeer = Connect();
+        using var peer = new PythonWebSocketPeer();
+        manager.SendConnect(peer.Url, 0);
+        Assert.IsType<WsSocket>(manager.Socket);
+        tcpPeer.ReadTimeout = 5000;
+        Assert.Equal(0, tcpPeer.Read(new byte[1]));
+        StepUntil(3);
+        StepAWhile();
+        Assert.Equal([SocketEvent.Connected, SocketEvent.Connected, SocketEvent.Received], Codes);
+    }
+
+    [Fact]
+    public void Switching_from_a_websocket_url_to_tcp_closes_the_websocket()
+    {
+        using var peer = new PythonWebSocketPeer();
+        manager.SendConnect(peer.Url, 0);
+        StepUntil(2);
+        var webSocket = Assert.IsType<WsSocket>(manager.Socket);
         manager.SendConnect("127.0.0.1", server.Port);
         server.Accept();
         Assert.IsType<TcpSocket>(manager.Socket);
         StepUntil(3);
-        Assert.Equal(SocketEvent.Connected, calls[2].Code);
 
-        // The dropped transport still echoes: its connection was not closed by the switch.
+        // The replaced transport is closed: what it still says never reaches the script.
         webSocket.Send(Packets.Make(9, 5));
-        StepUntil(4);
-        Assert.Equal(Packets.Make(9, 5), calls[3].Buffer.ReadBytes(9));
-        webSocket.Close();
+        StepAWhile();
+        Assert.Equal([SocketEvent.Connected, SocketEvent.Received, SocketEvent.Connected], Codes);
+    }
+
+    [Fact]
+    public void A_flood_stops_reading_at_the_queue_bound_and_then_delivers_everything_in_order()
+    {
+        const int count = 20_000;
+        manager.Events.LimitBytes = 64 * 1024;
+        var peer = Connect();
+        var writing = Task.Run(() =>
+        {
+            var block = new byte[1000 * 20];
+            for (var first = 0; first < count; first += 1000)
+            {
+                for (var i = 0; i < 1000; i++)
+                {
+                    var packet = Packets.Make(20);
+                    System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(packet.AsSpan(4), first + i);
+                    packet.CopyTo(block, i * 20);
+                }
+                peer.Write(block);
+            }
+        });
+
+        // Without a frame to drain it, the queue fills to its bound and the transport stops reading.
+        var deadline = DateTime.UtcNow + EventRecorder.Patience;
+        long held;
+        while (true)
+        {
+            held = manager.Events.HeldBytes;
+            Thread.Sleep(200);
+            if (held >= manager.Events.LimitBytes && held == manager.Events.HeldBytes) break;
+            Assert.True(DateTime.UtcNow < deadline, "the queue did not settle at its bound");
+        }
+        // One read (16 KB of 20-byte packets) may land after the bound was reached.
+        Assert.InRange(held, manager.Events.LimitBytes, manager.Events.LimitBytes + 16384 / 20 * (20 + SocketEventQueue.EventOverheadBytes));
+
+        StepUntil(count + 1);
+        Assert.True(writing.Wait(EventRecorder.Patience));
+        var numbers = calls.Skip(1).Select(call =>
+        {
+            call.Buffer.SetPosition(4);
+            return call.Buffer.ReadInt();
+        });
+        Assert.Equal(Enumerable.Range(0, count), numbers);
+    }
+
+    private static ByteBuffer Message(byte[] bytes)
+    {
+        var message = new ByteBuffer();
+        message.WriteBytes(bytes, withLength: false);
+        return message;
+    }
+
+    private static int GreetingNumber(ByteBuffer greeting)
+    {
+        greeting.SetPosition(4);
+        return greeting.ReadInt();
     }
 
     [Fact]

@@ -47,24 +47,33 @@ public class PacketSplitterTests
     }
 
     [Theory]
-    [InlineData(new byte[] { 0x00, 0x05, 0x41, 0x57, 0x00 })]
-    [InlineData(new byte[] { 0x00, 0x05, 0x42, 0x58, 0x00 })]
-    [InlineData(new byte[] { 0x00, 0x00, 0x42, 0x57, 0x00 })]
-    public void A_bad_header_discards_only_the_new_bytes(byte[] bad)
+    [InlineData(new byte[] { 0x00, 0x05, 0x41, 0x57, 0x00 }, "length 5, marker 41 57")]
+    [InlineData(new byte[] { 0x00, 0x05, 0x42, 0x58, 0x00 }, "length 5, marker 42 58")]
+    [InlineData(new byte[] { 0x00, 0x00, 0x42, 0x57, 0x00 }, "length 0, marker 42 57")]
+    [InlineData(new byte[] { 0x00, 0x02, 0x42, 0x57, 0x00 }, "length 2, marker 42 57")]
+    [InlineData(new byte[] { 0x00, 0x03, 0x42, 0x57, 0x00 }, "length 3, marker 42 57")]
+    public void A_bad_header_behind_a_good_packet_is_a_protocol_error(byte[] bad, string described)
     {
-        Feed(bad);
-        Assert.Empty(delivered);
-        Assert.Equal(0, splitter.Count);
+        var good = Packets.Make(6, 1);
+        var error = Assert.Throws<InvalidDataException>(() => Feed([.. good, .. bad]));
+        Assert.Equal("bad packet header: " + described, error.Message);
+        Assert.Equal([good], delivered);
+    }
 
+    [Fact]
+    public void A_bad_header_split_over_two_reads_is_found_once_it_is_whole()
+    {
+        byte[] bad = [0x00, 0x00, 0x42, 0x57];
         Feed(bad[..2]);
-        Feed(bad[2..]);
+        Assert.Throws<InvalidDataException>(() => Feed(bad[2..]));
         Assert.Empty(delivered);
-        Assert.Equal(2, splitter.Count);
+    }
 
-        splitter.Reset();
-        var packet = Packets.Make(8, 6);
-        Feed(packet);
-        Assert.Equal([packet], delivered);
+    [Fact]
+    public void A_header_of_exactly_its_own_size_is_an_empty_packet()
+    {
+        Feed(Packets.Make(4, 0));
+        Assert.Equal([Packets.Make(4, 0)], delivered);
     }
 
     [Fact]
@@ -106,25 +115,32 @@ public class PacketSplitterTests
                 for (var i = random.Next(1, 4); i > 0; i--) stream[random.Next(stream.Count)] = (byte)random.Next(256);
 
             delivered.Clear();
-            splitter.Reset();
+            var fresh = new PacketSplitter(delivered.Add);
             var bytes = stream.ToArray();
             for (var offset = 0; offset < bytes.Length;)
             {
-                var room = PacketSplitter.BufferSize - splitter.Count;
+                var room = PacketSplitter.BufferSize - fresh.Count;
                 if (room == 0) break;
                 var chunk = Math.Min(Math.Min(random.Next(1, 3) == 1 ? random.Next(1, 8) : random.Next(1, 4096), bytes.Length - offset), room);
-                bytes.AsSpan(offset, chunk).CopyTo(splitter.Free.Span);
-                splitter.Split(chunk);
+                bytes.AsSpan(offset, chunk).CopyTo(fresh.Free.Span);
                 offset += chunk;
                 inputs++;
-                if (splitter.Count is < 0 or > PacketSplitter.BufferSize) Assert.Fail("buffered count out of range: " + splitter.Count);
+                try
+                {
+                    fresh.Split(chunk);
+                }
+                catch (InvalidDataException) when (corrupt)
+                {
+                    // The connection would end here.
+                    break;
+                }
+                if (fresh.Count is < 0 or > PacketSplitter.BufferSize) Assert.Fail("buffered count out of range: " + fresh.Count);
             }
 
             if (!corrupt)
                 Assert.True(sent.Count == delivered.Count && sent.Zip(delivered).All(pair => pair.First.AsSpan().SequenceEqual(pair.Second)), "the packets that came out differ from those sent");
-            // A corrupt length below the header's size still cuts a packet of that length.
             foreach (var packet in delivered)
-                if (packet.Length >= 2 && packet.Length != (packet[0] << 8 | packet[1])) Assert.Fail("a packet's length differs from its header");
+                if (packet.Length < PacketSplitter.HeaderSize || packet.Length != (packet[0] << 8 | packet[1])) Assert.Fail("a packet's length differs from its header");
         }
     }
 }

@@ -8,15 +8,20 @@ using Host.Core;
 
 namespace Host.Tests.Net;
 
-/// <summary>Collects the events a transport reports, from whatever thread reports them.</summary>
-internal sealed class EventRecorder
+/// <summary>Collects the events a transport reports, with the connection each came from, from whatever thread reports them.</summary>
+internal sealed class EventRecorder : ISocketSink
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
-    private readonly BlockingCollection<(int State, byte[]? Bytes)> events = new();
+    private readonly BlockingCollection<(int Connection, int State, byte[]? Bytes)> events = new();
+    private int connections;
 
-    public void Sink(int state, byte[]? bytes) => events.Add((state, bytes));
+    public int BeginConnection() => Interlocked.Increment(ref connections);
 
-    public (int State, byte[]? Bytes) Next()
+    public void Report(int connection, int state, byte[]? bytes) => events.Add((connection, state, bytes));
+
+    public ValueTask WaitForRoomAsync(CancellationToken cancel) => ValueTask.CompletedTask;
+
+    public (int Connection, int State, byte[]? Bytes) Next()
     {
         Assert.True(events.TryTake(out var next, Patience), "no socket event arrived");
         return next;
@@ -24,7 +29,7 @@ internal sealed class EventRecorder
 
     public byte[] NextPacket()
     {
-        var (state, bytes) = Next();
+        var (_, state, bytes) = Next();
         Assert.Equal(SocketEvent.Received, state);
         return bytes!;
     }

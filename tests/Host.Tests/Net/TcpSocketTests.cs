@@ -12,7 +12,7 @@ public class TcpSocketTests : IDisposable
     private readonly TransportLog log = new();
     private readonly TcpSocket socket;
 
-    public TcpSocketTests() => socket = new TcpSocket(events.Sink, log.Host);
+    public TcpSocketTests() => socket = new TcpSocket(events, log.Host);
 
     public void Dispose()
     {
@@ -71,23 +71,21 @@ public class TcpSocketTests : IDisposable
         events.Expect(SocketEvent.Disconnected);
     }
 
-    [Fact]
-    public void Garbage_is_discarded_and_the_connection_stays()
+    [Theory]
+    [InlineData(new byte[] { 0x00, 0x05, 0x41, 0x57, 0x00 })]
+    [InlineData(new byte[] { 0x00, 0x00, 0x42, 0x57 })]
+    [InlineData(new byte[] { 0x00, 0x02, 0x42, 0x57 })]
+    public void A_bad_header_behind_a_packet_reports_failed_logs_and_closes(byte[] bad)
     {
+        using var log = new LogCapture(this.log.Engine);
         var peer = Connect();
-        peer.Write([0x00, 0x05, 0x41, 0x57, 0x00]);
-        // A read holding the garbage discards everything in it, so packets written before the
-        // garbage's read completed may go too: write until one arrives.
-        var packet = Packets.Make(6, 4);
-        var deadline = DateTime.UtcNow + EventRecorder.Patience;
-        while (events.Count == 0 && DateTime.UtcNow < deadline)
-        {
-            peer.Write(packet);
-            Thread.Sleep(20);
-        }
-        Assert.Equal(packet, events.NextPacket());
-        socket.Send([9]);
-        Assert.Equal([9], LoopbackTcpServer.ReadExactly(peer, 1));
+        peer.Write([.. Packets.Make(6, 4), .. bad, .. Packets.Make(6, 5)]);
+        Assert.Equal(Packets.Make(6, 4), events.NextPacket());
+        events.Expect(SocketEvent.Failed);
+        log.WaitFor("bad packet header");
+        peer.ReadTimeout = 5000;
+        Assert.Equal(0, peer.Read(new byte[1]));
+        Assert.Equal(0, events.Count);
     }
 
     [Fact]
@@ -98,11 +96,15 @@ public class TcpSocketTests : IDisposable
         var second = server.Accept();
         first.ReadTimeout = 5000;
         Assert.Equal(0, first.Read(new byte[1]));
-        // The old read chain ends on the dropped client; the new connection follows.
-        var seen = new[] { events.Next().State, events.Next().State };
-        Assert.Contains(SocketEvent.Connected, seen);
+        // The old read chain ends on the dropped client (19, or 18 when the closed stream raises first) under the
+        // first connection's number; the new connection has the next.
+        var seen = new[] { events.Next(), events.Next() }.Select(e => (e.Connection, e.State)).ToList();
+        Assert.Contains((2, SocketEvent.Connected), seen);
+        Assert.Contains(seen, e => e is (1, SocketEvent.Disconnected or SocketEvent.Failed));
         second.Write(Packets.Make(5, 9));
-        Assert.Equal(Packets.Make(5, 9), events.NextPacket());
+        var packet = events.Next();
+        Assert.Equal(2, packet.Connection);
+        Assert.Equal(Packets.Make(5, 9), packet.Bytes);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ public sealed class WsSocketCertificateTests
 
         using var log = new LogCapture(transport.Engine);
         var events = new EventRecorder();
-        var socket = new WsSocket(events.Sink, transport.Host);
+        var socket = new WsSocket(events, transport.Host);
         socket.Connect($"wss://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/", 0);
         events.Expect(SocketEvent.Failed);
         log.WaitFor("WebSocket OnError:");

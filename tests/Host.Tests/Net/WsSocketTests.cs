@@ -12,7 +12,7 @@ public class WsSocketTests : IDisposable
     private readonly TransportLog log = new();
     private readonly WsSocket socket;
 
-    public WsSocketTests() => socket = new WsSocket(events.Sink, log.Host);
+    public WsSocketTests() => socket = new WsSocket(events, log.Host);
 
     public void Dispose()
     {
@@ -75,6 +75,22 @@ public class WsSocketTests : IDisposable
         events.Expect(SocketEvent.Failed);
         log.WaitFor("WebSocket OnErrorDesc:");
         Assert.Equal(1, Open() - 1);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x00, 0x05, 0x41, 0x57, 0x00 })]
+    [InlineData(new byte[] { 0x00, 0x00, 0x42, 0x57 })]
+    [InlineData(new byte[] { 0x00, 0x02, 0x42, 0x57 })]
+    public void A_bad_header_behind_a_packet_reports_failed_logs_and_closes(byte[] bad)
+    {
+        using var log = new LogCapture(this.log.Engine);
+        Open();
+        socket.Send([.. Packets.Make(6, 4), .. bad, .. Packets.Make(6, 5)]);
+        Assert.Equal(Packets.Make(6, 4), events.NextPacket());
+        events.Expect(SocketEvent.Failed);
+        log.WaitFor("WebSocket OnErrorDesc:bad packet header");
+        Assert.Equal(0, events.Count);
+        Assert.Equal(2, Open());
     }
 
     [Fact]

@@ -53,6 +53,27 @@ public sealed class TextureTests : IDisposable
     }
 
     [Fact]
+    public void AWidgetFreesThePicturesItLoadedButNotTexturesItWasGiven()
+    {
+        var file = PathIn("picture.png");
+        File.WriteAllBytes(file, ImageEncoding.EncodePng(Pattern(4, 4)));
+        var load = $"XObject.LoadTexture(Test.Obj('picture'), '{file}')";
+
+        fx.Run(load);
+        var first = widget.Texture!;
+        fx.Run(load);
+        var second = widget.Texture!;
+        var given = Pattern(2, 2);
+        widget.Texture = given;
+        fx.Run(load);
+        var third = widget.Texture!;
+        widget.SceneObject.Destroy();
+        fx.Step();
+
+        Assert.Equal([true, true, false, true], new[] { first, second, given, third }.Select(t => t.IsDisposed));
+    }
+
+    [Fact]
     public void SavingIntoAMissingFolderLogsAndWritesNothing()
     {
         widget.Texture = Pattern(2, 2);

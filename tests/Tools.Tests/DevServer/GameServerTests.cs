@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net.Sockets;
 using System.Text;
@@ -11,7 +10,7 @@ namespace Tools.Tests.DevServer;
 public sealed class GameServerTests : IAsyncDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
-    private readonly BlockingCollection<(int State, byte[]? Bytes)> events = new();
+    private readonly SocketEventQueue events = new();
     private readonly StringWriter log = new();
     private GameServer? server;
 
@@ -22,25 +21,28 @@ public sealed class GameServerTests : IAsyncDisposable
 
     private GameServer Start(IGameRoom room) => server = GameServer.Start(0, 0, room, log);
 
-    private void Sink(int state, byte[]? bytes) => events.Add((state, bytes));
-
-    private (int State, byte[]? Bytes) Next()
+    private (int State, ByteBuffer Buffer) Next()
     {
-        Assert.True(events.TryTake(out var next, Patience), "no socket event arrived");
-        return next;
+        var deadline = DateTime.UtcNow + Patience;
+        while (true)
+        {
+            if (events.TryTake(out var state, out var buffer)) return (state, buffer);
+            Assert.True(DateTime.UtcNow < deadline, "no socket event arrived");
+            Thread.Sleep(1);
+        }
     }
 
     private byte[] NextPacket()
     {
-        var (state, bytes) = Next();
+        var (state, buffer) = Next();
         Assert.Equal(SocketEvent.Received, state);
-        return bytes!;
+        return buffer.ReadBytes(buffer.GetSize());
     }
 
     private ISocket Connect(bool webSocket)
     {
         var log = new Host.Core.HostLog(new Engine.Diagnostics.Log(), new AppConfig());
-        ISocket socket = webSocket ? new WsSocket(Sink, log) : new TcpSocket(Sink, log);
+        ISocket socket = webSocket ? new WsSocket(events, log) : new TcpSocket(events, log);
         socket.Connect(webSocket ? server!.WebSocketUrl : "127.0.0.1", server!.TcpPort);
         Assert.Equal(SocketEvent.Connected, Next().State);
         return socket;

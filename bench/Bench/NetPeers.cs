@@ -1,0 +1,85 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using DevServer.Game;
+using Engine;
+using Framework;
+
+namespace Bench;
+
+/// <summary>A headless host with one NetManager, as the host carries it.</summary>
+internal sealed class NetHost : IDisposable
+{
+    private readonly BenchHost host = new();
+
+    public NetHost() => Net = new SceneObject("net", host.World).AddComponent<NetManager>();
+
+    public FrameLoop Loop => host.Loop;
+    public NetManager Net { get; }
+
+    public void Dispose() => host.Dispose();
+}
+
+/// <summary>Accepts one client and writes numbered 20-byte packets to it as fast as it takes them.</summary>
+internal sealed class PacketSender : IDisposable
+{
+    public const int PacketLength = 20;
+    public const int PacketsPerWrite = 800;
+
+    private readonly TcpListener listener = new(IPAddress.Loopback, 0);
+    private readonly bool webSocket;
+    private readonly int packetCount;
+
+    public PacketSender(bool webSocket, int packetCount)
+    {
+        this.webSocket = webSocket;
+        this.packetCount = packetCount;
+        listener.Start();
+        _ = Task.Run(SendAllAsync);
+    }
+
+    public int Port => ((IPEndPoint)listener.LocalEndpoint).Port;
+    public string Url => webSocket ? $"ws://127.0.0.1:{Port}/" : "127.0.0.1";
+
+    public static byte[] Packet(int number)
+    {
+        var packet = new byte[PacketLength];
+        packet[1] = PacketLength;
+        packet[2] = 0x42;
+        packet[3] = 0x57;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(packet.AsSpan(4), number);
+        return packet;
+    }
+
+    public void Dispose() => listener.Stop();
+
+    private async Task SendAllAsync()
+    {
+        using var client = await listener.AcceptTcpClientAsync();
+        var stream = client.GetStream();
+        WebSocket? socket = null;
+        if (webSocket)
+        {
+            await WebSocketHandshake.AcceptAsync(stream, CancellationToken.None);
+            socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true });
+        }
+        var block = new byte[PacketsPerWrite * PacketLength];
+        for (var first = 0; first < packetCount; first += PacketsPerWrite)
+        {
+            var count = Math.Min(PacketsPerWrite, packetCount - first);
+            for (var i = 0; i < count; i++) Packet(first + i).CopyTo(block, i * PacketLength);
+            var bytes = block.AsMemory(0, count * PacketLength);
+            if (socket is null) await stream.WriteAsync(bytes);
+            else await socket.SendAsync(bytes, WebSocketMessageType.Binary, true, CancellationToken.None);
+        }
+        // Hold the connection until the reader closes it.
+        try
+        {
+            if (socket is null) await stream.ReadAtLeastAsync(new byte[1], 1, throwOnEndOfStream: false);
+            else await socket.ReceiveAsync(new byte[1], CancellationToken.None);
+        }
+        catch (Exception e) when (e is IOException or WebSocketException)
+        {
+        }
+    }
+}
