@@ -16,6 +16,7 @@ public sealed class ExecutableTests : IDisposable
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["GAMEHOST_DATA_DIR"] = Path.Combine(folder, "data");
         start.Environment["GAMEHOST_PREFS"] = Path.Combine(folder, "prefs.db");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
         foreach (var (key, value) in environment) start.Environment[key] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();

@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class FrameLoop : IDisposable
 {
     private readonly List<IRenderPass> passes = [];
+    private readonly CameraPass cameras = new();
     private bool opened;
 
     public FrameLoop(World world, IFrameBackend backend, IFrameClock clock)
@@ -14,7 +15,7 @@ public sealed class FrameLoop : IDisposable
         World = world;
         Backend = backend;
         Clock = clock;
-        AddRenderPass(new CameraPass());
+        AddRenderPass(cameras);
         AddRenderPass(new ImmediateDrawPass());
     }
 
@@ -72,9 +73,14 @@ public sealed class FrameLoop : IDisposable
         if (opened) return;
         opened = true;
         Backend.Open(World);
+        World.CameraRenderer = camera => cameras.DrawNow(camera, World.Behaviours, Backend.Surface);
     }
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        World.CameraRenderer = null;
+        Backend.Dispose();
+    }
 }
 
 /// <summary>No window, no audio: frames run as fast as they can and draw nothing.</summary>

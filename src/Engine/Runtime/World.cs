@@ -428,6 +428,19 @@ public sealed class World
         }
     }
 
+    /// <summary>Draws a camera now, set by the frame loop once its backend is open.</summary>
+    internal Action<Camera>? CameraRenderer { get; set; }
+
+    /// <summary>
+    /// Renders the camera once into its target texture at once, outside the frame's drawing. Without an open frame loop
+    /// there is nothing to draw with: an error. A headless loop records the drawing and leaves the target unread.
+    /// </summary>
+    public void RenderCamera(Camera camera)
+    {
+        var render = CameraRenderer ?? throw new InvalidOperationException("No frame loop draws this world: a camera cannot be rendered.");
+        render(camera);
+    }
+
     /// <summary>Screen capture of the drawn frame to a PNG file, taken at the end of this frame by the backend.</summary>
     public void CaptureScreenshot(string path) => pendingCaptures.Add(path);
 

@@ -17,6 +17,7 @@ public sealed class RaylibBackend : IFrameBackend
     private bool open;
     private bool minimized;
     private int appliedFrameRate;
+    private (Vector2 Position, bool Held)? lastPointer;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     public RaylibBackend(string title, int width = 1280, int height = 720)
@@ -69,7 +70,14 @@ public sealed class RaylibBackend : IFrameBackend
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.AddTypedText(char.ConvertFromUtf32(c));
         input.AddScroll(Raylib.GetMouseWheelMove());
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The real pointer counts when it changes, so pointer events injected into the input (tests, automation)
+        // hold while the mouse lies still.
+        var pointer = (Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pointer != lastPointer)
+        {
+            lastPointer = pointer;
+            input.SetPointer(pointer.Item1, pointer.Item2);
+        }
 
         var isMinimized = Raylib.IsWindowMinimized();
         if (isMinimized != minimized)

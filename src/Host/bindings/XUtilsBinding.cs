@@ -5,13 +5,16 @@ using Scripting;
 
 namespace Host.Bindings;
 
-/// <summary>The script library XUtils, general part (managers, numbers, strings, device queries), row by row in its registration order.</summary>
+/// <summary>
+/// The script library XUtils, row by row in its registration order: the general part (managers, numbers, strings,
+/// device queries), then the widget drivers in their table's order.
+/// </summary>
 public static class XUtilsBinding
 {
     public static void Register(LuaState lua, HostContext host)
     {
         EngineValues.Register();
-        lua.Library("Extension", "XUtils")
+        var library = lua.Library("Extension", "XUtils")
             .Function("GetAppManager", () => XUtils.GetAppManager(host))
             .Function("GetLuaManager", () => XUtils.GetLuaManager(host))
             .Function("GetViewManager", () => XUtils.GetViewManager(host))
@@ -51,5 +54,9 @@ public static class XUtilsBinding
             .Function("GetScreenHeight", () => XUtils.GetScreenHeight(host))
             .Function("GetColorByString", (string? text) => XUtils.GetColorByString(text))
             .Function("GetTipsViews", () => XUtils.GetTipsViews(host));
+
+        var widgetDrivers = new XUtilsWidgetDriverRows();
+        XUtilsAdvertAndAlbumRows.AddTo(widgetDrivers, host);
+        widgetDrivers.RegisterInto(library);
     }
 }

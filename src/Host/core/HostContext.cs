@@ -32,7 +32,8 @@ public sealed class HostContext
         DevelopmentScripts = settings.ScriptsDirectory;
         StartupServices = new RegistryStartupServices(this);
         CallScript = (name, argument) => NativeCall.CallScript(this, name, argument);
-        Decompress = (archive, output) => FileUtility.Decompress(archive, output, Keys.ConfigKey, world.Log);
+        MaxUpdateBytes = settings.MaxUpdateMegabytes * (1L << 20);
+        Decompress = (archive, output) => FileUtility.Decompress(archive, output, Keys.ConfigKey, world.Log, settings.UnpackRatio);
         Platform = platform?.Invoke(this) ?? new PlatformServices();
         world.Services.Add(this);
     }
@@ -62,6 +63,15 @@ public sealed class HostContext
     /// <summary>The key strings and byte maps of the scripts' network library.</summary>
     public NetworkKeys NetworkKeys { get; } = new();
 
+    /// <summary>The social SDK's initialisation gate every Facebook request passes.</summary>
+    public FacebookGate FacebookGate { get; } = new();
+
+    /// <summary>The first conversion data the attribution agent received, or null before any (NativeCall.GetAttribute).</summary>
+    public string? AttributionText { get; internal set; }
+
+    /// <summary>The video-advertising widget, or null before the first XUtils.InitVideoAd and after it was destroyed.</summary>
+    public UIVideoAds? VideoAds { get; internal set; }
+
     /// <summary>The device identifiers XDevice fetched, kept for the life of this host.</summary>
     public DeviceIdentifiers DeviceIdentifiers { get; } = new();
 
@@ -85,6 +95,9 @@ public sealed class HostContext
     /// <summary>Limits of a hot-update download: the whole transfer, and a silence of the server.</summary>
     public TimeSpan DownloadTimeout { get; internal set; } = TimeSpan.FromMinutes(30);
     public TimeSpan DownloadIdleTimeout { get; internal set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The most bytes a hot-update download may have, whatever size was announced.</summary>
+    public long MaxUpdateBytes { get; internal set; }
 
     /// <summary>How long a script's POST request may take.</summary>
     public TimeSpan PostTimeout { get; internal set; } = TimeSpan.FromSeconds(10);

@@ -22,6 +22,14 @@ public sealed record HostSettings
     public string? SceneName { get; init; }
     public bool ShowHelp { get; init; }
 
+    /// <summary>The most megabytes a hot-update download may have, whatever size the server announced.</summary>
+    public int MaxUpdateMegabytes { get; init; } = DefaultMaxUpdateMegabytes;
+
+    /// <summary>An archive may unpack to at most this many times its own size (never less than a floor of 16 MiB).</summary>
+    public int UnpackRatio { get; init; } = FileUtility.DefaultUnpackRatio;
+
+    public const int DefaultMaxUpdateMegabytes = 512;
+
     public const string Usage = """
         Usage: App [options]
           --data-dir DIR       writable data directory            (GAMEHOST_DATA_DIR)
@@ -36,8 +44,10 @@ public sealed record HostSettings
           --scene NAME         start a named test scene instead of the game
           --help               this text
         The configuration key is read from GAMEHOST_CONFIG_KEY only (never the command line).
-        Hot updates must be signed for the public key in GAMEHOST_UPDATE_PUBLIC_KEY (PEM or base64 DER;
-        default: the development key).
+        GAMEHOST_MAX_UPDATE_MB caps a hot-update download (default 512); GAMEHOST_UNPACK_RATIO caps
+        what an archive may unpack to, as a multiple of its size (default 100, at least 16 MiB).
+        Hot updates must be signed for the public key the host was built with (build property
+        UpdatePublicKeyFile, or TrustDevelopmentUpdateKey=true); a build without one refuses every update.
         """;
 
     /// <summary>
@@ -55,6 +65,8 @@ public sealed record HostSettings
             ApiServer = NonEmpty(environment("GAMEHOST_API_SERVER")),
             IsDebug = environment("GAMEHOST_DEBUG") is "1" or "true",
             Keys = AppKeys.FromEnvironment(environment),
+            MaxUpdateMegabytes = PositiveOr(environment("GAMEHOST_MAX_UPDATE_MB"), "GAMEHOST_MAX_UPDATE_MB", DefaultMaxUpdateMegabytes),
+            UnpackRatio = PositiveOr(environment("GAMEHOST_UNPACK_RATIO"), "GAMEHOST_UNPACK_RATIO", FileUtility.DefaultUnpackRatio),
         };
         for (var i = 0; i < args.Count; i++)
         {
@@ -101,6 +113,14 @@ public sealed record HostSettings
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
             ? frames
             : throw new ArgumentException($"--frames takes a positive whole number, not '{text}'.");
+
+    private static int PositiveOr(string? text, string variable, int fallback)
+    {
+        if (string.IsNullOrEmpty(text)) return fallback;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new ArgumentException($"{variable} takes a positive whole number, not '{text}'.");
+    }
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

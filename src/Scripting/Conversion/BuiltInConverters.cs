@@ -25,6 +25,7 @@ internal static class BuiltInConverters
             t == typeof(byte[]) ? new BytesConverter() :
             t == typeof(LuaRawString) ? new RawStringConverter() :
             t == typeof(LuaFunction) ? new FunctionConverter() :
+            t == typeof(IReadOnlyList<string>) ? new StringListConverter() :
             t == typeof(object) ? new AnyConverter() :
             t == typeof(Vector2) ? new FloatRecordConverter<Vector2>("Vector2", ["x", "y"], v => new Vector4(v.X, v.Y, 0, 0), v => new Vector2(v.X, v.Y)) :
             t == typeof(Vector3) ? new FloatRecordConverter<Vector3>("Vector3", ["x", "y", "z"], v => new Vector4(v, 0), v => new Vector3(v.X, v.Y, v.Z)) :

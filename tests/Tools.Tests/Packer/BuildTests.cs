@@ -52,7 +52,8 @@ public class BuildTests : IDisposable
         }
         Assert.Contains("lua/game/", names);
         Assert.Contains("lua64/game/Main.lua", names);
-        Assert.Contains("data_v1.txt", names);
+        // The manifest goes last, so an unpacking cut short never leaves it beside missing files.
+        Assert.Equal("data_v1.txt", names[^1]);
     }
 
     [Fact]

@@ -51,6 +51,7 @@ public sealed class SampleViewsTests : IDisposable
     [Theory]
     [InlineData("LobbyView", "BtnPlay")]
     [InlineData("TipsBox", "BtnClose")]
+    [InlineData("UpdateBox", "BtnRetry")]
     [InlineData("DominoTable", "BtnExit")]
     [InlineData("DominoTile", null)]
     public void View_templates_build_their_widgets(string name, string? button)
@@ -107,7 +108,7 @@ public sealed class SampleViewsTests : IDisposable
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "NativeAgent.lua", "TipsBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "NativeAgent.lua", "Player.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }
