@@ -161,9 +161,9 @@ public sealed class Tween
 
     // ---- running ----
 
-    internal bool IsTargetLive => placement != null ? placement.SceneObject.IsLive : Target switch
+    internal bool IsTargetLive => placement != null ? placement.IsLive : Target switch
     {
-        Placement p => p.SceneObject.IsLive,
+        Placement p => p.IsLive,
         Component c => c.IsLive,
         SceneObject o => o.IsLive,
         _ => true,
@@ -172,6 +172,13 @@ public sealed class Tween
     /// <summary>Moves time on by dt seconds and writes the value; true when the tween reached its end.</summary>
     internal bool Advance(double dt)
     {
+        // Most frames of most tweens: running, one loop, not at the end yet.
+        if (started && Loops == 1 && elapsed + dt < Duration)
+        {
+            elapsed += dt;
+            Write(0, (float)(elapsed / Duration));
+            return false;
+        }
         if (!started)
         {
             delayElapsed += dt;

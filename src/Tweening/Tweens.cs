@@ -216,8 +216,9 @@ public sealed class Tweens : IFrameUpdate
         for (var i = 0; i < running.Count; i++)
         {
             var t = running[i];
-            if (t.State == TweenState.Pending) t.State = TweenState.Running;
-            if (t.State == TweenState.Running)
+            var state = t.State;
+            if (state == TweenState.Pending) t.State = state = TweenState.Running;
+            if (state == TweenState.Running)
             {
                 if (!t.IsTargetLive)
                 {
