@@ -39,6 +39,7 @@ public sealed class World
         Bundles = new LoadedBundles(this);
         Audio = new AudioDevice(Log);
         Glyphs = new GlyphAtlas(Log);
+        Gui = new ImmediateGui(this);
         SurvivorScene = new Scene("DontDestroyOnLoad", -1);
         ActiveScene = new Scene("Untitled", -1);
         loadedScenes.Add(ActiveScene);
@@ -61,6 +62,9 @@ public sealed class World
 
     /// <summary>The font labels use when none is set, loaded on first use.</summary>
     public FontFamily DefaultFont => defaultFont ??= FontFamily.LoadDefault(Log);
+
+    /// <summary>The immediate-mode GUI drawn on top of every camera.</summary>
+    public ImmediateGui Gui { get; }
 
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
@@ -446,7 +450,10 @@ public sealed class World
 
     internal void ClearCaptures() => pendingCaptures.Clear();
 
-    /// <summary>Runs the first half of a frame: time, scene loads, Start, fixed steps, Update, routines, LateUpdate.</summary>
+    /// <summary>
+    /// Runs the first half of a frame: time, scene loads, Start, the GUI's input (which may take the pointer from the
+    /// game), fixed steps, Update, routines, LateUpdate.
+    /// </summary>
     public void BeginFrame(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
@@ -457,6 +464,7 @@ public sealed class World
             operation.IsDone = true;
         }
         RunStarts();
+        Gui.ProcessInput();
 
         fixedAccumulator += Time.DeltaTime;
         var steps = 0;

@@ -11,8 +11,8 @@ public sealed class RaylibBackend : IFrameBackend
     private readonly string title;
     private readonly int width;
     private readonly int height;
-    private readonly RaylibCanvas canvas = new();
     private readonly RaylibSurface surface = new();
+    private readonly SurfaceCanvas canvas;
     private World? windowWorld;
     private bool open;
     private bool minimized;
@@ -25,6 +25,7 @@ public sealed class RaylibBackend : IFrameBackend
         this.title = title;
         this.width = width;
         this.height = height;
+        canvas = new SurfaceCanvas(surface);
     }
 
     public bool CloseRequested => open && Raylib.WindowShouldClose();
@@ -43,10 +44,12 @@ public sealed class RaylibBackend : IFrameBackend
             world.Screen.Height = Raylib.GetScreenHeight();
             return;
         }
-        if (!DisplayProbe.CanReachDisplay()) throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage);
-        RaylibLog.Quiet();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        using (var display = DisplayProbe.Connect() ?? throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage))
+        {
+            RaylibLog.Quiet();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, title);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(world);
         open = true;
@@ -92,8 +95,6 @@ public sealed class RaylibBackend : IFrameBackend
         ApplyFrameRate(world);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(ClearColor));
-        canvas.Width = Raylib.GetScreenWidth();
-        canvas.Height = Raylib.GetScreenHeight();
         surface.BeginFrame(world.Log);
         for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
         if (world.PendingCaptures.Count == 0) return;
@@ -134,6 +135,7 @@ public sealed class RaylibBackend : IFrameBackend
         open = false;
         if (windowWorld != null) windowWorld.WindowClipboard = null;
         windowWorld = null;
+        canvas.Dispose();
         surface.ReleaseAll();
         Raylib.CloseWindow();
     }
@@ -146,20 +148,6 @@ public sealed class RaylibBackend : IFrameBackend
         public string GetText() => Raylib.GetClipboardText_() ?? "";
 
         public void SetText(string text) => Raylib.SetClipboardText(text);
-    }
-
-    private sealed class RaylibCanvas : IImmediateCanvas
-    {
-        public int Width { get; set; }
-        public int Height { get; set; }
-
-        public void FillRectangle(float x, float y, float width, float height, Color color) =>
-            Raylib.DrawRectangleV(new Vector2(x, y), new Vector2(width, height), ToRaylib(color));
-
-        public void DrawText(string text, float x, float y, float size, Color color) =>
-            Raylib.DrawTextEx(Raylib.GetFontDefault(), text, new Vector2(x, y), size, size / 10f, ToRaylib(color));
-
-        public float MeasureText(string text, float size) => Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, size / 10f).X;
     }
 }
 

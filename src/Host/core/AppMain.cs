@@ -17,7 +17,7 @@ public sealed class AppMain : Behaviour
     {
         var host = HostContext.Of(World);
         if (host.Keys.TrustsDevelopmentKey) World.Log.Warning(AppKeys.DevelopmentKeyNotice);
-        host.Config.ShowDebug(World.Log);
+        host.ShowDebug();
         CrashReporterStart.Run(host);
         NativeCall.LogActiveApp(host);
         AppSystem.Start(SceneObject);

@@ -140,7 +140,7 @@ public static class FileUtility
     /// ".." segments, and anything whose full normalised path does not start with the root.
     /// In a 64-bit process "/lua64/" in the entry's path becomes "/lua/".
     /// </summary>
-    private static string? TargetPath(string root, string name, bool is64BitProcess)
+    internal static string? TargetPath(string root, string name, bool is64BitProcess)
     {
         if (IsAbsoluteOrClimbing(name)) return null;
         var relative = "/" + name;
@@ -150,7 +150,7 @@ public static class FileUtility
     }
 
     /// <summary>The full normalised output path ending in one separator, so "/data2" never passes for "/data".</summary>
-    private static string RootWithSeparator(string outputPath)
+    internal static string RootWithSeparator(string outputPath)
     {
         var full = Path.GetFullPath(outputPath);
         return full.EndsWith(Path.DirectorySeparatorChar) ? full : full + Path.DirectorySeparatorChar;

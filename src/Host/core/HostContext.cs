@@ -27,7 +27,12 @@ public sealed class HostContext
             settings.DataDirectory ?? throw new ArgumentException("The host needs a data directory; none was given.", nameof(settings)),
             settings.PackagedDirectory ?? throw new ArgumentException("The host needs a packaged directory; none was given.", nameof(settings)));
         Keys = settings.Keys;
-        Config = new AppConfig(settings.ApiServer ?? AppConfig.DefaultApiServer) { IsDebug = settings.IsDebug };
+        Config = new AppConfig(settings.ApiServer ?? AppConfig.DefaultApiServer)
+        {
+            IsDebug = settings.IsDebug,
+            DevelopmentApiServer = settings.DevelopmentApiServer ?? AppConfig.DefaultApiServer,
+            HotfixServer = settings.HotfixServer ?? AppConfig.DefaultApiServer,
+        };
         Log = new HostLog(world.Log, Config);
         DevelopmentScripts = settings.ScriptsDirectory;
         StartupServices = new RegistryStartupServices(this);
@@ -59,6 +64,19 @@ public sealed class HostContext
 
     /// <summary>The bridge component that receives native messages, or null before NativeCall.Create.</summary>
     public NativeCall? NativeCall { get; internal set; }
+
+    /// <summary>The debug overlay, once a debug build's ShowDebug has made it (one per host).</summary>
+    public UIDebugView? DebugView { get; internal set; }
+
+    /// <summary>
+    /// AppConfig.ShowDebug: the log lets everything through in a debug build and only errors otherwise; a debug build
+    /// also gets the debug overlay (made once; a later call without the debug switch leaves it).
+    /// </summary>
+    public void ShowDebug()
+    {
+        Config.ShowDebug(World.Log);
+        if (Config.IsDebug) UIDebugView.Create(this);
+    }
 
     /// <summary>The key strings and byte maps of the scripts' network library.</summary>
     public NetworkKeys NetworkKeys { get; } = new();

@@ -13,6 +13,8 @@ public sealed record HostSettings
     public string? PackagedDirectory { get; init; }
     public string? PreferencesFile { get; init; }
     public string? ApiServer { get; init; }
+    public string? DevelopmentApiServer { get; init; }
+    public string? HotfixServer { get; init; }
     public AppKeys Keys { get; init; } = new();
     public bool IsDebug { get; init; }
     public bool Headless { get; init; }
@@ -36,6 +38,8 @@ public sealed record HostSettings
           --packaged-dir DIR   directory of the packed archive    (GAMEHOST_PACKAGED_DIR)
           --prefs FILE         stored-preferences database        (GAMEHOST_PREFS)
           --api-server HOST    API server host[:port]             (GAMEHOST_API_SERVER)
+          --dev-api-server H   development API server of the debug overlay's switch (GAMEHOST_DEV_API_SERVER)
+          --hotfix-server H    server of the debug overlay's hot fix (GAMEHOST_HOTFIX_SERVER)
           --debug              debug build switch                 (GAMEHOST_DEBUG=1)
           --headless           run without a window
           --frames N           run N frames, then quit
@@ -63,6 +67,8 @@ public sealed record HostSettings
             PackagedDirectory = NonEmpty(environment("GAMEHOST_PACKAGED_DIR")),
             PreferencesFile = NonEmpty(environment("GAMEHOST_PREFS")),
             ApiServer = NonEmpty(environment("GAMEHOST_API_SERVER")),
+            DevelopmentApiServer = NonEmpty(environment("GAMEHOST_DEV_API_SERVER")),
+            HotfixServer = NonEmpty(environment("GAMEHOST_HOTFIX_SERVER")),
             IsDebug = environment("GAMEHOST_DEBUG") is "1" or "true",
             Keys = AppKeys.FromEnvironment(environment),
             MaxUpdateMegabytes = PositiveOr(environment("GAMEHOST_MAX_UPDATE_MB"), "GAMEHOST_MAX_UPDATE_MB", DefaultMaxUpdateMegabytes),
@@ -83,6 +89,8 @@ public sealed record HostSettings
                 "--packaged-dir" => settings with { PackagedDirectory = Value() },
                 "--prefs" => settings with { PreferencesFile = Value() },
                 "--api-server" => settings with { ApiServer = Value() },
+                "--dev-api-server" => settings with { DevelopmentApiServer = Value() },
+                "--hotfix-server" => settings with { HotfixServer = Value() },
                 "--debug" => settings with { IsDebug = true },
                 "--headless" => settings with { Headless = true },
                 "--frames" => settings with { Frames = ParseFrames(Value()) },

@@ -1,5 +1,6 @@
 using Host.Core;
 using Scripting;
+using Scripting.Modules;
 
 namespace Framework;
 
@@ -10,7 +11,7 @@ namespace Framework;
 public sealed class LuaManager : Manager
 {
     /// <summary>The native modules opened into every state, by require name; the runtime finds their files.</summary>
-    private static readonly string[] NativeModules = ["pb", "lpeg", "bit", "socket.core", "cjson", "cjson.safe"];
+    private static readonly string[] NativeModules = ["lpeg", "bit", "socket.core", "cjson", "cjson.safe"];
 
     private LuaLooperBehaviour? looper;
 
@@ -21,6 +22,7 @@ public sealed class LuaManager : Manager
     {
         var state = new LuaState { Log = WriteLog };
         State = state;
+        ProtobufModules.Open(state);
         foreach (var module in NativeModules)
         {
             if (OpenFunction(module) is { } open) state.OpenNativeModule(module, open);

@@ -37,11 +37,12 @@ public sealed class ChipWalletTests
     }
 
     [Fact]
-    public void OnlyPostsToTheApiPathAreAnswered()
+    public void OnlyPostedWalletFormsToTheApiPathAreAnswered()
     {
         var wallet = new ChipWallet(TextWriter.Null);
         Assert.Null(Post(wallet, "action=balance&player=p", path: "/report.php"));
-        Assert.Equal(405, Post(wallet, "", method: "GET")!.Status);
+        Assert.Null(Post(wallet, "", method: "GET"));
+        Assert.Null(Post(wallet, "player=p"));
         Assert.Equal(400, Post(wallet, "player=" + new string('x', 129) + "&action=balance")!.Status);
     }
 }

@@ -108,7 +108,7 @@ public sealed class SampleViewsTests : IDisposable
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "NativeAgent.lua", "Player.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "NativeAgent.lua", "Player.lua", "TableClient.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }

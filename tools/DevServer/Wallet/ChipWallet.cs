@@ -7,7 +7,7 @@ namespace DevServer.Wallet;
 
 /// <summary>
 /// The sample game's chip balances, kept by the server and not by the client: POST "/api.php" with the form fields
-/// "action" ("balance" or "ad_reward") and "player". A watched rewarded advert credits <see cref="AdReward"/> chips.
+/// "action" ("balance" or "ad_reward") and "player"; other requests to that path are left to the general API answer. A watched rewarded advert credits <see cref="AdReward"/> chips.
 /// The development server takes the player's word for the advert; a production server credits on the advertising
 /// network's own server-side confirmation instead.
 /// </summary>
@@ -23,9 +23,10 @@ public sealed class ChipWallet(TextWriter log) : IHttpRoutes
 
     public HttpResponse? Answer(HttpRequest request)
     {
-        if (request.Path != Path) return null;
-        if (request.Method != "POST") return HttpResponse.Text(405, "Method Not Allowed", "POST a form with \"action\" and \"player\"\n");
+        // Other requests to the API path (a GET, a form without "action") are the general API answer's.
+        if (request.Path != Path || request.Method != "POST") return null;
         var fields = FormBody.Parse(Encoding.UTF8.GetString(request.Body));
+        if (!fields.ContainsKey("action")) return null;
         if (!fields.TryGetValue("player", out var player) || player.Length is 0 or > MaxPlayerIdLength)
             return Refused("a player id of 1 to 128 characters is needed");
         switch (fields.GetValueOrDefault("action"))
