@@ -47,8 +47,8 @@ host.Paths.EnsureDataDirectory(log);
 FirstScene.Register(world);
 GameSceneTemplate.Register(host);
 WidgetGallery.Register(world);
-<<<<<<< HEAD
 ScrollingGallery.Register(world);
+AnimationGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
 if (settings.SceneName != null)
 {
@@ -56,32 +56,15 @@ if (settings.SceneName != null)
     {
         WidgetGallery.SceneName => WidgetGallery.BuildIndex,
         ScrollingGallery.SceneName => ScrollingGallery.BuildIndex,
+        AnimationGallery.SceneName => AnimationGallery.BuildIndex,
         _ => null,
     };
     if (scene == null)
     {
-        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {ScrollingGallery.SceneName}.");
+        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {ScrollingGallery.SceneName}, {AnimationGallery.SceneName}.");
         return 2;
     }
     firstScene = scene.Value;
-=======
-AnimationGallery.Register(world);
-var firstScene = FirstScene.BuildIndex;
-if (settings.SceneName != null)
-{
-    int? chosen = settings.SceneName switch
-    {
-        WidgetGallery.SceneName => WidgetGallery.BuildIndex,
-        AnimationGallery.SceneName => AnimationGallery.BuildIndex,
-        _ => null,
-    };
-    if (chosen == null)
-    {
-        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {AnimationGallery.SceneName}.");
-        return 2;
-    }
-    firstScene = chosen.Value;
->>>>>>> tweening
 }
 
 IFrameBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(AppConfig.ProductName);
