@@ -10,14 +10,14 @@ namespace Host.Tests.Widgets;
 /// <summary>
 /// A recycled list in a headless world with a UI root of 1280 × 720 (one UI unit is one screen pixel, UI (0, 0)
 /// the screen centre): a panel "List" clipping 300 × 200 around the origin with a scroll view, and a pool of
-/// touchable items of 280 × 40 (40 × 180 across a horizontal list) that forward their drags to it. The first item
+/// touchable items "item0", "item1" … of 280 × 40 (40 × 180 across a horizontal list) that forward their drags to it. The first item
 /// stands at (0, 80) (or (−120, 0)); the view is added and configured while the list is inactive, so its fields
 /// hold when it wakes. Every fill is recorded.
 /// </summary>
 public sealed class SwapListFixture<TView> : IDisposable where TView : UISwapScrollView, new()
 {
     public SwapListFixture(int pool, int maxIndex, ScrollMovement movement = ScrollMovement.Vertical, int ranks = 1,
-        int spacing = 50, Action<TView>? configure = null)
+        int spacing = 50, Action<TView>? configure = null, Action<SceneObject>? itemSetup = null)
     {
         World = new World();
         World.Log.StandardErrorSink = false;
@@ -32,7 +32,11 @@ public sealed class SwapListFixture<TView> : IDisposable where TView : UISwapScr
         Scroll = List.AddComponent<UIScrollView>();
         Scroll.Movement = movement;
         var horizontal = movement == ScrollMovement.Horizontal;
-        for (var i = 0; i < pool; i++) Item(i.ToString(CultureInfo.InvariantCulture), horizontal ? new Vector2(-120, 0) : new Vector2(0, 80), horizontal);
+        for (var i = 0; i < pool; i++)
+        {
+            var item = Item("item" + i.ToString(CultureInfo.InvariantCulture), horizontal ? new Vector2(-120, 0) : new Vector2(0, 80), horizontal);
+            itemSetup?.Invoke(item);
+        }
         View = List.AddComponent<TView>();
         View.maxIndex = maxIndex;
         View.maxRanks = ranks;
