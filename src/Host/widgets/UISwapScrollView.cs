@@ -312,25 +312,33 @@ public class UISwapScrollView : Behaviour
             {
                 var item = children[k];
                 var position = item.Placement.LocalPosition + origin;
-                var d = mHorizontal ? position.X - center.X : position.Y - center.Y;
-                // Horizontal lists grow rightwards (items far left move on), vertical ones downwards (items far above move on).
-                var farBehind = mHorizontal ? d < -extents : d > extents;
-                var farAhead = mHorizontal ? d > extents : d < -extents;
-                if (farBehind && (IsUnbounded || lastRealIndex < maxIndexValue))
-                {
-                    lastRealIndex += 1;
-                    SetItemPosition(item, ParseIndex(item) + childCount);
-                }
-                else if (farAhead && (IsUnbounded || lastRealIndex >= childCount))
-                {
-                    lastRealIndex -= 1;
-                    SetItemPosition(item, ParseIndex(item) - childCount);
-                }
+                Recycle(item, mHorizontal ? position.X - center.X : position.Y - center.Y);
             }
         }
         finally
         {
             moving = false;
+        }
+    }
+
+    /// <summary>
+    /// Moves one item that lies d from the centre along the scroll axis to the other end of the pool when it is
+    /// beyond <see cref="extents"/> and the list goes on that way. Horizontal lists grow rightwards (items far left
+    /// move on), vertical ones downwards (items far above move on).
+    /// </summary>
+    protected void Recycle(SceneObject item, float d)
+    {
+        var farBehind = mHorizontal ? d < -extents : d > extents;
+        var farAhead = mHorizontal ? d > extents : d < -extents;
+        if (farBehind && (IsUnbounded || lastRealIndex < maxIndexValue))
+        {
+            lastRealIndex += 1;
+            SetItemPosition(item, ParseIndex(item) + childCount);
+        }
+        else if (farAhead && (IsUnbounded || lastRealIndex >= childCount))
+        {
+            lastRealIndex -= 1;
+            SetItemPosition(item, ParseIndex(item) - childCount);
         }
     }
 

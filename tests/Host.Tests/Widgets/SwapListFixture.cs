@@ -17,8 +17,9 @@ namespace Host.Tests.Widgets;
 public sealed class SwapListFixture<TView> : IDisposable where TView : UISwapScrollView, new()
 {
     public SwapListFixture(int pool, int maxIndex, ScrollMovement movement = ScrollMovement.Vertical, int ranks = 1,
-        int spacing = 50, Action<TView>? configure = null, Action<SceneObject>? itemSetup = null)
+        int spacing = 50, Action<TView>? configure = null, Action<SceneObject>? itemSetup = null, bool labels = false)
     {
+        this.labels = labels;
         World = new World();
         World.Log.StandardErrorSink = false;
         Logs = new LogCapture(World.Log);
@@ -48,6 +49,8 @@ public sealed class SwapListFixture<TView> : IDisposable where TView : UISwapScr
         Loop.Step();
     }
 
+    private readonly bool labels;
+
     public World World { get; }
     public FrameLoop Loop { get; }
     public LogCapture Logs { get; }
@@ -59,15 +62,15 @@ public sealed class SwapListFixture<TView> : IDisposable where TView : UISwapScr
 
     public Vector3 Position => List.Placement.LocalPosition;
 
-    /// <summary>A touchable item under the list.</summary>
+    /// <summary>A touchable item under the list: a sprite, or a label when the list was made with labels.</summary>
     public SceneObject Item(string name, Vector2 at, bool horizontal = false)
     {
         var item = new SceneObject(name, List);
         item.Placement.LocalPosition = new Vector3(at, 0);
-        var sprite = item.AddComponent<UISprite>();
-        sprite.Width = horizontal ? 40 : 280;
-        sprite.Height = horizontal ? 180 : 40;
-        item.AddComponent<BoxCollider>().Size = new Vector3(sprite.Width, sprite.Height, 1);
+        UIWidget widget = labels ? item.AddComponent<UILabel>() : item.AddComponent<UISprite>();
+        widget.Width = horizontal ? 40 : 280;
+        widget.Height = horizontal ? 180 : 40;
+        item.AddComponent<BoxCollider>().Size = new Vector3(widget.Width, widget.Height, 1);
         item.AddComponent<UIDragScrollView>();
         return item;
     }
