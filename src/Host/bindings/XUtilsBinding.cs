@@ -7,7 +7,7 @@ namespace Host.Bindings;
 
 /// <summary>
 /// The script library XUtils, row by row in its registration order: the general part (managers, numbers, strings,
-/// device queries), then the widget drivers in their table's order.
+/// device queries), then the widget drivers in their table's order, then the list drivers.
 /// </summary>
 public static class XUtilsBinding
 {
@@ -57,6 +57,8 @@ public static class XUtilsBinding
 
         var widgetDrivers = new XUtilsWidgetDriverRows();
         XUtilsAdvertAndAlbumRows.AddTo(widgetDrivers, host);
+        XUtilsListDriverRows.AddTimeWheelRows(widgetDrivers);
         widgetDrivers.RegisterInto(library);
+        XUtilsListDriverRows.RegisterInto(library);
     }
 }

@@ -42,4 +42,6 @@ public sealed class LuaSlotCallback : ISlotCallback
     public void Call(SceneObject obj, Vector2 delta) => Function.Call(obj, delta);
 
     public void Call(SceneObject item, int wrapIndex, int realIndex) => Function.Call(item, wrapIndex, realIndex);
+
+    public void Call(SceneObject item, int realIndex) => Function.Call(item, realIndex);
 }
