@@ -35,6 +35,7 @@ public static class LuaBindings
         XNetworkBinding.Register(lua, host);
         XObjectBinding.Register(lua);
         XObjectEventsBinding.Register(lua, host);
+        XTweenBinding.Register(lua);
         XUtilsBinding.Register(lua, host);
     }
 }
