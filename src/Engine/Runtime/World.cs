@@ -419,10 +419,11 @@ public sealed class World
 
     internal void ClearCaptures() => pendingCaptures.Clear();
 
-    /// <summary>Runs the first half of a frame: time, scene loads, Start, fixed steps, Update, routines, LateUpdate.</summary>
+    /// <summary>Runs the first half of a frame: time, the frame-start hook, scene loads, Start, fixed steps, Update, routines, LateUpdate.</summary>
     public void BeginFrame(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
+        RaiseFrameStarted();
         while (sceneOperations.Count > 0)
         {
             var operation = sceneOperations.Dequeue();
@@ -443,6 +444,21 @@ public sealed class World
         RunPhase(Phase.Update);
         Routines.ResumeAfterUpdate();
         RunPhase(Phase.LateUpdate);
+    }
+
+    /// <summary>Raised at the start of each frame, before scene loads and any behaviour runs (work queued from other threads lands here).</summary>
+    public event Action? FrameStarted;
+
+    private void RaiseFrameStarted()
+    {
+        try
+        {
+            FrameStarted?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     /// <summary>Runs the second half of a frame, after drawing: end-of-frame routines, then due destruction.</summary>
