@@ -47,24 +47,24 @@ host.Paths.EnsureDataDirectory(log);
 FirstScene.Register(world);
 GameSceneTemplate.Register(host);
 WidgetGallery.Register(world);
-ScrollingGallery.Register(world);
 AnimationGallery.Register(world);
+ScrollingGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
 if (settings.SceneName != null)
 {
-    int? scene = settings.SceneName switch
+    int? chosen = settings.SceneName switch
     {
         WidgetGallery.SceneName => WidgetGallery.BuildIndex,
-        ScrollingGallery.SceneName => ScrollingGallery.BuildIndex,
         AnimationGallery.SceneName => AnimationGallery.BuildIndex,
+        ScrollingGallery.SceneName => ScrollingGallery.BuildIndex,
         _ => null,
     };
-    if (scene == null)
+    if (chosen == null)
     {
-        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {ScrollingGallery.SceneName}, {AnimationGallery.SceneName}.");
+        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {AnimationGallery.SceneName}, {ScrollingGallery.SceneName}.");
         return 2;
     }
-    firstScene = scene.Value;
+    firstScene = chosen.Value;
 }
 
 IFrameBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(AppConfig.ProductName);

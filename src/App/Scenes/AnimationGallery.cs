@@ -12,7 +12,7 @@ namespace GameHost.App;
 public static class AnimationGallery
 {
     public const string SceneName = "animations";
-    public const int BuildIndex = 92;
+    public const int BuildIndex = 91;
 
     public const string ArmRig = """
         bone root - 0 0 0 1 1

@@ -12,7 +12,7 @@ namespace GameHost.App;
 public static class ScrollingGallery
 {
     public const string SceneName = "scrolling";
-    public const int BuildIndex = 91;
+    public const int BuildIndex = 92;
 
     /// <summary>Rows of the wrap content: ten items 50 units apart stand for 1,000.</summary>
     public const int WrapItemCount = 1000;

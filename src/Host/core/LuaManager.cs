@@ -20,7 +20,7 @@ public sealed class LuaManager : Manager
 
     protected override void Awake()
     {
-        var state = new LuaState { Log = WriteLog };
+        var state = new LuaState { Log = WriteLog, MemoryLimit = Host.LuaMemoryLimit };
         State = state;
         ProtobufModules.Open(state);
         foreach (var module in NativeModules)
