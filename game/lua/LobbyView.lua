@@ -1,5 +1,8 @@
 -- The lobby view, created under the scene camera by ViewManager.CreateView: the player with avatar and
--- chips, a game to enter, the tips box, free chips for a rewarded advert and an invite to share.
+-- chips, the server's rooms in a recycled list, a game to enter, the tips box, free chips for a rewarded
+-- advert and an invite to share.
+local cjson = require "cjson.safe"
+
 LobbyView = LobbyView or {}
 
 local INVITE_URL = "https://velloqua.example/invite"
@@ -13,6 +16,36 @@ function LobbyView.Awake(go)
     behaviour:AddClick(XObject.Find(go, "BtnInvite"), LobbyView.OnInvite)
     LobbyView.ShowPlayer()
     Player.RefreshChips(LobbyView.ShowPlayer)
+    LobbyView.ShowRooms()
+end
+
+--- Fills the room list from the server's answer; until it comes (or when it fails) the list stays empty.
+function LobbyView.ShowRooms()
+    local list = XObject.Find(LobbyView.go, "RoomList")
+    LobbyView.rooms = {}
+    XUtils.AddWrapScrollUpdateItemEvent(list, LobbyView.FillRoom)
+    XUtils.ResetWrapScrollPosition(list)
+    local form = WebForm.New()
+    form:AddField("action", "rooms")
+    XNetwork.Request(AppConfig.HttpUrl, form, function(success, body)
+        local answer = success and cjson.decode(body:ToLuaString())
+        if not (answer and answer.code == 0 and type(answer.rooms) == "table") then
+            XDebug.LogError("The server did not list the rooms")
+            return
+        end
+        LobbyView.rooms = answer.rooms
+        XUtils.SetWrapScrollMaxIndex(list, #answer.rooms - 1)
+        XUtils.ResetWrapScrollPosition(list)
+    end)
+end
+
+--- One row of the room list: its name, the seats taken and the stake; items past the last room are hidden.
+function LobbyView.FillRoom(item, index)
+    local room = LobbyView.rooms[index + 1]
+    XObject.SetVisible(item, room ~= nil)
+    if room == nil then return end
+    XObject.SetLabel(XObject.Find(item, "Name"), room.name)
+    XObject.SetLabel(XObject.Find(item, "Info"), room.players .. "/" .. room.seats .. "  " .. XUtils.FormatNumber(room.stake))
 end
 
 function LobbyView.ShowPlayer()

@@ -1,5 +1,6 @@
-# The lobby (ViewManager.CreateView under the scene camera): a title, the player with avatar and chips, and
-# buttons that enter a game, open the tips box, play a rewarded advert for free chips and share an invite.
+# The lobby (ViewManager.CreateView under the scene camera): a title, the player with avatar and chips, the
+# recycled list of the server's rooms (eight items over hundreds of rooms), and buttons that enter a game, open
+# the tips box, play a rewarded advert for free chips and share an invite.
 # Its logic is the Lua module LobbyView.
 object LobbyView
   object Background
@@ -22,6 +23,8 @@ object LobbyView
       Width = 800
       Height = 64
   object BtnPlay
+    component Placement
+      LocalPosition = -230 0 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_green
@@ -48,7 +51,7 @@ object LobbyView
       Height = 64
       Depth = 1
     component Placement
-      LocalPosition = 0 -100 0
+      LocalPosition = -230 -100 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
@@ -61,7 +64,7 @@ object LobbyView
       Size = 320 64 1
   object Avatar
     component Placement
-      LocalPosition = -200 150 0
+      LocalPosition = -420 150 0
     component UISprite
       Atlas = @common/Common
       SpriteName = avatar_default
@@ -70,7 +73,7 @@ object LobbyView
       Depth = 1
   object LbPlayer
     component Placement
-      LocalPosition = 40 150 0
+      LocalPosition = -180 150 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.3 0.2 0.1 1
@@ -118,3 +121,278 @@ object LobbyView
       Height = 64
     component BoxCollider
       Size = 300 64 1
+  object RoomList
+    component Placement
+      LocalPosition = 260 0 0
+    component UIPanel
+      Depth = 5
+      Clipping = HardClip
+      BaseClipRegion = 0 10 420 320
+    component UIScrollView
+      Movement = Vertical
+    component UISwapScrollView
+      rowSpacing = 64
+    object Room0
+      component Placement
+        LocalPosition = 0 130 0
+      component UISprite
+        Atlas = @common/Common
+        SpriteName = white
+        Color = 0.9 0.82 0.64 1
+        Width = 400
+        Height = 56
+        Depth = 3
+      component BoxCollider
+        Size = 400 56 1
+      component UIDragScrollView
+      object Name
+        component Placement
+          LocalPosition = -80 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.3 0.2 0.1 1
+          Depth = 4
+          FontSize = 24
+          Width = 220
+          Height = 32
+      object Info
+        component Placement
+          LocalPosition = 120 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.45 0.3 0.15 1
+          Depth = 4
+          FontSize = 20
+          Width = 150
+          Height = 32
+    object Room1
+      component Placement
+        LocalPosition = 0 130 0
+      component UISprite
+        Atlas = @common/Common
+        SpriteName = white
+        Color = 0.9 0.82 0.64 1
+        Width = 400
+        Height = 56
+        Depth = 3
+      component BoxCollider
+        Size = 400 56 1
+      component UIDragScrollView
+      object Name
+        component Placement
+          LocalPosition = -80 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.3 0.2 0.1 1
+          Depth = 4
+          FontSize = 24
+          Width = 220
+          Height = 32
+      object Info
+        component Placement
+          LocalPosition = 120 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.45 0.3 0.15 1
+          Depth = 4
+          FontSize = 20
+          Width = 150
+          Height = 32
+    object Room2
+      component Placement
+        LocalPosition = 0 130 0
+      component UISprite
+        Atlas = @common/Common
+        SpriteName = white
+        Color = 0.9 0.82 0.64 1
+        Width = 400
+        Height = 56
+        Depth = 3
+      component BoxCollider
+        Size = 400 56 1
+      component UIDragScrollView
+      object Name
+        component Placement
+          LocalPosition = -80 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.3 0.2 0.1 1
+          Depth = 4
+          FontSize = 24
+          Width = 220
+          Height = 32
+      object Info
+        component Placement
+          LocalPosition = 120 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.45 0.3 0.15 1
+          Depth = 4
+          FontSize = 20
+          Width = 150
+          Height = 32
+    object Room3
+      component Placement
+        LocalPosition = 0 130 0
+      component UISprite
+        Atlas = @common/Common
+        SpriteName = white
+        Color = 0.9 0.82 0.64 1
+        Width = 400
+        Height = 56
+        Depth = 3
+      component BoxCollider
+        Size = 400 56 1
+      component UIDragScrollView
+      object Name
+        component Placement
+          LocalPosition = -80 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.3 0.2 0.1 1
+          Depth = 4
+          FontSize = 24
+          Width = 220
+          Height = 32
+      object Info
+        component Placement
+          LocalPosition = 120 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.45 0.3 0.15 1
+          Depth = 4
+          FontSize = 20
+          Width = 150
+          Height = 32
+    object Room4
+      component Placement
+        LocalPosition = 0 130 0
+      component UISprite
+        Atlas = @common/Common
+        SpriteName = white
+        Color = 0.9 0.82 0.64 1
+        Width = 400
+        Height = 56
+        Depth = 3
+      component BoxCollider
+        Size = 400 56 1
+      component UIDragScrollView
+      object Name
+        component Placement
+          LocalPosition = -80 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.3 0.2 0.1 1
+          Depth = 4
+          FontSize = 24
+          Width = 220
+          Height = 32
+      object Info
+        component Placement
+          LocalPosition = 120 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.45 0.3 0.15 1
+          Depth = 4
+          FontSize = 20
+          Width = 150
+          Height = 32
+    object Room5
+      component Placement
+        LocalPosition = 0 130 0
+      component UISprite
+        Atlas = @common/Common
+        SpriteName = white
+        Color = 0.9 0.82 0.64 1
+        Width = 400
+        Height = 56
+        Depth = 3
+      component BoxCollider
+        Size = 400 56 1
+      component UIDragScrollView
+      object Name
+        component Placement
+          LocalPosition = -80 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.3 0.2 0.1 1
+          Depth = 4
+          FontSize = 24
+          Width = 220
+          Height = 32
+      object Info
+        component Placement
+          LocalPosition = 120 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.45 0.3 0.15 1
+          Depth = 4
+          FontSize = 20
+          Width = 150
+          Height = 32
+    object Room6
+      component Placement
+        LocalPosition = 0 130 0
+      component UISprite
+        Atlas = @common/Common
+        SpriteName = white
+        Color = 0.9 0.82 0.64 1
+        Width = 400
+        Height = 56
+        Depth = 3
+      component BoxCollider
+        Size = 400 56 1
+      component UIDragScrollView
+      object Name
+        component Placement
+          LocalPosition = -80 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.3 0.2 0.1 1
+          Depth = 4
+          FontSize = 24
+          Width = 220
+          Height = 32
+      object Info
+        component Placement
+          LocalPosition = 120 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.45 0.3 0.15 1
+          Depth = 4
+          FontSize = 20
+          Width = 150
+          Height = 32
+    object Room7
+      component Placement
+        LocalPosition = 0 130 0
+      component UISprite
+        Atlas = @common/Common
+        SpriteName = white
+        Color = 0.9 0.82 0.64 1
+        Width = 400
+        Height = 56
+        Depth = 3
+      component BoxCollider
+        Size = 400 56 1
+      component UIDragScrollView
+      object Name
+        component Placement
+          LocalPosition = -80 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.3 0.2 0.1 1
+          Depth = 4
+          FontSize = 24
+          Width = 220
+          Height = 32
+      object Info
+        component Placement
+          LocalPosition = 120 0 0
+        component UILabel
+          Font = @common/DejaVuSans
+          Color = 0.45 0.3 0.15 1
+          Depth = 4
+          FontSize = 20
+          Width = 150
+          Height = 32

@@ -1,0 +1,96 @@
+using System.Runtime.CompilerServices;
+using DevServer.Http;
+using DevServer.Lobby;
+using DevServer.Wallet;
+using Engine;
+using Engine.Windowed;
+using Framework;
+using Host.Core;
+using Packer;
+using PhoneStandIns;
+using Tests.Shared;
+using Toolkit;
+
+namespace Tools.Tests.Packer;
+
+/// <summary>
+/// The sample game's lobby on screen (under xvfb-run) with the development server's room list: the packed game,
+/// its first start and its scripts, a loopback server answering the rooms, the recycled list showing them.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LobbyRoomListTests : IAsyncLifetime
+{
+    private readonly GameFixture fx = new();
+    private HttpServer server = null!;
+
+    public Task InitializeAsync()
+    {
+        server = HttpServer.Start(0, [new RoomList(), new ChipWallet(TextWriter.Null)], TextWriter.Null);
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync()
+    {
+        await server.DisposeAsync();
+        fx.Dispose();
+    }
+
+    [Fact]
+    public void The_lobby_lists_the_servers_rooms_and_recycles_its_items_deep_into_the_list()
+    {
+        Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
+        var output = new StringWriter();
+        Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
+        using var host = new HostWorld(startRegistry: false,
+            settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = $"127.0.0.1:{server.Port}" },
+            platform: context => DesktopPlatform.Create(new DesktopPlatformOptions
+            {
+                PicturesSource = Path.Combine(fx.Root, "pictures"),
+                AlbumDirectory = Path.Combine(fx.Root, "album"),
+                CrashDirectory = Path.Combine(fx.Root, "crashes"),
+                SandboxDirectory = Path.Combine(fx.Root, "sandbox"),
+                MachineIdPath = Path.Combine(fx.Root, "machine-id"),
+            }, context));
+        var world = host.World;
+        world.RegisterScene(0, "Start", _ =>
+        {
+            new SceneObject("AppMain", world).AddComponent<AppMain>();
+            LobbyCameras.Create(world);
+        });
+        GameSceneTemplate.Register(host.Context);
+        using var loop = new FrameLoop(world, new RaylibBackend("Lobby rooms"), new FixedClock());
+        world.LoadFirstScene();
+        host.Registry.GetManager<AppManager>()!.Worker?.Join();
+        for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LoginView/BtnStart") == null; i++) loop.Step();
+        var start = world.Find("SceneRoot/Camera/LoginView/BtnStart") ?? throw new Xunit.Sdk.XunitException("no login screen");
+        ((IUIEventHandler)start.GetComponent<UIEventListener>()!).OnClick();
+
+        string NameOf(int index) => world.Find("SceneRoot/Camera/LobbyView/RoomList/" + index + "/Name")?.GetComponent<UILabel>()?.Text ?? "";
+        for (var i = 0; i < 900 && NameOf(0) == ""; i++) loop.Step();
+        var list = world.Find("SceneRoot/Camera/LobbyView/RoomList")!.GetComponent<UISwapScrollView>()!;
+        Assert.Equal(RoomList.Count - 1, list.maxIndex);
+        Assert.Equal(["Palm 1", "Harbour 1", "Lantern 1", "Coral 1", "Monsoon 1"], Enumerable.Range(0, 5).Select(NameOf));
+        Assert.Equal(8, list.childCount);
+        MatchesReference(Capture(loop, "lobby-rooms"), "lobby-rooms");
+
+        // Deep into the list: the same eight items now show rooms 151 on.
+        list.ResetPositionsToIndex(150);
+        loop.Step(4);
+        Assert.Equal("Palm 16", NameOf(150));
+        Assert.Equal("2/4  5000", world.Find("SceneRoot/Camera/LobbyView/RoomList/150/Info")!.GetComponent<UILabel>()!.Text);
+        MatchesReference(Capture(loop, "lobby-rooms-150"), "lobby-rooms-150");
+        world.Shutdown();
+    }
+
+    private string Capture(FrameLoop loop, string name)
+    {
+        loop.Step(4);
+        var path = Path.Combine(fx.Root, name + ".png");
+        loop.World.CaptureScreenshot(path);
+        loop.Step();
+        return path;
+    }
+
+    private static void MatchesReference(string capture, string name, [CallerFilePath] string source = "") =>
+        ScreenshotComparison.AssertMatches(capture, Path.Combine(Path.GetDirectoryName(source)!, "References", name + ".png"), name);
+}
