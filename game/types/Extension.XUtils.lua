@@ -129,6 +129,14 @@ function XUtils.GetColorByString(text) end
 ---@return System.StringArray
 function XUtils.GetTipsViews() end
 
+---@param obj? UnityEngine.GameObject
+---@return Vector3
+function XUtils.GetSelectTimeDate(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param index number
+function XUtils.MoveWrapScrollItemToIndex(obj, index) end
+
 ---@param func function
 function XUtils.InitVideoAd(func) end
 
@@ -140,3 +148,36 @@ function XUtils.StopVideoAd() end
 ---@param path string
 ---@return boolean
 function XUtils.GetScreenShotTex(obj, path) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddWrapScrollUpdateItemEvent(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param maxIndex number
+function XUtils.SetWrapScrollMaxIndex(obj, maxIndex) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ResetWrapScrollPosition(obj) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ResetWrapScrollToBottom(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param startIndex number
+function XUtils.ResetWrapScrollToIndex(obj, startIndex) end
+
+---@param obj? UnityEngine.GameObject
+---@return number
+function XUtils.ListBottomDirectionOfClipBottom(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param item? UnityEngine.GameObject
+function XUtils.DeleteWrapScrollItem(obj, item) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.UpdateItems(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param needEmpty boolean
+function XUtils.SetEmptyItem(obj, needEmpty) end
