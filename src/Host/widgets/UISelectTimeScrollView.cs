@@ -90,25 +90,14 @@ public class UISelectTimeScrollView : UISwapScrollView
     protected override void Start()
     {
         base.Start();
+        ListenToDrags(dragStarted, dragFinished);
         if (mScroll != null)
         {
-            mScroll.onDragStarted = dragStarted;
-            mScroll.onDragFinished = dragFinished;
             if (maxIndex < 0) mScroll.DragEffect = DragEffect.None;
             mScroll.SmoothDragStart = false;
         }
         initPos = targetPos = Placement.LocalPosition;
         InitDate();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (mScroll is { IsLive: true } scroll)
-        {
-            if (scroll.onDragStarted == dragStarted) scroll.onDragStarted = null;
-            if (scroll.onDragFinished == dragFinished) scroll.onDragFinished = null;
-        }
-        base.OnDestroy();
     }
 
     /// <summary>(<see cref="minDate"/>, <see cref="maxDate"/>, <see cref="curDate"/>).</summary>

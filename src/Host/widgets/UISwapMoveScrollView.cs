@@ -82,28 +82,14 @@ public class UISwapMoveScrollView : UISwapScrollView
     protected override void Start()
     {
         base.Start();
-        if (mScroll != null)
-        {
-            mScroll.onDragStarted = dragStarted;
-            mScroll.onDragFinished = dragFinished;
-            if (maxIndex < 0) mScroll.DragEffect = DragEffect.None;
-        }
+        ListenToDrags(dragStarted, dragFinished);
+        if (mScroll != null && maxIndex < 0) mScroll.DragEffect = DragEffect.None;
         isDrag = false;
         if (moveType != MoveType.BySpacing) return;
         isTargetMoving = false;
         remainTime = moveInterval;
         initPos = targetPos = Placement.LocalPosition;
         if (mScroll != null) mScroll.SmoothDragStart = false;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (mScroll is { IsLive: true } scroll)
-        {
-            if (scroll.onDragStarted == dragStarted) scroll.onDragStarted = null;
-            if (scroll.onDragFinished == dragFinished) scroll.onDragFinished = null;
-        }
-        base.OnDestroy();
     }
 
     private float Along(Vector3 v) => mHorizontal ? v.X : v.Y;

@@ -34,6 +34,7 @@ public class UISwapScrollView : Behaviour
     private int maxIndexValue;
     private bool emptied, moving, runningDeletes;
     private int fillDepth;
+    private Action? dragStartedListener, dragFinishedListener;
 
     public UISwapScrollView()
     {
@@ -143,7 +144,20 @@ public class UISwapScrollView : Behaviour
     protected override void OnDestroy()
     {
         if (mPanel is { IsLive: true } panel && panel.onClipMove == clipMoved) panel.onClipMove = null;
+        if (mScroll is { IsLive: true } scroll)
+        {
+            if (dragStartedListener != null && scroll.onDragStarted == dragStartedListener) scroll.onDragStarted = null;
+            if (dragFinishedListener != null && scroll.onDragFinished == dragFinishedListener) scroll.onDragFinished = null;
+        }
         onInitializeItem = null;
+    }
+
+    /// <summary>Takes the scroll view's drag-started and drag-finished notifications (given back when the view is destroyed).</summary>
+    protected void ListenToDrags(Action started, Action finished)
+    {
+        if (mScroll == null) return;
+        mScroll.onDragStarted = dragStartedListener = started;
+        mScroll.onDragFinished = dragFinishedListener = finished;
     }
 
     private void ComputeExtents() => extents = PitchAlongAxis * MathF.Ceiling(childCount / (float)maxRanks) * 0.5f;

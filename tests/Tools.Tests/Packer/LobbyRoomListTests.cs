@@ -5,9 +5,6 @@ using DevServer.Wallet;
 using Engine;
 using Engine.Windowed;
 using Framework;
-using Host.Core;
-using Packer;
-using PhoneStandIns;
 using Tests.Shared;
 using Toolkit;
 
@@ -39,25 +36,8 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
     public void The_lobby_lists_the_servers_rooms_and_recycles_its_items_deep_into_the_list()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
-        var output = new StringWriter();
-        Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
-        using var host = new HostWorld(startRegistry: false,
-            settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = $"127.0.0.1:{server.Port}" },
-            platform: context => DesktopPlatform.Create(new DesktopPlatformOptions
-            {
-                PicturesSource = Path.Combine(fx.Root, "pictures"),
-                AlbumDirectory = Path.Combine(fx.Root, "album"),
-                CrashDirectory = Path.Combine(fx.Root, "crashes"),
-                SandboxDirectory = Path.Combine(fx.Root, "sandbox"),
-                MachineIdPath = Path.Combine(fx.Root, "machine-id"),
-            }, context));
+        using var host = SampleGameHost.Create(fx, $"127.0.0.1:{server.Port}");
         var world = host.World;
-        world.RegisterScene(0, "Start", _ =>
-        {
-            new SceneObject("AppMain", world).AddComponent<AppMain>();
-            LobbyCameras.Create(world);
-        });
-        GameSceneTemplate.Register(host.Context);
         using var loop = new FrameLoop(world, new RaylibBackend("Lobby rooms"), new FixedClock());
         world.LoadFirstScene();
         host.Registry.GetManager<AppManager>()!.Worker?.Join();

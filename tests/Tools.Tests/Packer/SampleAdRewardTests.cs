@@ -25,31 +25,13 @@ public sealed class SampleAdRewardTests : IDisposable
     [Fact]
     public async Task A_watched_advert_gets_the_chips_from_the_server_and_one_closed_early_does_not()
     {
-        var output = new StringWriter();
-        Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
         var wallet = new ChipWallet(TextWriter.Null);
         await using var server = HttpServer.Start(0, [wallet], TextWriter.Null);
-        using var host = new HostWorld(startRegistry: false,
-            settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = "127.0.0.1:" + server.Port },
-            platform: context => DesktopPlatform.Create(new DesktopPlatformOptions
-            {
-                AdSeconds = AdSeconds,
-                PicturesSource = Path.Combine(fx.Root, "pictures"),
-                AlbumDirectory = Path.Combine(fx.Root, "album"),
-                CrashDirectory = Path.Combine(fx.Root, "crashes"),
-                SandboxDirectory = Path.Combine(fx.Root, "sandbox"),
-                MachineIdPath = Path.Combine(fx.Root, "machine-id"),
-            }, context));
+        using var host = SampleGameHost.Create(fx, "127.0.0.1:" + server.Port, AdSeconds);
         var world = host.World;
         var lines = new List<string>();
         host.Log.AddListener(e => { lock (lines) lines.Add(e.Message); });
         host.Context.Config.IsDebug = true;
-        world.RegisterScene(0, "Start", _ =>
-        {
-            new SceneObject("AppMain", world).AddComponent<AppMain>();
-            LobbyCameras.Create(world);
-        });
-        GameSceneTemplate.Register(host.Context);
         using var loop = FrameLoop.Headless(world);
         world.LoadFirstScene();
         host.Registry.GetManager<AppManager>()!.Worker?.Join();

@@ -35,24 +35,11 @@ public sealed class SampleScreensTests : IDisposable
     public void The_sample_game_plays_from_the_lobby_through_the_tips_box_and_a_table_back_to_the_lobby()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
-        var output = new StringWriter();
-        Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
         // The sample's lobby opens the store, so the desktop side of the bridge is installed as the executable does.
-        using var host = new HostWorld(startRegistry: false,
-            settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = "127.0.0.1:1" },
-            platform: context => DesktopPlatform.Create(new DesktopPlatformOptions
-            {
-                PicturesSource = Path.Combine(fx.Root, "pictures"),
-                AlbumDirectory = Path.Combine(fx.Root, "album"),
-                CrashDirectory = Path.Combine(fx.Root, "crashes"),
-                SandboxDirectory = Path.Combine(fx.Root, "sandbox"),
-                MachineIdPath = Path.Combine(fx.Root, "machine-id"),
-            }, context));
+        using var host = SampleGameHost.Create(fx, "127.0.0.1:1");
         host.Log.AddListener(Collect);
 
         var world = host.World;
-        world.RegisterScene(0, "Start", _ => Lobby(world));
-        GameSceneTemplate.Register(host.Context);
         using var loop = new FrameLoop(world, new RaylibBackend("Sample screens"), new FixedClock());
         world.LoadFirstScene();
         host.Registry.GetManager<AppManager>()!.Worker?.Join();
@@ -90,13 +77,6 @@ public sealed class SampleScreensTests : IDisposable
         AssertColour(back, 500, 360, ButtonGreen, "play button again");
         Assert.Equal(4, host.Registry.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
         world.Shutdown();
-    }
-
-    /// <summary>The first scene of the executable: the host object and the lobby's two cameras.</summary>
-    private static void Lobby(World world)
-    {
-        new SceneObject("AppMain", world).AddComponent<AppMain>();
-        LobbyCameras.Create(world);
     }
 
     private static void Click(World world, string path)
