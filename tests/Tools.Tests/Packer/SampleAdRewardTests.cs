@@ -3,8 +3,6 @@ using DevServer.Wallet;
 using Engine;
 using Framework;
 using Host.Core;
-using Packer;
-using PhoneStandIns;
 using Tests.Shared;
 using Toolkit;
 

@@ -2,8 +2,6 @@ using Engine;
 using Engine.Windowed;
 using Framework;
 using Host.Core;
-using Packer;
-using PhoneStandIns;
 using Tests.Shared;
 
 namespace Tools.Tests.Packer;
