@@ -16,7 +16,24 @@ function LobbyView.Awake(go)
     behaviour:AddClick(XObject.Find(go, "BtnInvite"), LobbyView.OnInvite)
     LobbyView.ShowPlayer()
     Player.RefreshChips(LobbyView.ShowPlayer)
+    LobbyView.records = {}
+    XUtils.AddWrapScrollUpdateItemEvent(XObject.Find(go, "RecordList"), LobbyView.FillRecord)
+    LobbyView.AddRecord(XUtils.GetResManager():GetText("lobby_record_welcome"))
     LobbyView.ShowRooms()
+end
+
+--- Adds a line at the top of the records of this visit; the list grows by one element.
+function LobbyView.AddRecord(text)
+    table.insert(LobbyView.records, 1, text)
+    local list = XObject.Find(LobbyView.go, "RecordList")
+    XUtils.SetWrapScrollMaxIndex(list, #LobbyView.records - 1)
+    XUtils.ResetWrapScrollPosition(list)
+end
+
+function LobbyView.FillRecord(item, index)
+    local record = LobbyView.records[index + 1]
+    XObject.SetVisible(item, record ~= nil)
+    if record ~= nil then XObject.SetLabel(item, record) end
 end
 
 --- Fills the room list from the server's answer; until it comes (or when it fails) the list stays empty.
@@ -36,6 +53,7 @@ function LobbyView.ShowRooms()
         LobbyView.rooms = answer.rooms
         XUtils.SetWrapScrollMaxIndex(list, #answer.rooms - 1)
         XUtils.ResetWrapScrollPosition(list)
+        LobbyView.AddRecord(string.format(XUtils.GetResManager():GetText("lobby_record_rooms"), #answer.rooms))
     end)
 end
 
@@ -67,6 +85,7 @@ end
 
 function LobbyView.OnTips()
     XUtils.GetSoundManager():PlayEffect("click")
+    LobbyView.AddRecord(XUtils.GetResManager():GetText("lobby_record_tips"))
     -- A box closed before is found again hidden: show it.
     XUtils.GetViewManager():CreateBox("TipsBox", function(box)
         XObject.SetVisible(box, true)
@@ -80,7 +99,10 @@ function LobbyView.OnFreeChips()
         if code == 3 then
             XUtils.PlayVideoAd()
         elseif code == 5 then
-            Player.ClaimAdReward(LobbyView.ShowPlayer)
+            Player.ClaimAdReward(function()
+                LobbyView.ShowPlayer()
+                LobbyView.AddRecord(XUtils.GetResManager():GetText("lobby_record_reward"))
+            end)
         elseif code == 2 then
             print("No advert to show now")
         end
@@ -91,6 +113,10 @@ function LobbyView.OnInvite()
     XUtils.GetSoundManager():PlayEffect("click")
     -- Success answers the share's result alone; a failure answers a code and a text.
     NativeCall.FBShare(INVITE_URL .. "?from=" .. (Player.id or "guest"), "Velloqua", "Join my domino table", "", function(result, text)
-        if text == nil then print("Invite shared") else print("Invite not shared: " .. tostring(text)) end
+        if text == nil then
+            LobbyView.AddRecord(XUtils.GetResManager():GetText("lobby_record_invite"))
+        else
+            print("Invite not shared: " .. tostring(text))
+        end
     end)
 end

@@ -1,5 +1,6 @@
 # The lobby (ViewManager.CreateView under the scene camera): a title, the player with avatar and chips, the
-# recycled list of the server's rooms (eight items over hundreds of rooms), and buttons that enter a game, open
+# recycled list of the server's rooms (eight items over hundreds of rooms), the player's records of this visit
+# (newest first, growing while the lobby is open), and buttons that enter a game, open
 # the tips box, play a rewarded advert for free chips and share an invite.
 # Its logic is the Lua module LobbyView.
 object LobbyView
@@ -127,7 +128,7 @@ object LobbyView
     component UIPanel
       Depth = 5
       Clipping = HardClip
-      BaseClipRegion = 0 10 420 320
+      BaseClipRegion = 0 65 420 210
     component UIScrollView
       Movement = Vertical
     component UISwapScrollView
@@ -396,3 +397,92 @@ object LobbyView
           FontSize = 20
           Width = 150
           Height = 32
+  object RecordList
+    component Placement
+      LocalPosition = 260 0 0
+    component UIPanel
+      Depth = 5
+      Clipping = HardClip
+      BaseClipRegion = 0 -100 420 96
+    component UIScrollView
+      Movement = Vertical
+    component UISwapScrollView
+      rowSpacing = 26
+    object Record0
+      component Placement
+        LocalPosition = 0 -62 0
+      component UILabel
+        Font = @common/DejaVuSans
+        Color = 0.35 0.25 0.12 1
+        Depth = 3
+        FontSize = 18
+        Width = 400
+        Height = 24
+      component BoxCollider
+        Size = 400 24 1
+      component UIDragScrollView
+    object Record1
+      component Placement
+        LocalPosition = 0 -62 0
+      component UILabel
+        Font = @common/DejaVuSans
+        Color = 0.35 0.25 0.12 1
+        Depth = 3
+        FontSize = 18
+        Width = 400
+        Height = 24
+      component BoxCollider
+        Size = 400 24 1
+      component UIDragScrollView
+    object Record2
+      component Placement
+        LocalPosition = 0 -62 0
+      component UILabel
+        Font = @common/DejaVuSans
+        Color = 0.35 0.25 0.12 1
+        Depth = 3
+        FontSize = 18
+        Width = 400
+        Height = 24
+      component BoxCollider
+        Size = 400 24 1
+      component UIDragScrollView
+    object Record3
+      component Placement
+        LocalPosition = 0 -62 0
+      component UILabel
+        Font = @common/DejaVuSans
+        Color = 0.35 0.25 0.12 1
+        Depth = 3
+        FontSize = 18
+        Width = 400
+        Height = 24
+      component BoxCollider
+        Size = 400 24 1
+      component UIDragScrollView
+    object Record4
+      component Placement
+        LocalPosition = 0 -62 0
+      component UILabel
+        Font = @common/DejaVuSans
+        Color = 0.35 0.25 0.12 1
+        Depth = 3
+        FontSize = 18
+        Width = 400
+        Height = 24
+      component BoxCollider
+        Size = 400 24 1
+      component UIDragScrollView
+    object Record5
+      component Placement
+        LocalPosition = 0 -62 0
+      component UILabel
+        Font = @common/DejaVuSans
+        Color = 0.35 0.25 0.12 1
+        Depth = 3
+        FontSize = 18
+        Width = 400
+        Height = 24
+      component BoxCollider
+        Size = 400 24 1
+      component UIDragScrollView

@@ -12,7 +12,8 @@ namespace Tools.Tests.Packer;
 
 /// <summary>
 /// The sample game's lobby on screen (under xvfb-run) with the development server's room list: the packed game,
-/// its first start and its scripts, a loopback server answering the rooms, the recycled list showing them.
+/// its first start and its scripts, a loopback server answering the rooms, the recycled list showing them, and
+/// the list of the visit's records growing below it.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class LobbyRoomListTests : IAsyncLifetime
@@ -33,7 +34,7 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_lobby_lists_the_servers_rooms_and_recycles_its_items_deep_into_the_list()
+    public void The_lobby_lists_the_servers_rooms_recycles_its_items_deep_into_the_list_and_grows_its_records()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
         using var host = SampleGameHost.Create(fx, $"127.0.0.1:{server.Port}");
@@ -59,6 +60,17 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         Assert.Equal("Palm 16", NameOf(150));
         Assert.Equal("2/4  5000", world.Find("SceneRoot/Camera/LobbyView/RoomList/150/Info")!.GetComponent<UILabel>()!.Text);
         MatchesReference(Capture(loop, "lobby-rooms-150"), "lobby-rooms-150");
+
+        // The records of the visit grow while the lobby is open, newest first.
+        var records = world.Find("SceneRoot/Camera/LobbyView/RecordList")!.GetComponent<UISwapScrollView>()!;
+        string RecordOf(int index) => world.Find("SceneRoot/Camera/LobbyView/RecordList/" + index)?.GetComponent<UILabel>()?.Text ?? "";
+        Assert.Equal(1, records.maxIndex);
+        Assert.Equal(["300 rooms are open", "You entered the lobby"], new[] { RecordOf(0), RecordOf(1) });
+        var tips = world.Find("SceneRoot/Camera/LobbyView/BtnTips")!;
+        ((IUIEventHandler)tips.GetComponent<UIEventListener>()!).OnClick();
+        loop.Step(2);
+        Assert.Equal(2, records.maxIndex);
+        Assert.Equal(["You read how to play", "300 rooms are open", "You entered the lobby"], new[] { RecordOf(0), RecordOf(1), RecordOf(2) });
         world.Shutdown();
     }
 
