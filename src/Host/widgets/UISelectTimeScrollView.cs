@@ -142,7 +142,6 @@ public class UISelectTimeScrollView : UISwapScrollView
     /// <summary>Springs the wheel to <see cref="targetPos"/> with <see cref="moveStrength"/> (0 or less: at once).</summary>
     public void MoveToTarget()
     {
-        if (mScroll != null) mScroll.CurrentMomentum = Vector3.Zero;
         UISpringPanel.Begin(SceneObject, targetPos, moveStrength, NoOp);
     }
 

@@ -122,8 +122,6 @@ public class UISwapMoveScrollView : UISwapScrollView
     public void MoveToTarget()
     {
         isTargetMoving = true;
-        // The spring decides where the list ends: the glide of the release must not push it off the grid.
-        if (mScroll != null) mScroll.CurrentMomentum = Vector3.Zero;
         UISpringPanel.Begin(SceneObject, targetPos, MathF.Abs(moveStrength), arrived);
     }
 

@@ -41,6 +41,19 @@ public sealed class MovingListTests
         fx.AssertConsistent(int.MaxValue);
     }
 
+    [Fact]
+    public void AFlingOfABoundedListLandsOnTheNextPitchInsteadOfGlidingOn()
+    {
+        using var fx = List(maxIndex: 29, configure: v => v.moveInterval = 100);
+        fx.Drag(new Vector2(0, 33), 4, from: new Vector2(0, -20));
+        Assert.Equal(DragEffect.MomentumAndSpring, fx.Scroll.DragEffect);
+        // The drag moved the content 4 × 33 = 132: the snap goes on to 150; the spring outlasts the release's glide.
+        Assert.Equal(150, fx.View.targetPos.Y);
+        fx.Step(180);
+        Assert.Equal(150, fx.Position.Y, 3);
+        fx.AssertConsistent(29);
+    }
+
     [Theory]
     [InlineData(10, 50)]
     [InlineData(-10, -50)]
