@@ -50,6 +50,9 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>Limit for a silence: no connection, headers or body bytes for this long ends the request. Infinite by default.</summary>
     public TimeSpan IdleTimeout { get; set; } = System.Threading.Timeout.InfiniteTimeSpan;
 
+    /// <summary>Largest body accepted: a longer one (announced or received) ends the request without a response.</summary>
+    public long MaxBodyLength { get; set; } = long.MaxValue;
+
     /// <summary>Set, once, after every other outcome field is final.</summary>
     public bool IsDone => isDone;
 
@@ -179,17 +182,21 @@ public sealed class WebRequest : IOperation, IDisposable
     {
         await using var stream = await content.ReadAsStreamAsync(idle.Token);
         var length = Interlocked.Read(ref contentLength);
+        if (length > MaxBodyLength) throw new IOException(TooLong());
         using var body = new MemoryStream(length > 0 ? (int)Math.Min(length, 64 << 20) : 0);
         var chunk = new byte[81920];
         int read;
         while ((read = await stream.ReadAsync(chunk, idle.Token)) > 0)
         {
+            if (body.Length + read > MaxBodyLength) throw new IOException(TooLong());
             body.Write(chunk, 0, read);
             Interlocked.Add(ref bytesReceived, read);
             idle.CancelAfter(IdleTimeout);
         }
         return body.ToArray();
     }
+
+    private string TooLong() => $"the body is larger than {MaxBodyLength} bytes";
 
     private static string Describe(HttpRequestException e) => e.InnerException switch
     {

@@ -11,7 +11,7 @@ public static class XUtilsBinding
     public static void Register(LuaState lua, HostContext host)
     {
         EngineValues.Register();
-        lua.Library("Extension", "XUtils")
+        var library = lua.Library("Extension", "XUtils")
             .Function("GetAppManager", () => XUtils.GetAppManager(host))
             .Function("GetLuaManager", () => XUtils.GetLuaManager(host))
             .Function("GetViewManager", () => XUtils.GetViewManager(host))
@@ -51,5 +51,9 @@ public static class XUtilsBinding
             .Function("GetScreenHeight", () => XUtils.GetScreenHeight(host))
             .Function("GetColorByString", (string? text) => XUtils.GetColorByString(text))
             .Function("GetTipsViews", () => XUtils.GetTipsViews(host));
+
+        var widgetDrivers = new XUtilsWidgetDriverRows();
+        XUtilsPictureRows.AddTo(widgetDrivers, host);
+        widgetDrivers.RegisterInto(library);
     }
 }

@@ -33,6 +33,27 @@ public class WebRequestTests
         Assert.Equal("GET /file.txt?v=1", $"{server.Requests[0].Method} {server.Requests[0].Path}");
     }
 
+    [Theory]
+    [InlineData(true)]   // announced by Content-Length
+    [InlineData(false)]  // only found while reading
+    public async Task ABodyOverTheCapEndsWithoutAResponse(bool announced)
+    {
+        var body = new byte[5000];
+        await using var server = new LoopbackHttpServer(async (_, stream, token) =>
+        {
+            var head = announced ? $"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\n\r\n" : "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n";
+            await LoopbackHttpServer.WriteAsync(stream, head, token);
+            await stream.WriteAsync(body, token);
+        });
+        var request = WebRequest.Get(server.Url("/big.png"));
+        request.MaxBodyLength = 1000;
+        await Finish(request);
+
+        Assert.False(request.HasResponse);
+        Assert.Null(request.Data);
+        Assert.Equal("Transfer failed: the body is larger than 1000 bytes", request.Error);
+    }
+
     [Fact]
     public async Task ProgressFollowsTheBytesAgainstTheAnnouncedLength()
     {
