@@ -54,6 +54,7 @@ public static class XUtilsBinding
 
         var widgetDrivers = new XUtilsWidgetDriverRows();
         XUtilsPictureRows.AddTo(widgetDrivers, host);
+        XUtilsDatePickerRows.AddTo(widgetDrivers);
         widgetDrivers.RegisterInto(library);
     }
 }
