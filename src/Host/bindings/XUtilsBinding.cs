@@ -55,6 +55,7 @@ public static class XUtilsBinding
         var widgetDrivers = new XUtilsWidgetDriverRows();
         XUtilsPictureRows.AddTo(widgetDrivers, host);
         XUtilsDatePickerRows.AddTo(widgetDrivers);
+        XUtilsLayoutRows.AddTo(widgetDrivers);
         widgetDrivers.RegisterInto(library);
     }
 }
