@@ -32,6 +32,7 @@ public static class DesktopPlatform
             CrashReporter = new DesktopCrashReporter(options.CrashDirectory, host.Log),
             Location = new ConfiguredLocation(options.Location),
             Device = new DesktopDeviceSystem(options.MachineIdPath, host.World.SystemInfo),
+            WebView = new WebKitPageView(host.World, host.Log),
             Messages = messages,
         };
     }

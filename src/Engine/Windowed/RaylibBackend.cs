@@ -51,6 +51,7 @@ public sealed class RaylibBackend : IFrameBackend
         open = true;
         windowWorld = world;
         world.WindowClipboard = new WindowClipboard();
+        unsafe { world.NativeWindowId = (ulong)(nint)Raylib.GetWindowHandle(); }
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
     }
@@ -124,7 +125,11 @@ public sealed class RaylibBackend : IFrameBackend
     {
         if (!open) return;
         open = false;
-        if (windowWorld != null) windowWorld.WindowClipboard = null;
+        if (windowWorld != null)
+        {
+            windowWorld.WindowClipboard = null;
+            windowWorld.NativeWindowId = 0;
+        }
         windowWorld = null;
         surface.ReleaseAll();
         Raylib.CloseWindow();

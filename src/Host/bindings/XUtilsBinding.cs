@@ -56,6 +56,7 @@ public static class XUtilsBinding
         XUtilsPictureRows.AddTo(widgetDrivers, host);
         XUtilsDatePickerRows.AddTo(widgetDrivers);
         XUtilsLayoutRows.AddTo(widgetDrivers);
+        XUtilsWebViewRows.AddTo(widgetDrivers, host);
         widgetDrivers.RegisterInto(library);
     }
 }
