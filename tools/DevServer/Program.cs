@@ -21,7 +21,7 @@ await using var gameServer = GameServer.Start(game.TcpPort, game.WebSocketPort, 
 Console.WriteLine($"game server ({game.Room} room): tcp 127.0.0.1:{gameServer.TcpPort}, websocket {gameServer.WebSocketUrl}");
 var updates = new UpdateRoutes(http.UpdatesFolder, AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey);
 var reports = EventReports.FromEnvironment(Console.Out);
-await using var httpServer = HttpServer.Start(http.Port, [updates, reports], Console.Out);
+await using var httpServer = HttpServer.Start(http.Port, [updates, reports, new HelpRoutes()], Console.Out);
 Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder}; event reports at {EventReports.Path}{(reports.HasKey ? "" : $", refused until {EventReports.KeyVariable} is set")})");
 
 var stopped = new TaskCompletionSource();
