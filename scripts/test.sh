@@ -12,7 +12,9 @@ trap 'rm -rf "$results"; [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null' EXI
 # One virtual display for every window test; Xvfb picks a free display number itself (-displayfd),
 # which avoids the race of guessing one when other X servers start at the same time.
 exec 3>"$results/display"
-Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp >"$results/xvfb.log" 2>&1 &
+# -noreset: by default Xvfb resets whenever its last client leaves, and a window opened during that reset crashes
+# the window library (between two window tests of one project nothing else holds the display).
+Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp -noreset >"$results/xvfb.log" 2>&1 &
 xvfb_pid=$!
 for _ in $(seq 50); do [ -s "$results/display" ] && break; sleep 0.1; done
 exec 3>&-

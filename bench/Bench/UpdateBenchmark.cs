@@ -33,7 +33,8 @@ public sealed class UpdateBenchmark : IBenchmark
 
                 var host = Best(() =>
                 {
-                    if (!UpdateSignature.Verify(archive, signature, publicPem, out var reason)) throw new InvalidOperationException(reason);
+                    using var file = File.OpenRead(archivePath);
+                    if (!UpdateSignature.Verify(file, signature, publicPem, out var reason)) throw new InvalidOperationException(reason);
                 });
                 var peer = Best(() => Openssl("dgst", "-sha256", "-verify", publicPath, "-signature", archivePath + ".sig", archivePath));
                 Console.WriteLine($"| {megabytes} MB | {host:F1} ms ({megabytes / host * 1000:F0} MB/s) | {peer:F1} ms |");

@@ -1,5 +1,6 @@
 -- The sample game: a lobby with a tips box, and a domino table entered as a game. Each view's logic is
 -- the module named after it; the host calls Module.Awake(go) and Module.Start() on the view it creates.
+require "Player"
 require "LoginView"
 require "LobbyView"
 require "TipsBox"
@@ -19,6 +20,11 @@ function Game.OpenLobby()
     XUtils.GetSoundManager():PlayMusic("LobbyMusic")
     NativeCall.InitGooglePay()
     XUtils.GetViewManager():CreateView("LobbyView")
+    -- A lobby made before (the player came back from the login screen) shows who plays now.
+    if LobbyView.go ~= nil then
+        LobbyView.ShowPlayer()
+        Player.RefreshChips(LobbyView.ShowPlayer)
+    end
 end
 
 -- Escape (Android back) leaves a running game, otherwise closes the tips box, otherwise goes back from

@@ -28,6 +28,11 @@ function NativeAgent.GooglePayResult(text)
     if result.code == 0 then
         -- A real game credits the goods on its server first, then consumes the purchase.
         print("Bought " .. result.sku .. " (order " .. result.orderId .. ")")
+        local price = tonumber(string.match(NativeCall.GetGLPrice(result.sku), "[%d%.]+"))
+        if price then
+            NativeCall.LogAFPurchase(price, "USD")
+            NativeCall.LogFBPurchase(price, "USD")
+        end
         NativeCall.ConsumeAsync(result.purchaseToken)
     elseif result.code == 2 then
         print("Purchase cancelled")

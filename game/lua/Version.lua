@@ -1,6 +1,7 @@
 -- First script the host runs, after the first extraction and again after every hot update. It asks
 -- the development server whether newer game files exist: the host then downloads them and runs this
--- file again. When nothing is newer, or no server answers in time, the game starts with what it has.
+-- file again. When nothing is newer, or no server answers in time, the game starts with what it has; when an
+-- update fails, the player chooses between trying again and playing without it.
 Version = Version or {}
 
 local json = require("cjson.safe")
@@ -26,10 +27,17 @@ function Version.CheckUrl()
     return (AppConfig.HttpUrl:gsub("/api%.php$", "")) .. "/version?version=" .. Version.Installed()
 end
 
-local function StartGame()
+function Version.StartGame()
     XUtils.GetAppManager():OnGameReady()
     require "Game"
     Game.Start()
+end
+
+--- The host could not install the update it was asked for: offer to try again or to play without it.
+function Version.OnUpdateFailed(text)
+    print("Version.OnUpdateFailed: " .. tostring(text))
+    require "UpdateBox"
+    UpdateBox.Show()
 end
 
 function Version.OnVersion()
@@ -41,9 +49,10 @@ function Version.OnVersion()
         decided = true
         if answer and answer.update and answer.version > installed then
             print("Version.OnVersion: downloading version " .. answer.version)
-            XUtils.GetAppManager():DownloadGameRes(answer.url, answer.size, answer.notes or "", answer.label or "")
+            -- The announced version goes along: the host installs the archive only if its signed manifest names it.
+            XUtils.GetAppManager():DownloadGameRes(answer.url, answer.size, answer.notes or "", answer.label or "", answer.version)
         else
-            StartGame()
+            Version.StartGame()
         end
     end
     XNetwork.Request(Version.CheckUrl(), function(success, body)

@@ -18,6 +18,7 @@ public static class FirstScene
     {
         var host = new SceneObject("AppMain", world);
         host.AddComponent<AppMain>();
+        host.AddComponent<AttributionAgent>();
 
         var (sceneCamera, _) = LobbyCameras.Create(world);
         StartScreen.BuildStartView(sceneCamera.SceneObject);

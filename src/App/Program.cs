@@ -47,15 +47,22 @@ host.Paths.EnsureDataDirectory(log);
 FirstScene.Register(world);
 GameSceneTemplate.Register(host);
 WidgetGallery.Register(world);
+AnimationGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
 if (settings.SceneName != null)
 {
-    if (settings.SceneName != WidgetGallery.SceneName)
+    int? chosen = settings.SceneName switch
     {
-        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}.");
+        WidgetGallery.SceneName => WidgetGallery.BuildIndex,
+        AnimationGallery.SceneName => AnimationGallery.BuildIndex,
+        _ => null,
+    };
+    if (chosen == null)
+    {
+        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {AnimationGallery.SceneName}.");
         return 2;
     }
-    firstScene = WidgetGallery.BuildIndex;
+    firstScene = chosen.Value;
 }
 
 IFrameBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(AppConfig.ProductName);

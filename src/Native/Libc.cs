@@ -12,8 +12,8 @@ public static partial class Libc
 
     public const int RTLD_NOW = 2, RTLD_GLOBAL = 0x100;
 
-    public const int PROT_READ = 1, PROT_WRITE = 2, PROT_EXEC = 4;
-    public const int MAP_PRIVATE = 2, MAP_ANONYMOUS = 0x20;
+    public const int PROT_NONE = 0, PROT_READ = 1, PROT_WRITE = 2, PROT_EXEC = 4;
+    public const int MAP_PRIVATE = 2, MAP_ANONYMOUS = 0x20, MAP_NORESERVE = 0x4000;
     public static readonly IntPtr MAP_FAILED = new(-1);
 
     public const int O_WRONLY = 0x1, O_CREAT = 0x40, O_TRUNC = 0x200, O_CLOEXEC = 0x80000;
@@ -33,6 +33,9 @@ public static partial class Libc
     /// <summary>Maps memory; <see cref="MAP_FAILED"/> on failure.</summary>
     [LibraryImport(Library, EntryPoint = "mmap", SetLastError = true)]
     public static partial IntPtr MMap(IntPtr address, nuint length, int protection, int flags, int descriptor, IntPtr offset);
+
+    [LibraryImport(Library, EntryPoint = "munmap", SetLastError = true)]
+    public static partial int MUnmap(IntPtr address, nuint length);
 
     [LibraryImport(Library, EntryPoint = "mprotect", SetLastError = true)]
     public static partial int MProtect(IntPtr address, nuint length, int protection);

@@ -16,4 +16,7 @@ public static class LuaConvert
     /// </summary>
     public static void RegisterFloatRecord<T>(string luaClass, string[] fields, Func<T, Vector4> toComponents, Func<Vector4, T> fromComponents) =>
         Register(new FloatRecordConverter<T>(luaClass, fields, toComponents, fromComponents));
+
+    /// <summary>Lets arrays of T cross as Lua sequences (tables from index 1); without this an array is a host object.</summary>
+    public static void RegisterSequence<T>() => Register(new ArrayConverter<T>());
 }

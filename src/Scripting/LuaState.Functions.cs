@@ -76,7 +76,7 @@ public sealed unsafe partial class LuaState
 
     private void EndReferenceCall(IntPtr L, int top, int nargs, int nresults)
     {
-        var status = lua_pcall(L, nargs, nresults, top + 1);
+        var status = ProtectedCall(L, nargs, nresults, top + 1);
         if (status != LUA_OK)
         {
             var message = LuaStack.Describe(L, -1);

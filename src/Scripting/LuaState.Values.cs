@@ -113,7 +113,7 @@ public sealed unsafe partial class LuaState
         ushort At(int offset, int fnRef)
         {
             lua_rawgeti(L, LUA_REGISTRYINDEX, fnRef);
-            if (lua_pcall(L, 0, 1, 0) != LUA_OK) throw new LuaException(PopMessage(L));
+            if (ProtectedCall(L, 0, 1, 0) != LUA_OK) throw new LuaException(PopMessage(L));
             var p = (byte*)lua_topointer(L, -1);
             var id = *(ushort*)(p + offset);
             LuaStack.Pop(L, 1);
@@ -157,7 +157,7 @@ public sealed unsafe partial class LuaState
     private void PushCdata64(IntPtr L, int ctorRef, long value)
     {
         lua_rawgeti(L, LUA_REGISTRYINDEX, ctorRef);
-        if (lua_pcall(L, 0, 1, 0) != LUA_OK)
+        if (ProtectedCall(L, 0, 1, 0) != LUA_OK)
         {
             var message = PopMessage(L);
             throw new LuaException("cannot create a 64-bit integer: " + message);

@@ -38,6 +38,8 @@ public sealed unsafe partial class LuaState : IDisposable
     private ushort int64CtypeId, uint64CtypeId;
 
     private bool started;
+    private readonly CollectorPause collector = null!;
+    private LimitedAllocator? allocator;
 
     /// <summary>Where the runtime writes its lines (missing functions, errors in per-frame events and routines, print).</summary>
     public Action<LuaLogLevel, string> Log { get; set; } = DefaultLog;
@@ -66,9 +68,10 @@ public sealed unsafe partial class LuaState : IDisposable
         MainL = CurrentL = luaL_newstate();
         if (MainL == IntPtr.Zero) throw new LuaException("cannot create a Lua state");
         selfHandle = new GCHandle<LuaState>(this);
-        luaL_openlibs(MainL);
         try
         {
+            collector = new CollectorPause(MainL);
+            luaL_openlibs(MainL);
             Boot();
         }
         catch
@@ -102,7 +105,7 @@ public sealed unsafe partial class LuaState : IDisposable
             LoadChunk(L, bytes, "=boot");
         }
         lua_rawgeti(L, LUA_REGISTRYINDEX, RuntimeRef);
-        if (lua_pcall(L, 1, 0, 0) != LUA_OK) throw new LuaException("runtime boot failed: " + PopMessage(L));
+        if (ProtectedCall(L, 1, 0, 0) != LUA_OK) throw new LuaException("runtime boot failed: " + PopMessage(L));
 
         // Host functions the mechanics need before any class exists.
         SetRuntimeFunction("log", (int level, string message) => Log((LuaLogLevel)Math.Clamp(level, 0, 2), message));
@@ -124,7 +127,7 @@ public sealed unsafe partial class LuaState : IDisposable
     {
         var L = MainL;
         PushRuntimeField(L, "jitprobe");
-        if (lua_pcall(L, 0, 1, 0) != LUA_OK) throw new LuaException("runtime boot failed: " + PopMessage(L));
+        if (ProtectedCall(L, 0, 1, 0) != LUA_OK) throw new LuaException("runtime boot failed: " + PopMessage(L));
         var compiles = lua_toboolean(L, -1) != 0;
         LuaStack.Pop(L, 1);
         if (!compiles)
@@ -300,6 +303,46 @@ public sealed unsafe partial class LuaState : IDisposable
         lua_settop(L, top);
     }
 
+    /// <summary>
+    /// Runs a module written in Lua, from its source: one chunk, or several parts run in order (named in error
+    /// texts as moduleName/part). Each gets the same one argument, a table of the given host functions (by name),
+    /// in which parts may leave what later parts use. The last part's result is stored in package.loaded under the
+    /// module's name, as for a native module.
+    /// </summary>
+    public void OpenScriptModule(string moduleName, byte[] source, IReadOnlyDictionary<string, Delegate>? hostFunctions = null) =>
+        OpenScriptModule(moduleName, [(moduleName, source)], hostFunctions);
+
+    public void OpenScriptModule(string moduleName, IReadOnlyList<(string Part, byte[] Source)> parts, IReadOnlyDictionary<string, Delegate>? hostFunctions = null)
+    {
+        ThrowIfDisposed();
+        var L = MainL;
+        var top = lua_gettop(L);
+        try
+        {
+            lua_createtable(L, 0, hostFunctions?.Count ?? 0);
+            foreach (var (name, function) in hostFunctions ?? new Dictionary<string, Delegate>())
+            {
+                LuaStack.PushString(L, name);
+                PushHostFunction(L, FormFactory.Create(function), moduleName + "." + name);
+                lua_rawset(L, -3);
+            }
+            foreach (var (part, source) in parts)
+            {
+                lua_settop(L, top + 1);
+                LoadChunk(L, source, "=" + part);
+                lua_pushvalue(L, top + 1);
+                var error = PCall(L, 1, 1);
+                if (error != null) throw new LuaException("cannot open module " + moduleName + ": " + error);
+            }
+            LuaStack.PushString(L, "_LOADED");
+            lua_rawget(L, LUA_REGISTRYINDEX);
+            LuaStack.PushString(L, moduleName);
+            lua_pushvalue(L, -3);
+            lua_rawset(L, -3);
+        }
+        finally { lua_settop(L, top); }
+    }
+
     // ---- start ----
 
     /// <summary>
@@ -391,7 +434,7 @@ public sealed unsafe partial class LuaState : IDisposable
 
     private bool FinishCall(IntPtr L, int top, int nargs, string name)
     {
-        var status = lua_pcall(L, nargs, 1, top + 1);
+        var status = ProtectedCall(L, nargs, 1, top + 1);
         if (status != LUA_OK)
         {
             var message = LuaStack.Describe(L, -1);
@@ -436,13 +479,53 @@ public sealed unsafe partial class LuaState : IDisposable
 
     // ---- protected calls ----
 
+    /// <summary>
+    /// The one way into Lua code: lua_pcall, with the collector and the memory limit at work only for the Lua code it
+    /// runs. While .NET code has the state neither may raise, since no Lua error can cross a .NET frame.
+    /// </summary>
+    internal int ProtectedCall(IntPtr L, int nargs, int nresults, int handler)
+    {
+        EnterLuaCode();
+        var status = lua_pcall(L, nargs, nresults, handler);
+        EnterHostCode();
+        return status;
+    }
+
+    /// <summary>.NET code takes the state over: a host call starts, or a protected call has returned.</summary>
+    internal void EnterHostCode()
+    {
+        collector.Pause();
+        if (allocator != null) allocator.Enforced = false;
+    }
+
+    /// <summary>Whether the collector should step before a host call returns (see <see cref="StepCollector"/>).</summary>
+    internal bool CollectorStepDue => collector.StepDue;
+
+    /// <summary>
+    /// The collection step that the allocations of a host call made due, run where its finalizers may raise: the error
+    /// of one is returned (and the caller raises it, as LuaJIT would at the allocation that ran the step).
+    /// </summary>
+    internal string? StepCollector(IntPtr L)
+    {
+        PushRuntimeField(L, "step");
+        if (ProtectedCall(L, 0, 0, 0) == LUA_OK) return null;
+        return PopMessage(L);
+    }
+
+    /// <summary>Lua code runs again: a host call returns, or a protected call starts.</summary>
+    internal void EnterLuaCode()
+    {
+        collector.Resume();
+        if (allocator != null) allocator.Enforced = true;
+    }
+
     /// <summary>Calls the function below its nargs arguments with the traceback handler; returns the error text or null.</summary>
     internal string? PCall(IntPtr L, int nargs, int nresults)
     {
         var fn = lua_gettop(L) - nargs;
         lua_rawgeti(L, LUA_REGISTRYINDEX, TracebackRef);
         lua_insert(L, fn);
-        var status = lua_pcall(L, nargs, nresults, fn);
+        var status = ProtectedCall(L, nargs, nresults, fn);
         if (status != LUA_OK)
         {
             var message = LuaStack.Describe(L, -1);
@@ -469,12 +552,37 @@ public sealed unsafe partial class LuaState : IDisposable
 
     // ---- memory ----
 
-    /// <summary>One full garbage-collection cycle.</summary>
+    /// <summary>One full garbage-collection cycle; errors of script finalizers are logged and the cycle goes on.</summary>
     public void FullCollect()
     {
         ThrowIfDisposed();
-        lua_gc(MainL, LUA_GCCOLLECT, 0);
+        var L = CurrentL;
+        var top = lua_gettop(L);
+        PushRuntimeField(L, "collect");
+        var error = PCall(L, 0, 0);
+        lua_settop(L, top);
+        if (error != null) Log(LuaLogLevel.Error, error);
         ProcessPendingFrees();
+    }
+
+    /// <summary>
+    /// Most memory the state may use, in bytes (0: no limit). Lua code that would grow past it gets the error
+    /// "not enough memory"; garbage not yet collected counts too, so leave room for it.
+    /// </summary>
+    public long MemoryLimit
+    {
+        get => allocator == null || allocator.Limit == long.MaxValue ? 0 : allocator.Limit;
+        set
+        {
+            ThrowIfDisposed();
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            if (allocator == null)
+            {
+                if (value == 0) return;
+                allocator = new LimitedAllocator(MainL, value);
+            }
+            allocator.Limit = value == 0 ? long.MaxValue : value;
+        }
     }
 
     /// <summary>Memory in use by the Lua state, in kilobytes.</summary>
@@ -521,5 +629,6 @@ public sealed unsafe partial class LuaState : IDisposable
         foreach (var handle in hostFunctionHandles) handle.Dispose();
         hostFunctionHandles.Clear();
         selfHandle.Dispose();
+        allocator?.Dispose();
     }
 }

@@ -16,6 +16,7 @@ public sealed class ExecutableTests : IDisposable
         foreach (var arg in args) start.ArgumentList.Add(arg);
         start.Environment["GAMEHOST_DATA_DIR"] = Path.Combine(folder, "data");
         start.Environment["GAMEHOST_PREFS"] = Path.Combine(folder, "prefs.db");
+        start.Environment["XDG_STATE_HOME"] = Path.Combine(folder, "state");
         foreach (var (key, value) in environment) start.Environment[key] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
@@ -33,11 +34,13 @@ public sealed class ExecutableTests : IDisposable
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests run under xvfb-run (scripts/test.sh)");
         var shot = Path.Combine(folder, "shots", "out.png");
-        var (code, output) = Run(new Dictionary<string, string?>(), "--frames", "60", "--screenshot", shot);
+        // A server that takes the connection and never answers keeps the first scene at its version check.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        var server = "127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        var (code, output) = Run(new Dictionary<string, string?>(), "--api-server", server, "--frames", "60", "--screenshot", shot);
         Assert.True(code == 0, output);
-        var bytes = File.ReadAllBytes(shot);
-        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
-        Assert.True(bytes.Length > 5000, "the first scene draws its title");
+        ScreenshotAssert.MatchesReference(shot, "first-scene");
     }
 
     [Fact]

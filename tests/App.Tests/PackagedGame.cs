@@ -48,12 +48,13 @@ public static class PackagedGame
 
     /// <summary>
     /// Every file of the data tree a 64-bit host keeps: relative name → bytes, without the 64-bit copy of the
-    /// scripts and the host's data-directory marker.
+    /// scripts and the host's data-directory and completion marks.
     /// </summary>
     public static Dictionary<string, byte[]> Files(string tree) =>
         Directory.EnumerateFiles(tree, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(tree, f))
-            .Where(f => !f.StartsWith("lua64/", StringComparison.Ordinal) && f != Host.Core.DataDirectoryMarker.FileName)
+            .Where(f => !f.StartsWith("lua64/", StringComparison.Ordinal)
+                        && f is not (Host.Core.DataDirectoryMarker.FileName or Host.Core.DataDirectoryMarker.CompletionFileName))
             .ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(tree, f)));
 
     public static void Run(string program, string workingDirectory, params string[] arguments) =>

@@ -17,6 +17,7 @@ public sealed class SampleScreensTests : IDisposable
             return DesktopPlatform.Create(new DesktopPlatformOptions
             {
                 CrashDirectory = Path.Combine(folder, "crashes"),
+                SandboxDirectory = Path.Combine(folder, "sandbox"),
                 MachineIdPath = Path.Combine(folder, "machine-id"),
                 ImageDirectory = Path.Combine(folder, "images"),
                 AlbumDirectory = Path.Combine(folder, "album"),
@@ -60,6 +61,7 @@ public sealed class SampleScreensTests : IDisposable
         Assert.True(StepUntil(() => world.Find("LobbyView") != null), "Play now did not open the lobby:\n" + string.Join("\n", log));
         Assert.False(Visible(world.Find("LoginView")));
         Assert.True(world.Find("StartView")?.Find("Backlobby") is { ActiveSelf: true });
+        Assert.StartsWith("Desktop Player · 0 ", world.Find("LobbyView")!.Find("LbPlayer")!.GetComponent<Toolkit.UILabel>()!.Text);
         Assert.False(Visible(world.Find("StartView")?.Find("Background")));
 
         world.Input.InjectKeyPress(Key.Escape);

@@ -4,7 +4,7 @@ namespace App.Tests;
 
 /// <summary>
 /// The run command's path in a real window (under xvfb-run): first start on an empty data directory with
-/// the development server's version check, a second start, and a hot update the server offers.
+/// the development server's version check, a second start, and a hot update the server offers, which a default build refuses.
 /// </summary>
 public sealed class StartupWindowTests : IAsyncLifetime
 {
@@ -56,23 +56,22 @@ public sealed class StartupWindowTests : IAsyncLifetime
         Assert.Contains("Version.OnVersion: installed version 1", output);
     }
 
+    // A default build trusts no update key: the development server's update (signed with the development key) is
+    // refused before it is downloaded, and the sample game offers to try again or to play without it.
     [Fact]
-    public void A_hot_update_from_the_development_server_changes_the_login_screen_on_the_next_OnVersion()
+    public void A_default_build_refuses_the_development_servers_update_and_the_game_is_told()
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "window tests run under xvfb-run (scripts/test.sh)");
         var builds = SampleBuilds.Make(folder, Updates, "Welcome to Velloqua", "Welcome back, champion");
-        var shot = Path.Combine(folder, "login-updated.png");
 
-        var (code, output) = Run(builds, 300, shot);
+        var (code, output) = Run(builds, 300, null);
 
         Assert.True(code == 0, output);
-        var lines = output.Split('\n');
-        int Line(string text) => Array.FindIndex(lines, l => l.Contains(text, StringComparison.Ordinal));
-        Assert.True(Line("Version.OnVersion: installed version 1") >= 0, output);
-        Assert.True(Line("Version.OnVersion: downloading version 2") > Line("Version.OnVersion: installed version 1"), output);
-        Assert.True(Line("Hot update installed") > Line("downloading version 2"), output);
-        Assert.True(Line("Version.OnVersion: installed version 2") > Line("Hot update installed"), output);
-        Assert.Contains("LoginView: game files of version 2", output);
-        ScreenshotAssert.MatchesReference(shot, "login-updated");
+        Assert.Contains("Version.OnVersion: downloading version 2", output);
+        Assert.Contains("Update refused: this build trusts no update key", output);
+        Assert.Contains("Version.OnUpdateFailed: Failed to download the files...", output);
+        Assert.DoesNotContain("Hot update installed", output);
+        Assert.DoesNotContain("hot updates accepted from the development key", output);
+        Assert.Equal("version|1", File.ReadAllLines(Path.Combine(folder, "data", "data_v1.txt")).Single(l => l.StartsWith("version|", StringComparison.Ordinal)));
     }
 }

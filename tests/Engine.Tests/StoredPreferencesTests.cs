@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Engine;
+using Tests.Shared;
 
 namespace Engine.Tests;
 
@@ -63,6 +64,46 @@ public sealed class StoredPreferencesTests : IDisposable
         var aside = Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "preferences.db.unreadable-*").Single();
         Assert.Equal("this is not a database, but somebody's data", File.ReadAllText(aside));
     }
+
+    // A full disk makes SQLite fail to size its shared-memory file on open (a disk I/O error): the valid file must stay,
+    // the values written meanwhile must be read back from memory, and reach the file once there is room again.
+    [Fact]
+    public void On_a_full_volume_the_file_is_kept_and_the_values_written_meanwhile_reach_it_once_there_is_room()
+    {
+        using var volume = SmallVolume.Mount(Path.Combine(folder, "volume"), 256 * 1024);
+        var path = Path.Combine(volume.Path, "preferences.db");
+        using (var prefs = new StoredPreferences(path, log)) prefs.SetInt("com.tarvel.dezezo", 165);
+        var filler = volume.Fill();
+        var lines = new List<string>();
+        log.AddListener(e => lines.Add(e.Message));
+
+        using (var prefs = new StoredPreferences(path, log))
+        {
+            prefs.SetString("app_language_name", "id");
+            Assert.Equal("id", prefs.GetString("app_language_name"));
+            Assert.False(prefs.IsStored);
+
+            File.Delete(filler);
+            prefs.SetInt("snd_music_enable", 0);
+            Assert.True(prefs.IsStored);
+        }
+
+        Assert.Empty(Directory.GetFiles(volume.Path, "*.unreadable-*"));
+        Assert.Contains(lines, l => l.Contains("the file is kept", StringComparison.Ordinal));
+        using var reopened = new StoredPreferences(path, log);
+        Assert.Equal((165, "id", 0), (reopened.GetInt("com.tarvel.dezezo"), reopened.GetString("app_language_name"), reopened.GetInt("snd_music_enable", 1)));
+    }
+
+    [Theory]
+    [InlineData(11, true)]    // SQLITE_CORRUPT
+    [InlineData(26, true)]    // SQLITE_NOTADB
+    [InlineData(13, false)]   // SQLITE_FULL
+    [InlineData(10, false)]   // SQLITE_IOERR
+    [InlineData(4874, false)] // SQLITE_IOERR_SHMSIZE, what a full disk gives on open
+    [InlineData(5, false)]    // SQLITE_BUSY
+    [InlineData(14, false)]   // SQLITE_CANTOPEN
+    public void Only_a_damaged_file_is_moved_aside(int code, bool damaged) =>
+        Assert.Equal(damaged, StoredPreferences.IsDamaged(new Microsoft.Data.Sqlite.SqliteException("injected", code)));
 
     private static string Quote(string s) => "'" + s.Replace("\\", "\\\\").Replace("'", "\\'") + "'";
 

@@ -41,6 +41,9 @@ public class BindingTests : IDisposable
             .Function("Pick", (bool first) => first ? new Circle(2) : null)
             .Function("Twice", (Circle c) => c)
             .Function("PlainShape", () => new Shape())
+            .Function("Child", (int index) => "index " + index, (string name) => "name " + name)
+            .Function("Scale", (double factor) => "factor " + factor, (string unit) => "unit " + unit)
+            .Function("Half", (int n) => n / 2)
             .Function("Sum10", (int a, int b, int c, int d, int e, int g, int h, int i, int j, string? tag) => $"{tag}{a + b + c + d + e + g + h + i + j}");
     }
 
@@ -100,6 +103,19 @@ public class BindingTests : IDisposable
         f.Lua.DoString("kept = Circle.New()");
         f.Lua.FullCollect();
         Assert.Equal(1, f.Lua.LiveObjectCount);
+    }
+
+    [Theory]
+    [InlineData("Geometry.Child(2)", "index 2")]
+    [InlineData("Geometry.Child('2')", "name 2")]
+    [InlineData("Geometry.Child(tostring(9))", "name 9")]
+    [InlineData("Geometry.Child(2LL)", "index 2")]
+    [InlineData("Geometry.Scale(1.5)", "factor 1.5")]
+    [InlineData("Geometry.Scale('1.5')", "unit 1.5")]
+    [InlineData("Geometry.Half('8')", "4")]
+    public void Among_several_forms_a_string_picks_a_string_form_and_a_number_a_number_form(string call, string result)
+    {
+        Assert.Equal(result, f.Eval<string>("tostring(" + call + ")"));
     }
 
     [Theory]

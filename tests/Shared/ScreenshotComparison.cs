@@ -6,11 +6,16 @@ namespace Tests.Shared;
 
 /// <summary>
 /// Compares a screenshot with its reference image: a pixel differs when a channel differs by more than
-/// 48; at most 0.5 % may differ. On failure the capture and a diff image (differing pixels in red) are
+/// <see cref="ChannelNoise"/>, and no pixel may differ. Xvfb's software renderer draws the same frame to the same
+/// bytes every time (no pixel differed over repeated runs of every screenshot test), so the tolerance only absorbs
+/// rounding and anything visible fails. On failure the capture and a diff image (differing pixels in red) are
 /// saved in the test output folder. With UPDATE_SCREENSHOTS=1 the capture becomes the new reference.
 /// </summary>
 public static class ScreenshotComparison
 {
+    /// <summary>Largest difference of a channel (of 255) that still counts as the same pixel.</summary>
+    public const int ChannelNoise = 2;
+
     public static void AssertMatches(string capturePath, string referencePath, string name)
     {
         if (Environment.GetEnvironmentVariable("UPDATE_SCREENSHOTS") == "1")
@@ -28,21 +33,20 @@ public static class ScreenshotComparison
         {
             var delta = 0;
             for (var c = 0; c < 3; c++) delta = Math.Max(delta, Math.Abs(actual.Pixels[i + c] - expected.Pixels[i + c]));
-            var bad = delta > 48;
+            var bad = delta > ChannelNoise;
             if (bad) differing++;
             diff[i] = bad ? (byte)255 : (byte)(actual.Pixels[i] / 4);
             diff[i + 1] = bad ? (byte)0 : (byte)(actual.Pixels[i + 1] / 4);
             diff[i + 2] = bad ? (byte)0 : (byte)(actual.Pixels[i + 2] / 4);
             diff[i + 3] = 255;
         }
-        var share = (double)differing / (actual.Width * actual.Height);
-        if (share <= 0.005) return;
+        if (differing == 0) return;
         var folder = Path.Combine(AppContext.BaseDirectory, "screenshot-failures");
         Directory.CreateDirectory(folder);
         File.Copy(capturePath, Path.Combine(folder, name + "-actual.png"), overwrite: true);
         var diffPath = Path.Combine(folder, name + "-diff.png");
         WritePng(diffPath, actual.Width, actual.Height, diff);
-        Assert.Fail($"{name}: {share:P2} of the pixels differ from the reference; see {diffPath}");
+        Assert.Fail($"{name}: {differing} pixels differ from the reference; see {diffPath}");
     }
 
     private static unsafe void WritePng(string path, int width, int height, byte[] pixels)

@@ -56,6 +56,33 @@ public sealed class HostWorld : IDisposable
 
     public void Step(int frames = 1) => Loop.Step(frames);
 
+    /// <summary>Loads the executable's first scene on the headless loop: the host object and the lobby's two cameras.</summary>
+    public void LoadStartScene()
+    {
+        World.RegisterScene(0, "Start", _ =>
+        {
+            new SceneObject("AppMain", World).AddComponent<AppMain>();
+            LobbyCameras.Create(World);
+        });
+        _ = Loop;
+        World.LoadFirstScene();
+    }
+
+    /// <summary>
+    /// Steps frames, with a millisecond of real time after each, until the condition holds (true) or the frames run
+    /// out (false): the scripts wait in frames while a server and workers answer in real time.
+    /// </summary>
+    public bool StepInRealTimeUntil(Func<bool> condition, int frames = 3000)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
     public void Dispose()
     {
         World.Shutdown();

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using DevServer.Game;
 using DevServer.Http;
 using DevServer.Reports;
+using DevServer.Wallet;
 using Framework;
 
 GameServerOptions game;
@@ -21,8 +22,11 @@ await using var gameServer = GameServer.Start(game.TcpPort, game.WebSocketPort, 
 Console.WriteLine($"game server ({game.Room} room): tcp 127.0.0.1:{gameServer.TcpPort}, websocket {gameServer.WebSocketUrl}");
 var updates = new UpdateRoutes(http.UpdatesFolder, AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey);
 var reports = EventReports.FromEnvironment(Console.Out);
-await using var httpServer = HttpServer.Start(http.Port, [updates, reports, new HelpRoutes()], Console.Out);
-Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder}; event reports at {EventReports.Path}{(reports.HasKey ? "" : $", refused until {EventReports.KeyVariable} is set")})");
+var hotfix = new HotfixRoutes(http.HotfixFolder);
+var wallet = new ChipWallet(Console.Out);
+IHttpRoutes[] answered = [updates, hotfix, reports, wallet, new HelpRoutes(), new ApiRoutes()];
+await using var httpServer = HttpServer.Start(http.Port, [.. answered, new DevelopmentMount(answered)], Console.Out);
+Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder}; hot fix from {hotfix.Folder}; event reports at {EventReports.Path}{(reports.HasKey ? "" : $", refused until {EventReports.KeyVariable} is set")}; chips at {ChipWallet.Path}; also under {DevelopmentMount.Path})");
 
 var stopped = new TaskCompletionSource();
 void Stop(PosixSignalContext signal)

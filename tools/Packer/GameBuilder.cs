@@ -49,8 +49,9 @@ internal static class GameBuilder
     }
 
     /// <summary>
-    /// Archive entries for data-directory paths (leading "/"), in name order; scripts go in twice, under
-    /// "lua/" for 32-bit and "lua64/" for 64-bit processes.
+    /// Archive entries for data-directory paths (leading "/"), in name order with the version manifest last, so an
+    /// unpacking cut short never leaves a manifest beside missing files; scripts go in twice, under "lua/" for
+    /// 32-bit and "lua64/" for 64-bit processes.
     /// </summary>
     public static List<(string Entry, string Source)> ArchiveEntries(string tree, IEnumerable<string> paths)
     {
@@ -63,7 +64,12 @@ internal static class GameBuilder
             if (name.StartsWith(DataFiles.Scripts, StringComparison.Ordinal))
                 entries.Add((DataFiles.Scripts64 + name[DataFiles.Scripts.Length..], source));
         }
-        entries.Sort((a, b) => string.CompareOrdinal(a.Item1, b.Item1));
+        entries.Sort((a, b) => (a.Item1 == DataFiles.Manifest, b.Item1 == DataFiles.Manifest) switch
+        {
+            (true, false) => 1,
+            (false, true) => -1,
+            _ => string.CompareOrdinal(a.Item1, b.Item1),
+        });
         return entries;
     }
 

@@ -18,6 +18,9 @@ namespace Packer
                   changed from the build in OLD_DIR to the build in NEW_DIR, plus the new manifest,
                   and its signature FILE.sig made with the ECDSA P-256 key (default:
                   GAMEHOST_UPDATE_SIGNING_KEY, else the development key in keys/)
+              Packer hotfix BUILD_DIR [--out DIR] [--sign-key PEM_FILE]
+                  copies the data tree of the build in BUILD_DIR into DIR (default "out/hotfix"), the folder
+                  the development server's debug hot fix serves, and signs its manifest (DIR/data_v1.txt.sig)
             The archive password is the GAMEHOST_CONFIG_KEY environment variable, else the build's configuration
             key; it is never taken from the command line, where other users could read it.
             """;
@@ -40,6 +43,10 @@ namespace Packer
                         var archive = options.GetValueOrDefault("--out") ?? Path.Combine(positional[2], DataFiles.Hotfix);
                         HotfixBuilder.Diff(positional[1], positional[2], archive, key, output);
                         UpdateSigner.Sign(archive, UpdateSigner.KeyPath(options.GetValueOrDefault("--sign-key")), output);
+                        return 0;
+                    case "hotfix" when positional.Count == 2:
+                        HotfixFolder.Write(positional[1], options.GetValueOrDefault("--out") ?? "out/hotfix",
+                            UpdateSigner.KeyPath(options.GetValueOrDefault("--sign-key")), output);
                         return 0;
                     default:
                         error.WriteLine(Usage);

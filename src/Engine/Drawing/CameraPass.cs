@@ -37,6 +37,9 @@ public sealed class CameraPass : IRenderPass
         }
     }
 
+    /// <summary>Draws one camera into its target outside the frame's passes (a camera rendered once on request).</summary>
+    internal void DrawNow(Camera camera, IReadOnlyList<Behaviour> behaviours, IDrawSurface surface) => Draw(camera, behaviours, surface);
+
     private void Draw(Camera camera, IReadOnlyList<Behaviour> behaviours, IDrawSurface surface)
     {
         var count = 0;

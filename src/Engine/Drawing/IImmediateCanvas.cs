@@ -1,19 +1,18 @@
 namespace Engine;
 
-/// <summary>Immediate-mode drawing in screen pixels (origin top left), used by overlays drawn on top of everything.</summary>
+/// <summary>
+/// Immediate-mode drawing in screen pixels (origin top left), on top of everything the cameras drew: filled
+/// rectangles and laid-out text, both cut to the current clip rectangle.
+/// </summary>
 public interface IImmediateCanvas
 {
-    int Width { get; }
-    int Height { get; }
-    void FillRectangle(float x, float y, float width, float height, Color color);
-    void DrawText(string text, float x, float y, float size, Color color);
-    float MeasureText(string text, float size);
-}
+    /// <summary>Cuts later drawing to a rectangle of the screen (null: no clip).</summary>
+    void SetClip(GuiRect? clip);
 
-/// <summary>A behaviour that draws on the immediate canvas after the scene has been drawn.</summary>
-public interface IImmediateDrawer
-{
-    void OnImmediateDraw(IImmediateCanvas canvas);
+    void FillRectangle(GuiRect rect, Color color);
+
+    /// <summary>Draws a text laid out by <paramref name="layout"/> with its first line's top left at (x, y).</summary>
+    void DrawText(string text, TextLayout layout, GlyphAtlas glyphs, float x, float y, Color color);
 }
 
 /// <summary>A drawing pass the backend runs every frame, in the order the passes were added (cameras, overlays).</summary>

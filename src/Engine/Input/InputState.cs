@@ -59,6 +59,13 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Hides this frame's press, release and wheel from later readers: an overlay on top handled them.</summary>
+    public void ConsumePointer()
+    {
+        WasPointerPressed = WasPointerReleased = false;
+        ScrollDelta = 0;
+    }
+
     public void AddTypedText(string text) => typed.Append(text);
 
     public void AddScroll(float delta) => ScrollDelta += delta;

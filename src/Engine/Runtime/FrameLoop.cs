@@ -7,6 +7,7 @@ namespace Engine;
 public sealed class FrameLoop : IDisposable
 {
     private readonly List<IRenderPass> passes = [];
+    private readonly CameraPass cameras = new();
     private bool opened;
 
     public FrameLoop(World world, IFrameBackend backend, IFrameClock clock)
@@ -14,7 +15,7 @@ public sealed class FrameLoop : IDisposable
         World = world;
         Backend = backend;
         Clock = clock;
-        AddRenderPass(new CameraPass());
+        AddRenderPass(cameras);
         AddRenderPass(new ImmediateDrawPass());
     }
 
@@ -72,9 +73,14 @@ public sealed class FrameLoop : IDisposable
         if (opened) return;
         opened = true;
         Backend.Open(World);
+        World.CameraRenderer = camera => cameras.DrawNow(camera, World.Behaviours, Backend.Surface);
     }
 
-    public void Dispose() => Backend.Dispose();
+    public void Dispose()
+    {
+        World.CameraRenderer = null;
+        Backend.Dispose();
+    }
 }
 
 /// <summary>No window, no audio: frames run as fast as they can and draw nothing.</summary>
@@ -82,7 +88,10 @@ public sealed class HeadlessBackend : IFrameBackend
 {
     public bool CloseRequested => false;
     public bool Draws => false;
-    public IImmediateCanvas Canvas { get; } = new RecordingCanvas();
+    public IImmediateCanvas Canvas => Drawn;
+
+    /// <summary>What the immediate-mode GUI drew in the last frame.</summary>
+    public RecordingCanvas Drawn { get; } = new();
     public IDrawSurface Surface => Recording;
 
     /// <summary>The draw calls of the last frame.</summary>
@@ -94,7 +103,7 @@ public sealed class HeadlessBackend : IFrameBackend
 
     public void Render(World world, IReadOnlyList<IRenderPass> passes)
     {
-        ((RecordingCanvas)Canvas).Clear();
+        Drawn.Clear();
         Recording.ScreenWidth = world.Screen.Width;
         Recording.ScreenHeight = world.Screen.Height;
         Recording.BeginFrame();
@@ -106,26 +115,4 @@ public sealed class HeadlessBackend : IFrameBackend
     public void Present(World world) { }
 
     public void Dispose() { }
-}
-
-/// <summary>An immediate canvas that records what would be drawn.</summary>
-public sealed class RecordingCanvas : IImmediateCanvas
-{
-    public readonly record struct Command(string Kind, float X, float Y, float Width, float Height, string Text, Color Color);
-
-    private readonly List<Command> commands = [];
-
-    public int Width { get; set; } = 1280;
-    public int Height { get; set; } = 720;
-    public IReadOnlyList<Command> Commands => commands;
-
-    public void Clear() => commands.Clear();
-
-    public void FillRectangle(float x, float y, float width, float height, Color color) =>
-        commands.Add(new Command("rect", x, y, width, height, "", color));
-
-    public void DrawText(string text, float x, float y, float size, Color color) =>
-        commands.Add(new Command("text", x, y, MeasureText(text, size), size, text, color));
-
-    public float MeasureText(string text, float size) => text.Length * size * 0.5f;
 }

@@ -19,6 +19,7 @@ public sealed class World
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> catalog = [];
     private readonly Queue<SceneOperation> sceneOperations = new();
     private readonly List<string> pendingCaptures = [];
+    private readonly List<IFrameUpdate> frameUpdates = [];
     private Scene? buildingScene;
     private Scene? prototypeScene;
     private FontFamily? defaultFont;
@@ -33,9 +34,12 @@ public sealed class World
         SystemInfo = systemInfo ?? new SystemInfo();
         Services = new WorldServices(this);
         Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        frameUpdates.Add(DelayedCalls);
         Bundles = new LoadedBundles(this);
         Audio = new AudioDevice(Log);
         Glyphs = new GlyphAtlas(Log);
+        Gui = new ImmediateGui(this);
         SurvivorScene = new Scene("DontDestroyOnLoad", -1);
         ActiveScene = new Scene("Untitled", -1);
         loadedScenes.Add(ActiveScene);
@@ -59,6 +63,9 @@ public sealed class World
     /// <summary>The font labels use when none is set, loaded on first use.</summary>
     public FontFamily DefaultFont => defaultFont ??= FontFamily.LoadDefault(Log);
 
+    /// <summary>The immediate-mode GUI drawn on top of every camera.</summary>
+    public ImmediateGui Gui { get; }
+
     public GameTime Time { get; } = new();
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
@@ -70,6 +77,9 @@ public sealed class World
     public ulong NativeWindowId { get; internal set; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>Calls behaviours scheduled by name after a number of seconds.</summary>
+    public DelayedCalls DelayedCalls { get; }
 
     /// <summary>Frames per second the loop aims at; -1 means as fast as the backend goes.</summary>
     public int TargetFrameRate { get; set; } = -1;
@@ -111,6 +121,14 @@ public sealed class World
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Adds a system that advances every frame after the behaviours' Update, in the order added.</summary>
+    public void AddFrameUpdate(IFrameUpdate system)
+    {
+        if (!frameUpdates.Contains(system)) frameUpdates.Add(system);
+    }
+
+    public void RemoveFrameUpdate(IFrameUpdate system) => frameUpdates.Remove(system);
 
     // ---- scenes ----
 
@@ -417,12 +435,28 @@ public sealed class World
         }
     }
 
+    /// <summary>Draws a camera now, set by the frame loop once its backend is open.</summary>
+    internal Action<Camera>? CameraRenderer { get; set; }
+
+    /// <summary>
+    /// Renders the camera once into its target texture at once, outside the frame's drawing. Without an open frame loop
+    /// there is nothing to draw with: an error. A headless loop records the drawing and leaves the target unread.
+    /// </summary>
+    public void RenderCamera(Camera camera)
+    {
+        var render = CameraRenderer ?? throw new InvalidOperationException("No frame loop draws this world: a camera cannot be rendered.");
+        render(camera);
+    }
+
     /// <summary>Screen capture of the drawn frame to a PNG file, taken at the end of this frame by the backend.</summary>
     public void CaptureScreenshot(string path) => pendingCaptures.Add(path);
 
     internal void ClearCaptures() => pendingCaptures.Clear();
 
-    /// <summary>Runs the first half of a frame: time, scene loads, Start, fixed steps, Update, routines, LateUpdate.</summary>
+    /// <summary>
+    /// Runs the first half of a frame: time, scene loads, Start, the GUI's input (which may take the pointer from the
+    /// game), fixed steps, Update, routines, LateUpdate.
+    /// </summary>
     public void BeginFrame(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
@@ -433,6 +467,7 @@ public sealed class World
             operation.IsDone = true;
         }
         RunStarts();
+        Gui.ProcessInput();
 
         fixedAccumulator += Time.DeltaTime;
         var steps = 0;
@@ -444,6 +479,7 @@ public sealed class World
         if (steps >= 8) fixedAccumulator = 0;
 
         RunPhase(Phase.Update);
+        RunFrameUpdates();
         Routines.ResumeAfterUpdate();
         RunPhase(Phase.LateUpdate);
     }
@@ -477,6 +513,21 @@ public sealed class World
             if (b.Started) continue;
             b.Started = true;
             Guard(b.Start);
+        }
+    }
+
+    private void RunFrameUpdates()
+    {
+        for (var i = 0; i < frameUpdates.Count; i++)
+        {
+            try
+            {
+                frameUpdates[i].FrameUpdate(Time);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 

@@ -50,8 +50,14 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>Limit for a silence: no connection, headers or body bytes for this long ends the request. Infinite by default.</summary>
     public TimeSpan IdleTimeout { get; set; } = System.Threading.Timeout.InfiniteTimeSpan;
 
-    /// <summary>Largest body accepted: a longer one (announced or received) ends the request without a response.</summary>
-    public long MaxBodyLength { get; set; } = long.MaxValue;
+    /// <summary>
+    /// When set, the body is written to this file as it arrives instead of being kept in memory; <see cref="Data"/>
+    /// stays null. The file is created (or replaced) when the body starts.
+    /// </summary>
+    public string? TargetFile { get; set; }
+
+    /// <summary>The most body bytes accepted; a longer body (announced or received) ends the request with an error.</summary>
+    public long MaxBodyBytes { get; set; } = long.MaxValue;
 
     /// <summary>Set, once, after every other outcome field is final.</summary>
     public bool IsDone => isDone;
@@ -84,7 +90,7 @@ public sealed class WebRequest : IOperation, IDisposable
     /// <summary>True for a response with a 2xx status.</summary>
     public bool IsSuccess => HasResponse && StatusCode is >= 200 and < 300;
 
-    /// <summary>The received body; null without a response.</summary>
+    /// <summary>The received body; null without a response or when it went to <see cref="TargetFile"/>.</summary>
     public byte[]? Data { get; private set; }
 
     /// <summary>Why the request failed: a transport failure, a time-out or a status outside 2xx; null on success.</summary>
@@ -138,6 +144,7 @@ public sealed class WebRequest : IOperation, IDisposable
             using var request = new HttpRequestMessage(method, Uri) { Content = form?.ToContent() };
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, idle.Token);
             Interlocked.Exchange(ref contentLength, response.Content.Headers.ContentLength ?? -1);
+            if (ContentLength > MaxBodyBytes) throw new BodyTooLargeException(MaxBodyBytes);
             idle.CancelAfter(IdleTimeout);
             var body = await ReadBodyAsync(response.Content, idle);
             StatusCode = (int)response.StatusCode;
@@ -162,6 +169,10 @@ public sealed class WebRequest : IOperation, IDisposable
         {
             Error = Describe(e);
         }
+        catch (BodyTooLargeException e)
+        {
+            Error = e.Message;
+        }
         catch (IOException e)
         {
             Error = "Transfer failed: " + e.Message;
@@ -178,25 +189,27 @@ public sealed class WebRequest : IOperation, IDisposable
         }
     }
 
-    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationTokenSource idle)
+    /// <summary>Reads the body into memory, or into the target file (then null), never past the limit.</summary>
+    private async Task<byte[]?> ReadBodyAsync(HttpContent content, CancellationTokenSource idle)
     {
         await using var stream = await content.ReadAsStreamAsync(idle.Token);
         var length = Interlocked.Read(ref contentLength);
-        if (length > MaxBodyLength) throw new IOException(TooLong());
-        using var body = new MemoryStream(length > 0 ? (int)Math.Min(length, 64 << 20) : 0);
+        MemoryStream? memory = null;
+        await using Stream body = TargetFile is { } path
+            ? new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16, useAsync: true)
+            : memory = new MemoryStream(length > 0 ? (int)Math.Min(length, 64 << 20) : 0);
         var chunk = new byte[81920];
         int read;
         while ((read = await stream.ReadAsync(chunk, idle.Token)) > 0)
         {
-            if (body.Length + read > MaxBodyLength) throw new IOException(TooLong());
-            body.Write(chunk, 0, read);
-            Interlocked.Add(ref bytesReceived, read);
+            if (Interlocked.Add(ref bytesReceived, read) > MaxBodyBytes) throw new BodyTooLargeException(MaxBodyBytes);
+            await body.WriteAsync(chunk.AsMemory(0, read), idle.Token);
             idle.CancelAfter(IdleTimeout);
         }
-        return body.ToArray();
+        return memory?.ToArray();
     }
 
-    private string TooLong() => $"the body is larger than {MaxBodyLength} bytes";
+    private sealed class BodyTooLargeException(long limit) : Exception($"Response body larger than the limit of {limit} bytes");
 
     private static string Describe(HttpRequestException e) => e.InnerException switch
     {

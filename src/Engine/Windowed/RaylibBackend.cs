@@ -11,12 +11,13 @@ public sealed class RaylibBackend : IFrameBackend
     private readonly string title;
     private readonly int width;
     private readonly int height;
-    private readonly RaylibCanvas canvas = new();
     private readonly RaylibSurface surface = new();
+    private readonly SurfaceCanvas canvas;
     private World? windowWorld;
     private bool open;
     private bool minimized;
     private int appliedFrameRate;
+    private (Vector2 Position, bool Held)? lastPointer;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     public RaylibBackend(string title, int width = 1280, int height = 720)
@@ -24,6 +25,7 @@ public sealed class RaylibBackend : IFrameBackend
         this.title = title;
         this.width = width;
         this.height = height;
+        canvas = new SurfaceCanvas(surface);
     }
 
     public bool CloseRequested => open && Raylib.WindowShouldClose();
@@ -42,10 +44,12 @@ public sealed class RaylibBackend : IFrameBackend
             world.Screen.Height = Raylib.GetScreenHeight();
             return;
         }
-        if (!DisplayProbe.CanReachDisplay()) throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage);
-        RaylibLog.Quiet();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        using (var display = DisplayProbe.Connect() ?? throw new DisplayUnavailableException(DisplayProbe.NoDisplayMessage))
+        {
+            RaylibLog.Quiet();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(width, height, title);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(world);
         open = true;
@@ -70,7 +74,14 @@ public sealed class RaylibBackend : IFrameBackend
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) input.AddTypedText(char.ConvertFromUtf32(c));
         input.AddScroll(Raylib.GetMouseWheelMove());
-        input.SetPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        // The real pointer counts when it changes, so pointer events injected into the input (tests, automation)
+        // hold while the mouse lies still.
+        var pointer = (Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (pointer != lastPointer)
+        {
+            lastPointer = pointer;
+            input.SetPointer(pointer.Item1, pointer.Item2);
+        }
 
         var isMinimized = Raylib.IsWindowMinimized();
         if (isMinimized != minimized)
@@ -85,8 +96,6 @@ public sealed class RaylibBackend : IFrameBackend
         ApplyFrameRate(world);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(ToRaylib(ClearColor));
-        canvas.Width = Raylib.GetScreenWidth();
-        canvas.Height = Raylib.GetScreenHeight();
         surface.BeginFrame(world.Log);
         for (var i = 0; i < passes.Count; i++) passes[i].Render(world, this);
         if (world.PendingCaptures.Count == 0) return;
@@ -131,6 +140,7 @@ public sealed class RaylibBackend : IFrameBackend
             windowWorld.NativeWindowId = 0;
         }
         windowWorld = null;
+        canvas.Dispose();
         surface.ReleaseAll();
         Raylib.CloseWindow();
     }
@@ -143,20 +153,6 @@ public sealed class RaylibBackend : IFrameBackend
         public string GetText() => Raylib.GetClipboardText_() ?? "";
 
         public void SetText(string text) => Raylib.SetClipboardText(text);
-    }
-
-    private sealed class RaylibCanvas : IImmediateCanvas
-    {
-        public int Width { get; set; }
-        public int Height { get; set; }
-
-        public void FillRectangle(float x, float y, float width, float height, Color color) =>
-            Raylib.DrawRectangleV(new Vector2(x, y), new Vector2(width, height), ToRaylib(color));
-
-        public void DrawText(string text, float x, float y, float size, Color color) =>
-            Raylib.DrawTextEx(Raylib.GetFontDefault(), text, new Vector2(x, y), size, size / 10f, ToRaylib(color));
-
-        public float MeasureText(string text, float size) => Raylib.MeasureTextEx(Raylib.GetFontDefault(), text, size, size / 10f).X;
     }
 }
 

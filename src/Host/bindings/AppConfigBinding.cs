@@ -25,7 +25,7 @@ public static class AppConfigBinding
             .Property("LanguageCode", () => host.Config.LanguageCode, v => host.Config.LanguageCode = v)
             .Constant("ExtName", AppConfig.ExtName)
             .Property("DataName", () => AppConfig.DataName)
-            .Function("ShowDebug", () => host.Config.ShowDebug(host.World.Log))
+            .Function("ShowDebug", () => host.ShowDebug())
             .Function("ShowVersion", (string appId, string version, string hotfixVersion) => AppConfig.ShowVersion(appId, version, hotfixVersion))
             .Constructor(() => new AppConfig());
 }

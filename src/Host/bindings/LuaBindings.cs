@@ -34,6 +34,7 @@ public static class LuaBindings
         XDeviceBinding.Register(lua, host);
         XNetworkBinding.Register(lua, host);
         XObjectBinding.Register(lua);
+        XTweenBinding.Register(lua);
         XUtilsBinding.Register(lua, host);
     }
 }

@@ -7,8 +7,8 @@ using Scripting;
 namespace Host.Bindings;
 
 /// <summary>
-/// The script class NativeCall, row by row in its registration order. The social, analytics and
-/// web-view names that come with their own features answer with a logged "not available" for now.
+/// The script class NativeCall, row by row in its registration order. The web-view name that comes with its
+/// own feature answers with a logged "not available" for now.
 /// </summary>
 public static class NativeCallBinding
 {
@@ -17,20 +17,20 @@ public static class NativeCallBinding
             .Function("Create", (SceneObject obj) => NativeCall.Create(obj))
             .Function("CallLua", (string func, string args) => NativeCall.CallLua(host, func, args))
             .Function("NativeCallLua", (NativeCall self, string str) => self.NativeCallLua(str))
-            .Function("LoginFacebook", (LuaFunction func) => Unavailable(host, "LoginFacebook", func))
-            .Function("LogoutFacebook", () => Unavailable(host, "LogoutFacebook"))
+            .Function("LoginFacebook", (LuaFunction func) => NativeCall.LoginFacebook(host, Social(func)))
+            .Function("LogoutFacebook", () => NativeCall.LogoutFacebook(host))
             .Function("LoginGoogle", () => NativeCall.LoginGoogle(host))
             .Function("LogoutGoogle", () => NativeCall.LogoutGoogle(host))
             .Function("InviteFbFriends",
-                (string message, LuaFunction func) => Unavailable(host, "InviteFbFriends", func),
-                (string message, object? to, LuaFunction func) => Unavailable(host, "InviteFbFriends", func))
-            .Function("GetFBUserInfo", (string query, LuaFunction func) => Unavailable(host, "GetFBUserInfo", func))
-            .Function("FBShare", (string appUrl, string title, string content, string? photoUrl, LuaFunction func) => Unavailable(host, "FBShare", func))
+                (string message, LuaFunction func) => NativeCall.InviteFbFriends(host, message, Social(func)),
+                (string message, IReadOnlyList<string> to, LuaFunction func) => NativeCall.InviteFbFriends(host, message, to ?? [], Social(func)))
+            .Function("GetFBUserInfo", (string query, LuaFunction func) => NativeCall.GetFBUserInfo(host, query, Social(func)))
+            .Function("FBShare", (string appUrl, string title, string content, string? photoUrl, LuaFunction func) => NativeCall.FBShare(host, appUrl, title, content, Social(func)))
             .Function("LogActiveApp", () => NativeCall.LogActiveApp(host))
             .Function("LogFBEvent",
-                (string eventName, string eventKey, string eventValue) => Unavailable(host, "LogFBEvent"),
-                (string eventName, float number) => Unavailable(host, "LogFBEvent"))
-            .Function("LogFBPurchase", (float purchase, string currency) => Unavailable(host, "LogFBPurchase"))
+                (string eventName, string eventKey, string eventValue) => NativeCall.LogFBEvent(host, eventName, eventKey, eventValue),
+                (string eventName, float number) => NativeCall.LogFBEvent(host, eventName, number))
+            .Function("LogFBPurchase", (float purchase, string currency) => NativeCall.LogFBPurchase(host, purchase, currency))
             .Function("InitGooglePay", () => NativeCall.InitGooglePay(host))
             .Function("UnInitGooglePay", () => NativeCall.UnInitGooglePay(host))
             .Function("QueryInventory", (string json) => NativeCall.QueryInventory(host, json))
@@ -72,15 +72,15 @@ public static class NativeCallBinding
                 (string title, string message) => NativeCall.OpenShareView(host, title, message))
             .Function("GetIPAddress", (string host) => NativeCall.GetIPAddress(host))
             .Function("LogEvent",
-                (string eventName, string eventKey, string eventValue) => Unavailable(host, "LogEvent"),
-                (string eventName, float number) => Unavailable(host, "LogEvent"))
+                (string eventName, string eventKey, string eventValue) => NativeCall.LogEvent(host, eventName, eventKey, eventValue),
+                (string eventName, float number) => NativeCall.LogEvent(host, eventName, number))
             .Function("LogPurchase", (float purchase, string currency) => { })
             .Function("SetClipboard", (string text) => NativeCall.SetClipboard(host, text))
             .Function("GetClipboard", () => NativeCall.GetClipboard(host))
-            .Function("LogAFEvent", (string eventName, string eventKey, string eventValue) => Unavailable(host, "LogAFEvent"))
-            .Function("LogAFPurchase", (float purchase, string currency) => Unavailable(host, "LogAFPurchase"))
-            .Function("GetAttribute", () => Unavailable<string?>(host, "GetAttribute"))
-            .Function("SetSdkUserId", (string userId) => Unavailable(host, "SetSdkUserId"))
+            .Function("LogAFEvent", (string eventName, string eventKey, string eventValue) => NativeCall.LogAFEvent(host, eventName, eventKey, eventValue))
+            .Function("LogAFPurchase", (float purchase, string currency) => NativeCall.LogAFPurchase(host, purchase, currency))
+            .Function("GetAttribute", () => NativeCall.GetAttribute(host))
+            .Function("SetSdkUserId", (string userId) => NativeCall.SetSdkUserId(host, userId))
             .Function("AddSceneData", (SceneData key, string value) => NativeCall.AddSceneData(host, key, value))
             .Function("ReportEvent", (string data) => NativeCall.ReportEvent(host, data))
             .Function("GetLocationInfo", (LuaFunction callback) => ReadLocation(host, callback));
@@ -92,6 +92,18 @@ public static class NativeCallBinding
         if (argument == null) function.Call();
         else function.Call(argument);
     }, function.Dispose);
+
+    /// <summary>A script function held by a social SDK request: called with (code, text) or (text), then given back.</summary>
+    private static SocialCallback Social(LuaFunction function) => new(
+        (code, text) =>
+        {
+            if (function.IsAlive) function.Call(code, text);
+        },
+        text =>
+        {
+            if (function.IsAlive) function.Call(text);
+        },
+        function.Dispose);
 
     private static void ReadLocation(HostContext host, LuaFunction callback)
     {
@@ -118,15 +130,6 @@ public static class NativeCallBinding
         }
     }
 
-    private static void Unavailable(HostContext host, string name, LuaFunction? func = null)
-    {
-        func?.Dispose();
-        host.Log.Warning($"NativeCall.{name} is not available in this build yet.");
-    }
+    private static void Unavailable(HostContext host, string name) => host.Log.Warning($"NativeCall.{name} is not available in this build yet.");
 
-    private static T? Unavailable<T>(HostContext host, string name)
-    {
-        Unavailable(host, name);
-        return default;
-    }
 }

@@ -5,7 +5,10 @@ using Scripting;
 
 namespace Host.Bindings;
 
-/// <summary>The script library XUtils, general part (managers, numbers, strings, device queries), row by row in its registration order.</summary>
+/// <summary>
+/// The script library XUtils, row by row in its registration order: the general part (managers, numbers, strings,
+/// device queries), then the widget drivers in their table's order.
+/// </summary>
 public static class XUtilsBinding
 {
     public static void Register(LuaState lua, HostContext host)
@@ -53,6 +56,7 @@ public static class XUtilsBinding
             .Function("GetTipsViews", () => XUtils.GetTipsViews(host));
 
         var widgetDrivers = new XUtilsWidgetDriverRows();
+        XUtilsAdvertAndAlbumRows.AddTo(widgetDrivers, host);
         XUtilsPictureRows.AddTo(widgetDrivers, host);
         XUtilsDatePickerRows.AddTo(widgetDrivers);
         XUtilsLayoutRows.AddTo(widgetDrivers);

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using Extension;
 using Host.Core;
 
 namespace Host.Bridge;
@@ -14,22 +12,7 @@ public static class CrashReporterStart
     {
         if (host.Platform.CrashReporter is not { } reporter) return;
         reporter.SetDebug(host.Config.IsDebug);
-        reporter.Init(DecodeAppId(host));
+        reporter.Init(SdkCredential.Decipher(host, host.Keys.CrashReporterId, "crash reporter id"));
         reporter.EnableExceptionHandler();
-    }
-
-    /// <summary>The deciphered application id; empty when the build has none or it does not decipher (logged).</summary>
-    private static string DecodeAppId(HostContext host)
-    {
-        if (host.Keys.CrashReporterId.Length == 0) return "";
-        try
-        {
-            return XNetwork.SimpleDecode(host, host.Keys.CrashReporterId);
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException)
-        {
-            host.Log.Error("The crash reporter id does not decipher with the configuration key: " + e.Message);
-            return "";
-        }
     }
 }

@@ -1,9 +1,10 @@
+using System.Text.Json;
 using Host.Bridge;
 using Host.Core;
 
 namespace Framework;
 
-/// <summary>Logins through the native managers, and the social SDK's activation report.</summary>
+/// <summary>Logins through the native managers and Apple sign-in.</summary>
 public sealed partial class NativeCall
 {
     public static void LoginGoogle(HostContext host)
@@ -30,7 +31,10 @@ public sealed partial class NativeCall
         CallMgr(host, "_getVivoManager", d => d.GetVivoManager(), "_doLogin", vivo => vivo.DoLogin());
     }
 
-    /// <summary>Registers the callback of Apple sign-in under "_LoginWithAppleCallback", releasing an earlier one.</summary>
+    /// <summary>
+    /// Registers the callback of Apple sign-in under "_LoginWithAppleCallback", releasing an earlier one, and starts the
+    /// platform's Apple sign-in when it has one; its result comes through <see cref="LoginCompletedCallback"/>.
+    /// </summary>
     public static void LoginWithApple(HostContext host, ScriptCallback callback)
     {
         if (host.NativeCall is not { } instance)
@@ -39,23 +43,33 @@ public sealed partial class NativeCall
             throw new InvalidOperationException("NativeCall has no instance: call NativeCall.Create first.");
         }
         instance.AddFunction(LoginWithAppleCallback, callback);
+        host.Platform.AppleSignIn?.SignIn(info => LoginCompletedCallback(host, info));
     }
-
-    /// <summary>After the social SDK's initialisation gate, reports the app activation to it.</summary>
-    public static void LogActiveApp(HostContext host) => InitFacebook(host, () => host.Platform.Social?.ActivateApp());
 
     /// <summary>
-    /// Runs the continuation once the social SDK is initialised: at once when it already is, else when
-    /// its initialisation ends (succeeded or not). Without a social SDK it runs at once.
+    /// The result of an Apple sign-in: {"code":1} to the registered callback when it has no user id, else the
+    /// user info as JSON with code 0. The log line masks the e-mail and the identity token.
     /// </summary>
-    internal static void InitFacebook(HostContext host, Action continuation)
+    internal static void LoginCompletedCallback(HostContext host, UserInfo info)
     {
-        var sdk = host.Platform.Social;
-        if (sdk == null || sdk.IsInitialized)
+        if (string.IsNullOrEmpty(info.userId))
         {
-            continuation();
+            host.Log.Error("Login with Apple error:" + info.error);
+            host.NativeCall?.CallFunction(LoginWithAppleCallback, "{\"code\":1}");
             return;
         }
-        sdk.Init(continuation, shown => host.Log.Debug("Game Resume & Pause:" + (shown ? "True" : "False")));
+        info.code = 0;
+        var json = JsonSerializer.Serialize(info, UserInfoJson);
+        var masked = JsonSerializer.Serialize(new UserInfo
+        {
+            userId = info.userId, email = Mask(info.email), displayName = info.displayName, idToken = Mask(info.idToken),
+            error = info.error, userDetectionStatus = info.userDetectionStatus, code = info.code,
+        }, UserInfoJson);
+        host.Log.Debug("Login with Apple success:" + masked);
+        host.NativeCall?.CallFunction(LoginWithAppleCallback, json);
     }
+
+    private static readonly JsonSerializerOptions UserInfoJson = new() { IncludeFields = true };
+
+    private static string Mask(string secret) => secret.Length == 0 ? "" : "***";
 }

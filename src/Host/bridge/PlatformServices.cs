@@ -15,6 +15,7 @@ public sealed class PlatformServices
     public ISocialSdk? Social { get; set; }
     public IAttributionSdk? Attribution { get; set; }
     public IRewardedVideoSdk? RewardedVideo { get; set; }
+    public IAppleSignIn? AppleSignIn { get; set; }
     public IWebViewPlugin? WebView { get; set; }
 
     /// <summary>Messages from the native side to the bridge.</summary>

@@ -28,6 +28,12 @@ public sealed class AppConfig
     /// <summary>A configuration whose endpoints are on the API server ("host:port").</summary>
     public AppConfig(string apiServer) => UseApiServer(apiServer);
 
+    /// <summary>The development API server ("host:port") the debug overlay's host switch selects (under "/quarry_id").</summary>
+    public string DevelopmentApiServer { get; init; } = DefaultApiServer;
+
+    /// <summary>The server ("host:port") the debug overlay's hot fix downloads from (under "/hotfix/" + package).</summary>
+    public string HotfixServer { get; init; } = DefaultApiServer;
+
     /// <summary>The API server ("host:port") of both endpoints.</summary>
     public string ApiServer { get; private set; } = "";
 

@@ -25,9 +25,7 @@ public sealed partial class AppManager
         }
         try
         {
-            if (Directory.Exists(output)) Directory.Delete(output, recursive: true);
-            Directory.CreateDirectory(output);
-            DataDirectoryMarker.Mark(output);
+            DataDirectoryMarker.Empty(output);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -70,7 +68,7 @@ public sealed partial class AppManager
         yield return StartGameApp();
     }
 
-    /// <summary>Worker: unpacks the archive where it lies, removes it, then publishes the outcome.</summary>
+    /// <summary>Worker: unpacks the archive where it lies, removes it, marks a whole extraction complete, then publishes the outcome.</summary>
     private static void UnpackArchive(UnpackJob job, Func<string, string, bool> decompress, HostLog log)
     {
         var succeeded = false;
@@ -78,6 +76,7 @@ public sealed partial class AppManager
         {
             succeeded = decompress(job.ArchivePath, job.OutputDirectory);
             File.Delete(job.ArchivePath);
+            if (succeeded) DataDirectoryMarker.MarkComplete(job.OutputDirectory);
         }
         catch (Exception e)
         {

@@ -11,12 +11,19 @@ public sealed partial class AppManager
 {
     private bool updating;
 
-    private IEnumerator OnDownloadGameRes(string url, double size, string content, string versionInfo)
+    /// <summary>An update may be this much larger than announced, plus the margin, before its download is cut.</summary>
+    private const double AnnouncedSizeSlack = 1.25;
+    private const long AnnouncedSizeMargin = 64 * 1024;
+
+    /// <summary>A DER signature of P-256 is at most 72 bytes; anything far longer is not one.</summary>
+    private const long MaxSignatureBytes = 4096;
+
+    private IEnumerator OnDownloadGameRes(string url, double size, string content, string versionInfo, int? version)
     {
         updating = true;
         try
         {
-            yield return DownloadAndInstall(url, size, content, versionInfo);
+            yield return DownloadAndInstall(url, size, content, versionInfo, version);
         }
         finally
         {
@@ -24,22 +31,34 @@ public sealed partial class AppManager
         }
     }
 
-    private IEnumerator DownloadAndInstall(string url, double size, string content, string versionInfo)
+    private IEnumerator DownloadAndInstall(string url, double size, string content, string versionInfo, int? version)
     {
         var text = Text("正在下载游戏资源...");
         Show(MessageKeys.UpdateMessage, text, 0);
         var output = Host.Paths.DataPath();
-        var target = output + AppConfig.DataName + "_hotfix.data";
+        if (Host.Keys.UpdatePublicKey.Length == 0)
+        {
+            Host.Log.Error("Update refused: this build trusts no update key (build it with UpdatePublicKeyFile): " + url);
+            Fail(Text("游戏资源下载失败..."), 1);
+            yield break;
+        }
 
         WebRequest request;
         try
         {
-            request = Download(url);
+            UpdateInstaller.Prepare(output);
+            request = Download(url, UpdateInstaller.ArchivePath(output), DownloadLimit(size));
         }
         catch (UriFormatException e)
         {
-            Show(MessageKeys.UpdateFailed, Text("Download error!"), 0);
             Host.Log.Error("Download error:" + e.Message + ", progress:0");
+            Fail(Text("Download error!"), 0);
+            yield break;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Host.Log.Error("The update staging folder cannot be made: " + e.Message);
+            Fail(Text("游戏资源下载失败..."), 1);
             yield break;
         }
         for (var done = request.IsDone; !done;)
@@ -52,8 +71,9 @@ public sealed partial class AppManager
             var received = request.Progress;
             if (request.Error != null)
             {
-                Show(MessageKeys.UpdateFailed, Text("Download error!"), received);
                 Host.Log.Error("Download error:" + request.Error + ", progress:" + received);
+                Discard(output);
+                Fail(Text("Download error!"), received);
                 yield break;
             }
             if (done) break;
@@ -62,44 +82,36 @@ public sealed partial class AppManager
             Show(MessageKeys.UpdateMessage, text, received * 0.9f, detail, content);
         }
         yield return null;
-        if (!request.IsDone || request.Error != null || request.Data == null)
+        if (!request.IsDone || request.Error != null || !request.HasResponse)
         {
-            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
+            Discard(output);
+            Fail(Text("游戏资源下载失败..."), 1);
             yield break;
         }
 
-        // Downloaded code runs only when the publisher signed it; until then nothing is written.
-        var signature = Download(UpdateSignature.SignatureUrl(url));
+        // Downloaded code runs only when the publisher signed it; until then nothing leaves the staging folder.
+        var signature = Download(UpdateSignature.SignatureUrl(url), null, MaxSignatureBytes);
         yield return signature;
+        var archive = UpdateInstaller.ArchivePath(output);
         if (!signature.IsSuccess || signature.Data == null)
         {
             Host.Log.Error("Update refused: its signature could not be downloaded: " + signature.Error);
-            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
+            Discard(output);
+            Fail(Text("游戏资源下载失败..."), 1);
             yield break;
         }
-        if (!UpdateSignature.Verify(request.Data, signature.Data, Host.Keys.UpdatePublicKey, out var reason))
+        if (!VerifySignature(archive, signature.Data, out var reason))
         {
             Host.Log.Error("Update refused: " + reason + ": " + url);
-            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
+            Discard(output);
+            Fail(Text("游戏资源下载失败..."), 1);
             yield break;
         }
 
-        UnpackJob job;
-        try
-        {
-            if (File.Exists(target)) File.Delete(target);
-            File.WriteAllBytes(target, request.Data);
-            job = new UnpackJob(target, output);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Host.Log.Error("The update archive cannot be written: " + e.Message);
-            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
-            yield break;
-        }
+        var job = new UnpackJob(archive, output);
         var decompress = Host.Decompress;
         var log = Host.Log;
-        RunThread(() => InstallUpdate(job, decompress, log));
+        RunThread(() => InstallUpdate(job, version, decompress, log));
 
         text = Text("正在启动游戏...");
         var progress = 0.9f;
@@ -114,8 +126,8 @@ public sealed partial class AppManager
         }
         if (job.State == UnpackJob.Failed)
         {
-            Show(MessageKeys.UpdateFailed, Text("游戏资源下载失败..."), 1);
-            Host.Log.Error("Decompress file error:" + target);
+            Host.Log.Error("Decompress file error:" + archive);
+            Fail(Text("游戏资源下载失败..."), 1);
             yield break;
         }
         Host.Log.Info("Hot update installed from " + url);
@@ -125,22 +137,67 @@ public sealed partial class AppManager
         RunVersion();
     }
 
-    private WebRequest Download(string url)
+    /// <summary>The most bytes an update may have: its announced size with some room, never above the setting.</summary>
+    private long DownloadLimit(double sizeKilobytes)
+    {
+        var absolute = Host.MaxUpdateBytes;
+        if (!(sizeKilobytes > 0)) return absolute;
+        var announced = sizeKilobytes * 1024 * AnnouncedSizeSlack + AnnouncedSizeMargin;
+        return announced < absolute ? (long)announced : absolute;
+    }
+
+    private bool VerifySignature(string archive, byte[] signature, out string reason)
+    {
+        try
+        {
+            using var file = new FileStream(archive, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            return UpdateSignature.Verify(file, signature, Host.Keys.UpdatePublicKey, out reason);
+        }
+        catch (IOException e)
+        {
+            reason = "the downloaded archive cannot be read: " + e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>An update ended without being installed: the loading screen and the scripts are told; they may try again at once.</summary>
+    private void Fail(string text, float progress)
+    {
+        updating = false;
+        Show(MessageKeys.UpdateFailed, text, progress);
+        Services.CallFunction("Version.OnUpdateFailed", text);
+    }
+
+    private void Discard(string dataDirectory)
+    {
+        try
+        {
+            var staging = Path.Combine(dataDirectory, UpdateInstaller.StagingFolder);
+            if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+        }
+        catch (IOException e)
+        {
+            Host.Log.Warning("The update staging folder cannot be removed: " + e.Message);
+        }
+    }
+
+    private WebRequest Download(string url, string? targetFile, long maxBytes)
     {
         var request = WebRequest.Get(url);
         request.Timeout = Host.DownloadTimeout;
         request.IdleTimeout = Host.DownloadIdleTimeout;
+        request.TargetFile = targetFile;
+        request.MaxBodyBytes = maxBytes;
         return request.Send();
     }
 
-    /// <summary>Worker: unpacks the update beside the data, moves it in, removes the archive, then publishes the outcome.</summary>
-    private static void InstallUpdate(UnpackJob job, Func<string, string, bool> decompress, HostLog log)
+    /// <summary>Worker: unpacks the update beside the data, moves it in, removes the staging folder, then publishes the outcome.</summary>
+    private static void InstallUpdate(UnpackJob job, int? version, Func<string, string, bool> decompress, HostLog log)
     {
         var succeeded = false;
         try
         {
-            succeeded = UpdateInstaller.Install(job.ArchivePath, job.OutputDirectory, decompress, log.Engine);
-            File.Delete(job.ArchivePath);
+            succeeded = UpdateInstaller.Install(job.ArchivePath, job.OutputDirectory, version, decompress, log.Engine);
         }
         catch (Exception e)
         {

@@ -48,10 +48,11 @@ public sealed partial class AppManager : Manager
 
     private bool NeedsExtraction()
     {
-        var manifest = File.Exists(ManifestPath);
-        if (DevelopmentScripts == null) return !(storedVersion >= buildVersion && manifest);
+        // Only an extraction that wrote its last file counts: a start killed half-way has the manifest but no completion mark.
+        var installed = File.Exists(ManifestPath) && DataDirectoryMarker.IsComplete(Host.Paths.DataPath());
+        if (DevelopmentScripts == null) return !(storedVersion >= buildVersion && installed);
         // Development mode skips the version check; the assets still come from one extraction when there is an archive.
-        if (manifest) return false;
+        if (installed) return false;
         if (File.Exists(PackagedArchivePath)) return true;
         Host.Log.Warning($"No packaged archive at {PackagedArchivePath}: the scripts of {DevelopmentScripts} start without the game's assets.");
         return false;
@@ -61,17 +62,19 @@ public sealed partial class AppManager : Manager
     public void OnGameReady() => GetMessager()?.Broadcast(MessageKeys.UpdateComplete, "", 1.0f);
 
     /// <summary>
-    /// Downloads the hot-update archive at url, checks its signature, unpacks it into the data directory
-    /// and runs "Version.OnVersion" again. size (kilobytes), content and versionInfo are only shown.
+    /// Downloads the hot-update archive at url, checks its signature and version, unpacks it into the data directory
+    /// and runs "Version.OnVersion" again. size (kilobytes) bounds the download; it, content and versionInfo are
+    /// shown. version, when given, is the version the server announced: the archive's signed manifest must name it.
+    /// After a failure the scripts' "Version.OnUpdateFailed" is called with the text shown.
     /// </summary>
-    public void DownloadGameRes(string url, double size, string content, string versionInfo)
+    public void DownloadGameRes(string url, double size, string content, string versionInfo, int? version = null)
     {
         if (updating)
         {
             Host.Log.Error("DownloadGameRes: an update is already running; this one is ignored: " + url);
             return;
         }
-        StartRoutine(OnDownloadGameRes(url, size, content ?? "", versionInfo ?? ""));
+        StartRoutine(OnDownloadGameRes(url, size, content ?? "", versionInfo ?? "", version));
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -10,14 +10,21 @@ public static class FileUtility
 {
     private const int ChunkSize = 1024;
 
+    /// <summary>By default an archive may unpack to a hundred times its size: far beyond what game files compress by.</summary>
+    public const int DefaultUnpackRatio = 100;
+
+    /// <summary>Whatever the ratio, an archive may always unpack to this much, so small archives of text still pass.</summary>
+    private const long UnpackFloor = 16L << 20;
+
     /// <summary>
     /// Unpacks every entry of the archive at <paramref name="inputPath"/> below <paramref name="outputPath"/>,
     /// keeping only the script tree that matches this process ("lua/" for 32-bit, "lua64/" written as "lua/"
     /// for 64-bit). The password is the configuration key. True when every entry was written; false, with an
-    /// error line in the log, after any error.
+    /// error line in the log, after any error. An archive whose entries would unpack to more than
+    /// <paramref name="unpackRatio"/> times its size (at least 16 MiB) is refused before anything is written.
     /// </summary>
-    public static bool Decompress(string inputPath, string outputPath, string password, Log log) =>
-        Decompress(inputPath, outputPath, Environment.Is64BitProcess, password, log);
+    public static bool Decompress(string inputPath, string outputPath, string password, Log log, int unpackRatio = DefaultUnpackRatio) =>
+        Decompress(inputPath, outputPath, Environment.Is64BitProcess, password, log, unpackRatio);
 
     /// <remarks>
     /// Entries are taken in archive order from the central directory, which also tells where each entry's data
@@ -26,7 +33,8 @@ public static class FileUtility
     /// are written here once it has caught up. Either way files appear in archive order and the first failure
     /// ends the work at that entry.
     /// </remarks>
-    internal static bool Decompress(string inputPath, string outputPath, bool is64BitProcess, string password, Log log)
+    internal static bool Decompress(string inputPath, string outputPath, bool is64BitProcess, string password, Log log,
+        int unpackRatio = DefaultUnpackRatio)
     {
         OrderedFileWriter? writer = null;
         try
@@ -42,11 +50,14 @@ public static class FileUtility
             writer = new OrderedFileWriter();
 
             using var archive = new FileStream(inputPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            foreach (var entry in ZipCentralDirectory.Read(archive))
+            var central = ZipCentralDirectory.Read(archive);
+            bool Kept(ZipEntryRecord entry) => !entry.Name.Replace('\\', '/').StartsWith(skippedTree, StringComparison.Ordinal);
+            CheckUnpackedSize(central.Entries().Where(Kept), archive.Length, unpackRatio);
+            foreach (var entry in central.Entries())
             {
                 if (writer.Failure != null) break;
+                if (!Kept(entry)) continue;
                 var name = entry.Name.Replace('\\', '/');
-                if (name.StartsWith(skippedTree, StringComparison.Ordinal)) continue;
                 var target = TargetPath(root, name, is64BitProcess);
                 if (target == null)
                 {
@@ -59,7 +70,7 @@ public static class FileUtility
                     continue;
                 }
 
-                using var data = ZipEntryData.Open(archive, entry, keys);
+                using var data = ZipEntryData.Open(archive, entry, central.LimitOf(entry), keys);
                 // The password is checked by opening, and the first read comes before any file is created.
                 var read = data.Read(buffer, 0, buffer.Length);
                 if (entry.Size <= OrderedFileWriter.MaxFileSize)
@@ -111,12 +122,25 @@ public static class FileUtility
         }
     }
 
+    /// <summary>The sizes the entries declare are what they may unpack to (each entry's data is checked against its size).</summary>
+    private static void CheckUnpackedSize(IEnumerable<ZipEntryRecord> entries, long archiveSize, int unpackRatio)
+    {
+        var limit = Math.Max(UnpackFloor, archiveSize * unpackRatio);
+        var total = 0L;
+        foreach (var entry in entries)
+        {
+            total += entry.Size;
+            if (total > limit || entry.Size < 0)
+                throw new InvalidDataException($"the archive would unpack to more than {limit} bytes ({unpackRatio} times its size); refused");
+        }
+    }
+
     /// <summary>
     /// Where an entry goes below the root, or null when it would land outside: absolute names, drive letters,
     /// ".." segments, and anything whose full normalised path does not start with the root.
     /// In a 64-bit process "/lua64/" in the entry's path becomes "/lua/".
     /// </summary>
-    private static string? TargetPath(string root, string name, bool is64BitProcess)
+    internal static string? TargetPath(string root, string name, bool is64BitProcess)
     {
         if (IsAbsoluteOrClimbing(name)) return null;
         var relative = "/" + name;
@@ -126,7 +150,7 @@ public static class FileUtility
     }
 
     /// <summary>The full normalised output path ending in one separator, so "/data2" never passes for "/data".</summary>
-    private static string RootWithSeparator(string outputPath)
+    internal static string RootWithSeparator(string outputPath)
     {
         var full = Path.GetFullPath(outputPath);
         return full.EndsWith(Path.DirectorySeparatorChar) ? full : full + Path.DirectorySeparatorChar;

@@ -27,12 +27,19 @@ public sealed class HostContext
             settings.DataDirectory ?? throw new ArgumentException("The host needs a data directory; none was given.", nameof(settings)),
             settings.PackagedDirectory ?? throw new ArgumentException("The host needs a packaged directory; none was given.", nameof(settings)));
         Keys = settings.Keys;
-        Config = new AppConfig(settings.ApiServer ?? AppConfig.DefaultApiServer) { IsDebug = settings.IsDebug };
+        Config = new AppConfig(settings.ApiServer ?? AppConfig.DefaultApiServer)
+        {
+            IsDebug = settings.IsDebug,
+            DevelopmentApiServer = settings.DevelopmentApiServer ?? AppConfig.DefaultApiServer,
+            HotfixServer = settings.HotfixServer ?? AppConfig.DefaultApiServer,
+        };
         Log = new HostLog(world.Log, Config);
         DevelopmentScripts = settings.ScriptsDirectory;
         StartupServices = new RegistryStartupServices(this);
         CallScript = (name, argument) => NativeCall.CallScript(this, name, argument);
-        Decompress = (archive, output) => FileUtility.Decompress(archive, output, Keys.ConfigKey, world.Log);
+        MaxUpdateBytes = settings.MaxUpdateMegabytes * (1L << 20);
+        LuaMemoryLimit = settings.LuaMemoryMegabytes * (1L << 20);
+        Decompress = (archive, output) => FileUtility.Decompress(archive, output, Keys.ConfigKey, world.Log, settings.UnpackRatio);
         Platform = platform?.Invoke(this) ?? new PlatformServices();
         world.Services.Add(this);
     }
@@ -59,8 +66,30 @@ public sealed class HostContext
     /// <summary>The bridge component that receives native messages, or null before NativeCall.Create.</summary>
     public NativeCall? NativeCall { get; internal set; }
 
+    /// <summary>The debug overlay, once a debug build's ShowDebug has made it (one per host).</summary>
+    public UIDebugView? DebugView { get; internal set; }
+
+    /// <summary>
+    /// AppConfig.ShowDebug: the log lets everything through in a debug build and only errors otherwise; a debug build
+    /// also gets the debug overlay (made once; a later call without the debug switch leaves it).
+    /// </summary>
+    public void ShowDebug()
+    {
+        Config.ShowDebug(World.Log);
+        if (Config.IsDebug) UIDebugView.Create(this);
+    }
+
     /// <summary>The key strings and byte maps of the scripts' network library.</summary>
     public NetworkKeys NetworkKeys { get; } = new();
+
+    /// <summary>The social SDK's initialisation gate every Facebook request passes.</summary>
+    public FacebookGate FacebookGate { get; } = new();
+
+    /// <summary>The first conversion data the attribution agent received, or null before any (NativeCall.GetAttribute).</summary>
+    public string? AttributionText { get; internal set; }
+
+    /// <summary>The video-advertising widget, or null before the first XUtils.InitVideoAd and after it was destroyed.</summary>
+    public UIVideoAds? VideoAds { get; internal set; }
 
     /// <summary>The device identifiers XDevice fetched, kept for the life of this host.</summary>
     public DeviceIdentifiers DeviceIdentifiers { get; } = new();
@@ -85,6 +114,12 @@ public sealed class HostContext
     /// <summary>Limits of a hot-update download: the whole transfer, and a silence of the server.</summary>
     public TimeSpan DownloadTimeout { get; internal set; } = TimeSpan.FromMinutes(30);
     public TimeSpan DownloadIdleTimeout { get; internal set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>The most bytes a hot-update download may have, whatever size was announced.</summary>
+    public long MaxUpdateBytes { get; internal set; }
+
+    /// <summary>The Lua state's memory limit in bytes (0: none), set when the Lua host creates its state.</summary>
+    public long LuaMemoryLimit { get; }
 
     /// <summary>How long a script's POST request may take.</summary>
     public TimeSpan PostTimeout { get; internal set; } = TimeSpan.FromSeconds(10);

@@ -1,5 +1,6 @@
 using Host.Core;
 using Scripting;
+using Scripting.Modules;
 
 namespace Framework;
 
@@ -10,7 +11,7 @@ namespace Framework;
 public sealed class LuaManager : Manager
 {
     /// <summary>The native modules opened into every state, by require name; the runtime finds their files.</summary>
-    private static readonly string[] NativeModules = ["pb", "lpeg", "bit", "socket.core", "cjson", "cjson.safe"];
+    private static readonly string[] NativeModules = ["lpeg", "bit", "socket.core", "cjson", "cjson.safe"];
 
     private LuaLooperBehaviour? looper;
 
@@ -19,8 +20,9 @@ public sealed class LuaManager : Manager
 
     protected override void Awake()
     {
-        var state = new LuaState { Log = WriteLog };
+        var state = new LuaState { Log = WriteLog, MemoryLimit = Host.LuaMemoryLimit };
         State = state;
+        ProtobufModules.Open(state);
         foreach (var module in NativeModules)
         {
             if (OpenFunction(module) is { } open) state.OpenNativeModule(module, open);

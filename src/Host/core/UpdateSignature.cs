@@ -16,9 +16,20 @@ public static class UpdateSignature
         return uri.Uri.AbsoluteUri;
     }
 
-    /// <summary>True when the signature is valid for the archive under the public key; otherwise false with the reason.</summary>
-    public static bool Verify(byte[] archive, byte[] signature, string publicKey, out string reason)
+    /// <summary>The object identifier of the NIST P-256 curve (prime256v1), the only curve updates are signed on.</summary>
+    private const string P256 = "1.2.840.10045.3.1.7";
+
+    /// <summary>
+    /// True when the signature is valid for the archive (read to its end) under the public key; otherwise false
+    /// with the reason. An empty key is a build that trusts no publisher: every archive is refused.
+    /// </summary>
+    public static bool Verify(Stream archive, byte[] signature, string publicKey, out string reason)
     {
+        if (string.IsNullOrWhiteSpace(publicKey))
+        {
+            reason = "this build trusts no update key (build it with UpdatePublicKeyFile)";
+            return false;
+        }
         using var key = ECDsa.Create();
         try
         {
@@ -30,9 +41,10 @@ public static class UpdateSignature
             reason = "the update public key cannot be read: " + e.Message;
             return false;
         }
-        if (key.KeySize != 256)
+        var curve = key.ExportParameters(false).Curve;
+        if (!curve.IsNamed || curve.Oid.Value != P256)
         {
-            reason = $"the update public key is a {key.KeySize}-bit key, not P-256";
+            reason = $"the update public key is on the curve {curve.Oid.FriendlyName ?? curve.Oid.Value ?? "(explicit)"}, not P-256";
             return false;
         }
         if (signature.Length == 0)

@@ -18,14 +18,21 @@ internal static class ZipEntryData
 
     public static byte[] Keys(string password) => PkzipClassic.GenerateKeys(System.Text.Encoding.UTF8.GetBytes(password));
 
-    public static Stream Open(FileStream archive, ZipEntryRecord entry, byte[] keys)
+    /// <param name="limit">The offset the entry's data must end by (<see cref="ZipDirectory.LimitOf"/>).</param>
+    public static Stream Open(FileStream archive, ZipEntryRecord entry, long limit, byte[] keys)
     {
         var header = new byte[30];
         archive.Position = entry.LocalHeaderOffset;
         ZipCentralDirectory.ReadExactly(archive, header, "local header of " + entry.Name);
         if (BinaryPrimitives.ReadUInt32LittleEndian(header) != LocalSignature) throw new ZipException("damaged local header of " + entry.Name);
-        var skip = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(26)) + BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(28));
-        archive.Seek(skip, SeekOrigin.Current);
+        var nameLength = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(26));
+        var name = new byte[nameLength];
+        ZipCentralDirectory.ReadExactly(archive, name, "local header of " + entry.Name);
+        // The central directory chose the entry; its local header must describe the same one.
+        if (System.Text.Encoding.UTF8.GetString(name) != entry.Name)
+            throw new ZipException($"the local header of {entry.Name} names {System.Text.Encoding.UTF8.GetString(name)}");
+        archive.Seek(BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(28)), SeekOrigin.Current);
+        if (archive.Position + entry.CompressedSize > limit) throw new ZipException($"{entry.Name}: its data overlaps the next entry");
         if (entry.Method is not (0 or 8)) throw new ZipException($"{entry.Name}: compression method {entry.Method} is not supported");
         if ((entry.Flags & 0x40) != 0) throw new ZipException($"{entry.Name}: strong encryption is not supported");
 

@@ -84,7 +84,7 @@ public sealed class TextureLoaderCache
         }
         waiting[url] = [loader];
         request.IdleTimeout = IdleTimeout;
-        request.MaxBodyLength = MaxBodyBytes;
+        request.MaxBodyBytes = MaxBodyBytes;
         DownloadsStarted++;
         world.Routines.Start(null, Download(url, request.Send()));
     }

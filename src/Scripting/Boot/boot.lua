@@ -190,6 +190,21 @@ function rt.jitprobe()
   return false
 end
 
+-- A full collection. A script finalizer that raises interrupts the cycle: its error is logged and the
+-- cycle goes on from where it stopped.
+function rt.collect()
+  for _ = 1, 100 do
+    local ok, err = pcall(collectgarbage, "collect")
+    if ok then return end
+    rt.log(2, "error in a finalizer: " .. tostring(err))
+  end
+end
+
+-- The collection step that the allocations of a host call made due.
+function rt.step()
+  collectgarbage("step", 0)
+end
+
 function rt.setpath(path)
   package.path = path
   package.cpath = ""

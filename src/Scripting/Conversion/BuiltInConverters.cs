@@ -25,6 +25,7 @@ internal static class BuiltInConverters
             t == typeof(byte[]) ? new BytesConverter() :
             t == typeof(LuaRawString) ? new RawStringConverter() :
             t == typeof(LuaFunction) ? new FunctionConverter() :
+            t == typeof(IReadOnlyList<string>) ? new StringListConverter() :
             t == typeof(object) ? new AnyConverter() :
             t == typeof(Vector2) ? new FloatRecordConverter<Vector2>("Vector2", ["x", "y"], v => new Vector4(v.X, v.Y, 0, 0), v => new Vector2(v.X, v.Y)) :
             t == typeof(Vector3) ? new FloatRecordConverter<Vector3>("Vector3", ["x", "y", "z"], v => new Vector4(v, 0), v => new Vector3(v.X, v.Y, v.Z)) :
@@ -40,10 +41,13 @@ internal static class BuiltInConverters
         double.IsNaN(d) ? 0 : d <= min ? min : d >= max ? max : Math.Truncate(d);
 }
 
-// Numbers are read like luaL_checknumber: numbers, and strings that Lua reads as numbers.
+// Numbers are read like luaL_checknumber: numbers, and strings that Lua reads as numbers. Choosing among the forms
+// of a function takes only numbers, so that "2" picks a string form (a name) and 2 a number form (an index).
 internal sealed unsafe class Int32Converter : LuaConverter<int>
 {
     public override string LuaTypeName => "number";
+
+    public override bool Accepts(LuaState state, IntPtr L, int index) => lua_type(L, index) == TNUMBER || state.TryReadInt64(L, index, out _);
 
     public override bool TryRead(LuaState state, IntPtr L, int index, out int value)
     {
@@ -70,6 +74,8 @@ internal sealed unsafe class DoubleConverter : LuaConverter<double>
 {
     public override string LuaTypeName => "number";
 
+    public override bool Accepts(LuaState state, IntPtr L, int index) => lua_type(L, index) == TNUMBER;
+
     public override bool TryRead(LuaState state, IntPtr L, int index, out double value)
     {
         int isNumber;
@@ -83,6 +89,8 @@ internal sealed unsafe class DoubleConverter : LuaConverter<double>
 internal sealed unsafe class SingleConverter : LuaConverter<float>
 {
     public override string LuaTypeName => "number";
+
+    public override bool Accepts(LuaState state, IntPtr L, int index) => lua_type(L, index) == TNUMBER;
 
     public override bool TryRead(LuaState state, IntPtr L, int index, out float value)
     {

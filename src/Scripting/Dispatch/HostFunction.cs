@@ -48,6 +48,7 @@ internal static unsafe class HostFunctions
             var s = f.State;
             var outer = s.CurrentL;
             s.CurrentL = L;
+            s.EnterHostCode();
             int n;
             try
             {
@@ -55,15 +56,31 @@ internal static unsafe class HostFunctions
             }
             catch (Exception e)
             {
-                s.CurrentL = outer;
-                return Fail(L, f.ErrorLevel, e.Message);
+                n = Fail(L, f.ErrorLevel, e.Message);
             }
+            if (s.CollectorStepDue && s.StepCollector(L) is { } finalizerError) n = Fail(L, finalizerError);
+            s.EnterLuaCode();
             s.CurrentL = outer;
             return n;
         }
         catch (Exception e)
         {
             return Fail(L, f?.ErrorLevel ?? 1, e.Message);
+        }
+    }
+
+    /// <summary>Leaves a message that already says where it comes from alone on the stack for the trampoline to raise.</summary>
+    private static int Fail(IntPtr L, string message)
+    {
+        try
+        {
+            lua_settop(L, 0);
+            LuaStack.PushString(L, message);
+            return -1;
+        }
+        catch
+        {
+            return 0;
         }
     }
 

@@ -18,7 +18,7 @@ internal static unsafe class LuaApi
         TTABLE = 5, TFUNCTION = 6, TUSERDATA = 7, TTHREAD = 8, TCDATA = 10;
 
     public const int LUA_OK = 0, LUA_YIELD = 1, LUA_ERRRUN = 2, LUA_ERRSYNTAX = 3, LUA_ERRMEM = 4, LUA_ERRERR = 5;
-    public const int LUA_GCCOLLECT = 2, LUA_GCCOUNT = 3;
+    public const int LUA_GCCOLLECT = 2, LUA_GCCOUNT = 3, LUA_GCCOUNTB = 4;
 
     public static int UpvalueIndex(int i) => LUA_GLOBALSINDEX - i;
 
@@ -62,6 +62,8 @@ internal static unsafe class LuaApi
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int> luaL_ref;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> luaL_unref;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int> lua_gc;
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr*, IntPtr> lua_getallocf;
+    public static readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, void> lua_setallocf;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, nuint*, byte*> lua_tolstring;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, IntPtr> lua_newthread;
     public static readonly delegate* unmanaged[Cdecl]<IntPtr, int, void> luaL_where;
@@ -109,6 +111,8 @@ internal static unsafe class LuaApi
         luaL_ref = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)Sym("luaL_ref");
         luaL_unref = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Sym("luaL_unref");
         lua_gc = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int>)Sym("lua_gc");
+        lua_getallocf = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr*, IntPtr>)Sym("lua_getallocf");
+        lua_setallocf = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, void>)Sym("lua_setallocf");
         lua_tolstring = (delegate* unmanaged[Cdecl]<IntPtr, int, nuint*, byte*>)Sym("lua_tolstring");
         lua_newthread = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr>)Sym("lua_newthread");
         luaL_where = (delegate* unmanaged[Cdecl]<IntPtr, int, void>)Sym("luaL_where");

@@ -21,7 +21,7 @@ internal static class LuaJitLibrary
     private static IntPtr Open()
     {
         var path = LuaLibraryLocator.ThisMachine.FindLuaJit();
-        var handle = Libc.DlOpen(path, Libc.RTLD_NOW | Libc.RTLD_GLOBAL);
+        var handle = LuaJitPlacement.Open(path, Libc.RTLD_NOW | Libc.RTLD_GLOBAL);
         return handle != IntPtr.Zero ? handle : throw new DllNotFoundException("cannot load LuaJIT from " + path + ": " + Libc.DlError());
     }
 }

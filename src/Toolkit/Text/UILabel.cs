@@ -63,7 +63,6 @@ public sealed class UILabel : UIWidget
     private bool textDirty = true;
     private bool resizing;
     private readonly TextLayout layout = new();
-    private readonly List<int> codepoints = [];
 
     /// <summary>What the host's translator keeps for this label between assignments (the manager it found).</summary>
     public object? TranslationSource { get; set; }
@@ -226,7 +225,7 @@ public sealed class UILabel : UIWidget
     {
         ProcessText();
         if (layout.Glyphs.Count == 0) return;
-        RequireGlyphs();
+        layout.RequireGlyphs(World.Glyphs);
         var d = DrawingDimensions;
         var blockHeight = layout.Height;
         var pivot = PivotOffset;
@@ -288,30 +287,6 @@ public sealed class UILabel : UIWidget
             LabelEffect.Outline8 => [new(x, -y), new(-x, y), new(x, y), new(-x, -y), new(-x, 0), new(x, 0), new(0, y), new(0, -y)],
             _ => [],
         };
-    }
-
-    private void RequireGlyphs()
-    {
-        var glyphs = layout.Glyphs;
-        var done = 0;
-        while (done < glyphs.Count)
-        {
-            var face = glyphs[done].Face.Face;
-            var size = glyphs[done].PixelSize;
-            codepoints.Clear();
-            var next = -1;
-            for (var i = done; i < glyphs.Count; i++)
-            {
-                if (glyphs[i].Face.Face == face && glyphs[i].PixelSize == size)
-                {
-                    if (!World.Glyphs.Contains(face, size, glyphs[i].Codepoint)) codepoints.Add(glyphs[i].Codepoint);
-                }
-                else if (next < 0 && !(World.Glyphs.Contains(glyphs[i].Face.Face, glyphs[i].PixelSize, glyphs[i].Codepoint))) next = i;
-            }
-            if (codepoints.Count > 0) World.Glyphs.Require(face, size, codepoints);
-            if (next < 0) break;
-            done = next;
-        }
     }
 
     private void SetText<T>(ref T field, T value)

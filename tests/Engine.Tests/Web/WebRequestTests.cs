@@ -33,27 +33,6 @@ public class WebRequestTests
         Assert.Equal("GET /file.txt?v=1", $"{server.Requests[0].Method} {server.Requests[0].Path}");
     }
 
-    [Theory]
-    [InlineData(true)]   // announced by Content-Length
-    [InlineData(false)]  // only found while reading
-    public async Task ABodyOverTheCapEndsWithoutAResponse(bool announced)
-    {
-        var body = new byte[5000];
-        await using var server = new LoopbackHttpServer(async (_, stream, token) =>
-        {
-            var head = announced ? $"HTTP/1.1 200 OK\r\nContent-Length: {body.Length}\r\n\r\n" : "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n";
-            await LoopbackHttpServer.WriteAsync(stream, head, token);
-            await stream.WriteAsync(body, token);
-        });
-        var request = WebRequest.Get(server.Url("/big.png"));
-        request.MaxBodyLength = 1000;
-        await Finish(request);
-
-        Assert.False(request.HasResponse);
-        Assert.Null(request.Data);
-        Assert.Equal("Transfer failed: the body is larger than 1000 bytes", request.Error);
-    }
-
     [Fact]
     public async Task ProgressFollowsTheBytesAgainstTheAnnouncedLength()
     {
@@ -96,6 +75,50 @@ public class WebRequestTests
         release.SetResult();
         await request.Completion.WaitAsync(Bound);
         Assert.Equal("some", Encoding.ASCII.GetString(request.Data!));
+    }
+
+    [Fact]
+    public async Task ABodyForATargetFileIsWrittenThereAndNotKeptInMemory()
+    {
+        var body = Enumerable.Range(0, 300_000).Select(i => (byte)i).ToArray();
+        await using var server = LoopbackHttpServer.Answering(200, "OK", body);
+        var folder = Directory.CreateTempSubdirectory("webrequest-");
+        try
+        {
+            var request = WebRequest.Get(server.Url());
+            request.TargetFile = Path.Combine(folder.FullName, "body.bin");
+            await Finish(request);
+
+            Assert.True(request.IsSuccess);
+            Assert.Null(request.Data);
+            Assert.Equal(body, File.ReadAllBytes(request.TargetFile));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // A body past the limit ends the request whether its length was announced or it just kept coming.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task ABodyLongerThanTheLimitEndsTheRequestWithAnError(bool announced)
+    {
+        await using var server = new LoopbackHttpServer(async (_, stream, token) =>
+        {
+            await LoopbackHttpServer.WriteAsync(stream, announced
+                ? "HTTP/1.1 200 OK\r\nContent-Length: 1000000\r\n\r\n"
+                : "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n", token);
+            for (var i = 0; i < 100; i++) await stream.WriteAsync(new byte[10_000], token);
+        });
+        var request = WebRequest.Get(server.Url());
+        request.MaxBodyBytes = 50_000;
+        await Finish(request);
+
+        Assert.Equal("Response body larger than the limit of 50000 bytes", request.Error);
+        Assert.False(request.HasResponse);
+        Assert.InRange(request.BytesReceived, 0, announced ? 0 : 50_000 + 81_920);
     }
 
     [Fact]

@@ -16,6 +16,7 @@ public sealed class AppManagerBindingTests : IDisposable
         lua.Start();
         AppManagerBinding.Register(lua);
         fixture.Installed(165);
+        fixture.Context.Keys = fixture.Context.Keys with { UpdatePublicKey = AppKeys.DevelopmentUpdatePublicKey };
         fixture.Start();
         fixture.Host.Step(2);
         lua.DoString("function setup(manager) app = manager end", "test");
@@ -49,8 +50,9 @@ public sealed class AppManagerBindingTests : IDisposable
     }
 
     [Theory]
-    [InlineData("app:DownloadGameRes('http://127.0.0.1/x', 10, '')", "wrong number of arguments")]
-    [InlineData("app:DownloadGameRes('http://127.0.0.1/x', 'big', '', '')", "bad argument #3")]
+    [InlineData("app:DownloadGameRes('http://127.0.0.1/x', 10, '')", "invalid arguments to method: Framework.AppManager.DownloadGameRes")]
+    [InlineData("app:DownloadGameRes('http://127.0.0.1/x', 'big', '', '')", "invalid arguments to method: Framework.AppManager.DownloadGameRes")]
+    [InlineData("app:DownloadGameRes('http://127.0.0.1/x', 10, '', '', 'two')", "invalid arguments to method: Framework.AppManager.DownloadGameRes")]
     [InlineData("app.OnGameReady()", "wrong number of arguments")]
     public void Wrong_arguments_are_Lua_errors(string code, string message)
     {

@@ -59,7 +59,7 @@ public sealed class XNetworkCipherBindingTests(RsaKeys keys) : IClassFixture<Rsa
 
     [Fact]
     public void EncryptStringIsTheDigestOfTheEmptyText() =>
-        Assert.Equal(CryptoUtility.HashText(""), lua.Eval<string>("XNetwork.EncryptString('')"));
+        Assert.Equal("c0e2e2ea80fa915f00cff151bd2ecc27", lua.Eval<string>("XNetwork.EncryptString('')")); // openssl, as in XNetworkCipherTests
 
     [Fact]
     public void SetPrivateKeyDeciphersWhileThePropertiesStoreAsGiven()

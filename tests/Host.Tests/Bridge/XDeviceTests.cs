@@ -131,6 +131,24 @@ public sealed class XDeviceTests : IDisposable
         Assert.NotEmpty(XDevice.GetDeviceName(Host));
         Assert.Contains("Linux", XDevice.GetOSVersion(Host));
         Assert.Equal("", XDevice.GetIMSI());
-        Assert.Equal(XDevice.GetNetworkType(Host) == 2, XDevice.IsWifi(Host));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void WifiIsTheLocalAreaNetwork(int networkType, bool wifi)
+    {
+        world.Platform.Device = new NetworkOnly(networkType);
+        Assert.Equal(networkType, XDevice.GetNetworkType(Host));
+        Assert.Equal(wifi, XDevice.IsWifi(Host));
+    }
+
+    private sealed class NetworkOnly(int networkType) : IDeviceSystem
+    {
+        public string DeviceModel => "";
+        public string OperatingSystem => "";
+        public string DeviceUniqueIdentifier => "n/a";
+        public int NetworkType => networkType;
     }
 }

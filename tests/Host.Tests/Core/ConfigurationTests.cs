@@ -79,6 +79,26 @@ public class ConfigurationTests
     }
 
     [Theory]
+    [InlineData(null, null, 512, 100)]
+    [InlineData("64", "20", 64, 20)]
+    public void Update_and_unpack_limits_come_from_the_environment(string? megabytes, string? ratio, int expectedMegabytes, int expectedRatio)
+    {
+        var env = new Dictionary<string, string?> { ["GAMEHOST_MAX_UPDATE_MB"] = megabytes, ["GAMEHOST_UNPACK_RATIO"] = ratio, ["HOME"] = "/home/player" };
+        var settings = HostSettings.Parse([], k => env.GetValueOrDefault(k));
+
+        Assert.Equal((expectedMegabytes, expectedRatio), (settings.MaxUpdateMegabytes, settings.UnpackRatio));
+    }
+
+    [Theory]
+    [InlineData("GAMEHOST_MAX_UPDATE_MB", "0")]
+    [InlineData("GAMEHOST_UNPACK_RATIO", "lots")]
+    public void A_limit_that_is_not_a_positive_number_is_a_clear_error(string variable, string value)
+    {
+        var error = Assert.Throws<ArgumentException>(() => HostSettings.Parse([], k => k == variable ? value : k == "HOME" ? "/home/player" : null));
+        Assert.Contains(variable, error.Message);
+    }
+
+    [Theory]
     [InlineData("--frames")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "ten")]

@@ -51,6 +51,8 @@ public sealed class LuaHostTests : IDisposable
         Assert.Equal(3, State.DoString<int>("local lpeg = require('lpeg') return lpeg.match(lpeg.R('09')^1, '12a')"));
         Assert.Equal("number", State.DoString<string>("return type(require('socket.core').gettime())"));
         Assert.Equal(1, State.DoString<int>("return require('bit').band(3, 5)"));
+        Assert.Equal(3, State.DoString<int>("require('protoc'):load('syntax = \"proto3\"; message M { int32 a = 1; }') " +
+            "local pb = require('pb') return pb.decode('M', pb.encode('M', { a = 3 })).a"));
         Assert.Equal("", State.DoString<string>("return package.cpath"));
     }
 

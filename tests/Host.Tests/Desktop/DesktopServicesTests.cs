@@ -199,6 +199,11 @@ public sealed class DesktopServicesTests : IDisposable
     [InlineData("GAMEHOST_SANDBOX_PRICES", "chips_100")]
     [InlineData("GAMEHOST_LOCATION", "north")]
     [InlineData("GAMEHOST_LOCATION", "91,0")]
+    [InlineData("GAMEHOST_SOCIAL_OUTCOME", "sometimes")]
+    [InlineData("GAMEHOST_ATTRIBUTION_OUTCOME", "cancel")]
+    [InlineData("GAMEHOST_ADS_OUTCOME", "maybe")]
+    [InlineData("GAMEHOST_ADS_SECONDS", "0")]
+    [InlineData("GAMEHOST_ADS_SECONDS", "ten")]
     public void MalformedSettingsAreErrorsNamingTheVariable(string variable, string value)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopPlatformOptions.FromEnvironment(name => name == variable ? value : null));
@@ -214,6 +219,10 @@ public sealed class DesktopServicesTests : IDisposable
             ["GAMEHOST_SANDBOX_PRICES"] = "a=US$1, b = Rp 5.000",
             ["GAMEHOST_LOCATION"] = "3.139,101.6869",
             ["GAMEHOST_PICTURES_SOURCE"] = "/srv/pictures",
+            ["GAMEHOST_SOCIAL_OUTCOME"] = "uninitialized",
+            ["GAMEHOST_ATTRIBUTION_OUTCOME"] = "fail",
+            ["GAMEHOST_ADS_OUTCOME"] = "ok",
+            ["GAMEHOST_ADS_SECONDS"] = "2.5",
             ["HOME"] = "/home/player",
         };
         var options = DesktopPlatformOptions.FromEnvironment(name => values.GetValueOrDefault(name));
@@ -221,5 +230,7 @@ public sealed class DesktopServicesTests : IDisposable
         Assert.Equal(new Dictionary<string, string> { ["a"] = "US$1", ["b"] = "Rp 5.000" }, options.Prices);
         Assert.Equal((3.139f, 101.6869f), options.Location);
         Assert.Equal("/srv/pictures", options.PicturesSource);
+        Assert.Equal((SocialOutcome.Uninitialized, true, false, 2.5f), (options.SocialOutcome, options.AttributionFails, options.AdsFail, options.AdSeconds));
+        Assert.Equal("/home/player/.local/state/GameFramework/sandbox", options.SandboxDirectory);
     }
 }

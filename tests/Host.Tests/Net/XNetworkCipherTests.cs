@@ -117,7 +117,8 @@ public sealed class XNetworkCipherTests(RsaKeys keys) : IClassFixture<RsaKeys>, 
         Assert.Equal("FFFFFFFEFE", Convert.ToHexString(encoded));
     }
 
+    // Peer: h=$(printf password | openssl dgst -sha256 -r | cut -d' ' -f1 | tr a-f A-F); printf "$h" | openssl dgst -md5
     [Fact]
-    public void EncryptStringIsHashText() =>
-        Assert.Equal(CryptoUtility.HashText("password"), XNetwork.EncryptString("password"));
+    public void EncryptStringIsTheMd5OfTheUppercaseSha256Hex() =>
+        Assert.Equal("f5a2c9aee87475d26f23e568a6f7311d", XNetwork.EncryptString("password"));
 }

@@ -86,6 +86,22 @@ public sealed class SceneObjectTests : IDisposable
     }
 
     [Fact]
+    public void FindTakesAStringAsANameEvenWhenItIsDigits()
+    {
+        // Recycled list items are named by the decimal text of their index.
+        var list = fx.Object("list");
+        fx.Object("7", list);
+        fx.Object("2", list);
+        fx.Object("9", list);
+        fx.Run("list = Test.Obj('list')");
+        Assert.Equal("2", fx.Eval<string>("XObject.Find(list, '2').name"));
+        Assert.Equal("2", fx.Eval<string>("XObject.Find(list, tostring(2)).name"));
+        Assert.Equal("9", fx.Eval<string>("XObject.Find(list, 2).name"));
+        Assert.True(fx.Eval<bool>("XObject.Find(list, '5') == nil"));
+        Assert.Equal("'list' has 3 children; there is no child 5.", fx.ErrorOf("XObject.Find(list, 5)"));
+    }
+
+    [Fact]
     public void VisibilityMovesTheObjectOnZ()
     {
         var obj = fx.Object("tip");

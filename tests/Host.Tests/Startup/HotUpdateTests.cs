@@ -31,11 +31,11 @@ public sealed class HotUpdateTests : IDisposable
         key.Dispose();
     }
 
-    private byte[] UpdateArchive() => fixture.Archive(new Dictionary<string, string>
+    private byte[] UpdateArchive(int version = 2) => fixture.Archive(new Dictionary<string, string>
     {
         ["res.txt"] = "new art",
-        ["lua/Version.lua"] = "-- v2",
-        ["data_v1.txt"] = "version|2\n",
+        ["lua/Version.lua"] = "-- v" + version,
+        ["data_v1.txt"] = $"version|{version}\n",
     });
 
     private Dictionary<string, string> DataTree() =>
@@ -145,27 +145,27 @@ public sealed class HotUpdateTests : IDisposable
         else Assert.Equal((DownloadFailed, 1f), (failure.Text, failure.Progress));
         Assert.Equal(before, DataTree());
         Assert.Equal(1, fixture.Services.Count("Version.OnVersion"));
+        Assert.Equal(1, fixture.Services.Count("Version.OnUpdateFailed " + failure.Text));
         if (failure.Text == DownloadError) Assert.Matches(@"Download error:.+, progress:[0-9.]+", log.AllText);
-        if (fault == Fault.SignedButNotAnArchive) Assert.Contains("Decompress file error:" + fixture.DataPath + "data_v1_hotfix.data", log.AllText);
+        if (fault == Fault.SignedButNotAnArchive) Assert.Contains("Decompress file error:" + UpdateInstaller.ArchivePath(fixture.DataPath), log.AllText);
         if (fault is Fault.BadSignature or Fault.OtherKeySignature) Assert.Contains("Update refused: the signature does not match the archive", log.AllText);
     }
 
     [Fact]
     public async Task The_Version_run_after_an_update_may_start_the_next_update_and_a_second_call_meanwhile_is_refused()
     {
-        var archive = UpdateArchive();
-        var signature = key.Sign(archive);
+        var archives = new[] { 2, 3 }.ToDictionary(v => $"/v{v}.data", v => UpdateArchive(v));
+        var signatures = archives.ToDictionary(a => a.Key + ".sig", a => key.Sign(a.Value));
         await using var server = new LoopbackHttpServer((request, stream, token) =>
-            LoopbackHttpServer.RespondAsync(stream, 200, "OK", request.Path.EndsWith(".sig", StringComparison.Ordinal) ? signature : archive, token));
-        var url = server.Url("/data_v1_hotfix.data");
+            LoopbackHttpServer.RespondAsync(stream, 200, "OK", archives.GetValueOrDefault(request.Path) ?? signatures[request.Path], token));
         fixture.Services.OnVersion = () =>
         {
-            if (fixture.Services.Count("Version.OnVersion") == 2) fixture.Manager.DownloadGameRes(url, 10, "", "v3");
+            if (fixture.Services.Count("Version.OnVersion") == 2) fixture.Manager.DownloadGameRes(server.Url("/v3.data"), 10, "", "v3");
         };
         using var log = new Support.LogCapture(fixture.Host.Log);
 
-        fixture.Manager.DownloadGameRes(url, 10, "", "v2");
-        fixture.Manager.DownloadGameRes(url, 10, "", "v2 again");
+        fixture.Manager.DownloadGameRes(server.Url("/v2.data"), 10, "", "v2");
+        fixture.Manager.DownloadGameRes(server.Url("/v2.data"), 10, "", "v2 again");
         Assert.True(fixture.StepUntil(() => fixture.Services.Count("Version.OnVersion") == 3));
 
         Assert.Contains("an update is already running", log.AllText);

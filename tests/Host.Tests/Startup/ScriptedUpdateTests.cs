@@ -53,6 +53,38 @@ public sealed class ScriptedUpdateTests : IDisposable
         Assert.Equal("from the first start", Lua.DoString<string>("return kept"));
     }
 
+    // The scripts hear of every failed update, so they can try again, even from the call itself; without the
+    // function nothing happens.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_failed_update_calls_Version_OnUpdateFailed_with_the_text_shown_when_the_scripts_define_it(bool defined)
+    {
+        var handler = defined ? """
+
+            function Version.OnUpdateFailed(text)
+                failures = (failures or '') .. text .. ';'
+                if not retried then
+                    retried = true
+                    XUtils.GetAppManager():DownloadGameRes(url, 12, '', 'v2', 2)
+                end
+            end
+            """ : "";
+        fixture.Package(new Dictionary<string, string> { ["lua/Version.lua"] = VersionScript.Replace("@", "first") + handler });
+        fixture.Start();
+        Assert.True(fixture.StepUntil(() => fixture.Manager.GameStarted));
+        await using var server = LoopbackHttpServer.Answering(404, "Not Found", []);
+
+        Lua.DoString($"url = '{server.Url("/data_v1_hotfix.data")}' XUtils.GetAppManager():DownloadGameRes(url, 12, '', 'v2', 2)");
+        Assert.True(fixture.StepUntil(() => fixture.Events.Count(e => e.Key == MessageKeys.UpdateFailed) == (defined ? 2 : 1)));
+        fixture.Host.Step(5);
+
+        var failures = fixture.Events.Where(e => e.Key == MessageKeys.UpdateFailed).Select(e => e.Text + ";");
+        Assert.Equal(defined ? string.Concat(failures) : null, Lua.DoString<string?>("return failures"));
+        Assert.Equal(defined ? 2 : 1, server.Requests.Count);
+        Assert.Equal(1, Lua.DoString<int>("return runs"));
+    }
+
     [Fact]
     public void A_Version_script_that_does_not_compile_ends_the_start_on_the_loading_screen()
     {

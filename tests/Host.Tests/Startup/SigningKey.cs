@@ -2,15 +2,15 @@ using Host.Tests.Support;
 
 namespace Host.Tests.Startup;
 
-/// <summary>An ECDSA P-256 key pair made by openssl, and openssl's signatures of archives with it.</summary>
+/// <summary>An ECDSA key pair made by openssl (P-256 unless another curve is named), and openssl's signatures of archives with it.</summary>
 public sealed class SigningKey : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("update-key-").FullName;
 
-    public SigningKey()
+    public SigningKey(string curve = "prime256v1")
     {
         PrivateKeyPath = Path.Combine(folder, "key.pem");
-        Peer.Run("openssl", ["ecparam", "-name", "prime256v1", "-genkey", "-noout", "-out", PrivateKeyPath]);
+        Peer.Run("openssl", ["ecparam", "-name", curve, "-genkey", "-noout", "-out", PrivateKeyPath]);
         PublicKeyPem = Peer.RunText("openssl", ["ec", "-in", PrivateKeyPath, "-pubout"]);
     }
 

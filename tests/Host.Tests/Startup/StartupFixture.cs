@@ -19,9 +19,10 @@ public sealed class StartupFixture : IDisposable
     private readonly List<Shown> events = [];
 
     /// <param name="realServices">Start the real Lua host, asset manager and bridge instead of recording what is asked of them.</param>
-    public StartupFixture(bool realServices = false)
+    /// <param name="settings">Changes the test host's settings (another fixture's folders, say).</param>
+    public StartupFixture(bool realServices = false, Func<HostSettings, HostSettings>? settings = null)
     {
-        Host = new HostWorld(startRegistry: false, languageTag: "en");
+        Host = new HostWorld(startRegistry: false, languageTag: "en", settings: settings);
         var context = Host.Context;
         if (!realServices) context.StartupServices = Services;
         var decompress = context.Decompress;
@@ -89,7 +90,11 @@ public sealed class StartupFixture : IDisposable
     {
         Directory.CreateDirectory(DataPath);
         DataDirectoryMarker.Mark(DataPath);
-        if (withManifest) File.WriteAllText(ManifestPath, "version|1\n");
+        if (withManifest)
+        {
+            File.WriteAllText(ManifestPath, "version|1\n");
+            DataDirectoryMarker.MarkComplete(DataPath);
+        }
         File.WriteAllText(DataPath + "marker.txt", "installed");
         Host.Preferences.SetInt(AppConfig.PackageName, storedVersion);
     }

@@ -27,6 +27,7 @@ public sealed class BridgeWorld : IDisposable
                 AlbumDirectory = Path.Combine(folder, "album"),
                 ImageDirectory = Path.Combine(folder, "images"),
                 CrashDirectory = Path.Combine(folder, "crashes"),
+                SandboxDirectory = Path.Combine(folder, "sandbox"),
                 MachineIdPath = Path.Combine(folder, "machine-id"),
             };
             if (adjust != null) options = adjust(options);

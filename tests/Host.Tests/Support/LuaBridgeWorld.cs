@@ -1,4 +1,5 @@
 using Host.Bindings;
+using PhoneStandIns;
 using Scripting;
 
 namespace Host.Tests.Support;
@@ -9,9 +10,9 @@ namespace Host.Tests.Support;
 /// </summary>
 public sealed class LuaBridgeWorld : IDisposable
 {
-    public LuaBridgeWorld()
+    public LuaBridgeWorld(Func<DesktopPlatformOptions, DesktopPlatformOptions>? adjust = null)
     {
-        Bridge = new BridgeWorld();
+        Bridge = new BridgeWorld(adjust);
         Lua = new LuaState();
         Lua.Log = (_, message) => Logs.Add(message);
         Lua.Start();

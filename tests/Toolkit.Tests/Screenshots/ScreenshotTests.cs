@@ -41,10 +41,30 @@ public class ScreenshotTests(WindowFixture window)
         return label;
     }
 
+    /// <summary>A change a reviewer would see in the sprite-kinds scene; the comparison must not let it pass.</summary>
+    public enum VisibleChange { None, FillShorter, CaptionGone, TintShifted }
+
     [Fact]
     public void Sprite_kinds_and_fills()
     {
         using var ui = NewWorld();
+        BuildSpriteKinds(ui, VisibleChange.None);
+        Capture(ui, "sprite_kinds");
+    }
+
+    [Theory]
+    [InlineData(VisibleChange.FillShorter)]
+    [InlineData(VisibleChange.CaptionGone)]
+    [InlineData(VisibleChange.TintShifted)]
+    public void A_visible_change_fails_the_comparison(VisibleChange change)
+    {
+        using var ui = NewWorld();
+        BuildSpriteKinds(ui, change);
+        Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => Capture(ui, "sprite_kinds"));
+    }
+
+    private static void BuildSpriteKinds(UiWorld ui, VisibleChange change)
+    {
         var x = -540f;
         UISprite Cell(string caption, string sprite, int w = 120, int h = 120)
         {
@@ -53,10 +73,10 @@ public class ScreenshotTests(WindowFixture window)
             x += 155;
             return s;
         }
-        Cell("simple", "star");
+        Cell(change == VisibleChange.CaptionGone ? "" : "simple", "star");
         Cell("sliced", "button", 140, 70).Type = SpriteType.Sliced;
         var h = Cell("horizontal", "quadrants");
-        h.Type = SpriteType.Filled; h.FillDirection = FillDirection.Horizontal; h.FillAmount = 0.6f;
+        h.Type = SpriteType.Filled; h.FillDirection = FillDirection.Horizontal; h.FillAmount = change == VisibleChange.FillShorter ? 0.5f : 0.6f;
         var v = Cell("vertical", "quadrants");
         v.Type = SpriteType.Filled; v.FillDirection = FillDirection.Vertical; v.FillAmount = 0.3f;
         var r90 = Cell("radial 90", "quadrants");
@@ -84,8 +104,8 @@ public class ScreenshotTests(WindowFixture window)
         o.SetVertexOffset(2, new Vector2(-20, 0));
         x += 155;
         Caption(ui, "tinted", new Vector2(x, -10));
-        ui.Sprite("tinted", "disc", new Vector2(x, -90), 100, 100).Color = new Color(0.3f, 0.9f, 0.6f, 0.8f);
-        Capture(ui, "sprite_kinds");
+        ui.Sprite("tinted", "disc", new Vector2(x, -90), 100, 100).Color =
+            change == VisibleChange.TintShifted ? new Color(0.3f, 0.85f, 0.6f, 0.8f) : new Color(0.3f, 0.9f, 0.6f, 0.8f);
     }
 
     [Fact]

@@ -61,7 +61,7 @@ public sealed class UpdateRoutesTests : IAsyncLifetime
         Assert.Equal(File.ReadAllBytes(Path.Combine(Updates, "data_v1_hotfix.data")), archive);
         Assert.Equal(Math.Ceiling(archive.Length / 1024.0), answer.GetProperty("size").GetDouble());
         var signature = await Client.GetByteArrayAsync(UpdateSignature.SignatureUrl(url));
-        Assert.True(UpdateSignature.Verify(archive, signature, AppKeys.DevelopmentUpdatePublicKey, out _));
+        Assert.True(UpdateSignature.Verify(new MemoryStream(archive), signature, AppKeys.DevelopmentUpdatePublicKey, out _));
     }
 
     [Theory]

@@ -52,7 +52,8 @@ public class BuildTests : IDisposable
         }
         Assert.Contains("lua/game/", names);
         Assert.Contains("lua64/game/Main.lua", names);
-        Assert.Contains("data_v1.txt", names);
+        // The manifest goes last, so an unpacking cut short never leaves it beside missing files.
+        Assert.Equal("data_v1.txt", names[^1]);
     }
 
     [Fact]
@@ -136,6 +137,19 @@ public class BuildTests : IDisposable
         Assert.Equal(1, exit);
         Assert.Contains(message, error.ToString());
         Assert.False(File.Exists(Path.Combine(fx.Root, "b1", "data_v1.data")));
+    }
+
+    [Fact]
+    public void BrokenRigStopsTheBuildNamingItsLine()
+    {
+        fx.Write("assets/anim/Rig.skel", "bone root - 0 0 0 1 1\nslot hand arm star\n");
+        fx.Write("bundles.txt", File.ReadAllText(Path.Combine(fx.Game, "bundles.txt")) + "rig: anim/Rig.skel\n");
+        var error = new StringWriter();
+
+        var exit = Cli.Run(["build", fx.Game, "--out", Path.Combine(fx.Root, "b1")], TextWriter.Null, error);
+
+        Assert.Equal(1, exit);
+        Assert.Contains("anim/Rig.skel: line 2: slot 'hand' names the unknown bone 'arm'", error.ToString());
     }
 
     [Fact]

@@ -29,7 +29,7 @@ public class DiffTests : IDisposable
 
         var hotfix = Path.Combine(next, "data_v1_hotfix.data");
         var listing = GameFixture.Unzip(fx.Root, "-Z1", hotfix).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(["data_v1.txt", "lua/", "lua/game/", "lua/game/Main.lua", "lua/game/New.lua", "lua64/", "lua64/game/", "lua64/game/Main.lua", "lua64/game/New.lua", "res/", "res/language_en.ass"], listing);
+        Assert.Equal(["lua/", "lua/game/", "lua/game/Main.lua", "lua/game/New.lua", "lua64/", "lua64/game/", "lua64/game/Main.lua", "lua64/game/New.lua", "res/", "res/language_en.ass", "data_v1.txt"], listing);
 
         var device = Path.Combine(fx.Root, "device");
         GameFixture.Unzip(device, "-q", "-P", GameFixture.Key, Path.Combine(old, "data_v1.data"));
@@ -89,7 +89,7 @@ public class DiffTests : IDisposable
         var publicKey = Path.Combine(fx.Root, "public.pem");
         File.WriteAllText(publicKey, Framework.AppKeys.DevelopmentUpdatePublicKey);
         Assert.Equal("Verified OK", GameFixture.Run("openssl", fx.Root, "dgst", "-sha256", "-verify", publicKey, "-signature", hotfix + ".sig", hotfix).Trim());
-        Assert.True(Host.Core.UpdateSignature.Verify(File.ReadAllBytes(hotfix), File.ReadAllBytes(hotfix + ".sig"), Framework.AppKeys.DevelopmentUpdatePublicKey, out _));
+        Assert.True(Host.Core.UpdateSignature.Verify(new MemoryStream(File.ReadAllBytes(hotfix)), File.ReadAllBytes(hotfix + ".sig"), Framework.AppKeys.DevelopmentUpdatePublicKey, out _));
     }
 
     [Fact]

@@ -45,6 +45,7 @@ public sealed class SampleScreensTests : IDisposable
                 PicturesSource = Path.Combine(fx.Root, "pictures"),
                 AlbumDirectory = Path.Combine(fx.Root, "album"),
                 CrashDirectory = Path.Combine(fx.Root, "crashes"),
+                SandboxDirectory = Path.Combine(fx.Root, "sandbox"),
                 MachineIdPath = Path.Combine(fx.Root, "machine-id"),
             }, context));
         host.Log.AddListener(Collect);
@@ -58,6 +59,8 @@ public sealed class SampleScreensTests : IDisposable
         // No server answers the version check (nothing listens on port 1): the scripts start with what they have.
         for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LoginView/BtnStart") == null; i++) loop.Step();
         Click(world, "SceneRoot/Camera/LoginView/BtnStart");
+        // "Play now" signs in through the social sandbox first: the lobby comes with its answers.
+        for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LobbyView") == null; i++) loop.Step();
 
         // Clicks go to the handlers the view modules added with their LuaBehaviour.
         var lobby = Capture(loop, "lobby");

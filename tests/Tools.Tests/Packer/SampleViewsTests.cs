@@ -51,6 +51,7 @@ public sealed class SampleViewsTests : IDisposable
     [Theory]
     [InlineData("LobbyView", "BtnPlay")]
     [InlineData("TipsBox", "BtnClose")]
+    [InlineData("UpdateBox", "BtnRetry")]
     [InlineData("DominoTable", "BtnExit")]
     [InlineData("DominoTile", null)]
     public void View_templates_build_their_widgets(string name, string? button)
@@ -61,6 +62,21 @@ public sealed class SampleViewsTests : IDisposable
         Assert.NotNull(view.GetComponentInChildren<Toolkit.UILabel>());
         Assert.NotNull(view.GetComponentInChildren<Toolkit.UISprite>()!.Atlas);
         if (button != null) Assert.NotNull(view.Find(button)!.GetComponent<BoxCollider>());
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_mascot_template_builds_a_rig_that_idles_and_waves()
+    {
+        var mascot = Instantiate("Mascot").GetComponent<Toolkit.SkeletonAnimation>()!;
+        using var loop = FrameLoop.Headless(world);
+        loop.Step();
+        Assert.Equal("idle", mascot.CurrentAnimation);
+        Assert.NotNull(mascot.Atlas);
+        Assert.Equal(5, mascot.Data!.Bones.Count);
+        mascot.Play("wave", -1);
+        loop.Step(130);
+        Assert.False(mascot.IsPlaying);
         Assert.Empty(faults);
     }
 
@@ -92,7 +108,7 @@ public sealed class SampleViewsTests : IDisposable
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "NativeAgent.lua", "TipsBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "NativeAgent.lua", "Player.lua", "TableClient.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }

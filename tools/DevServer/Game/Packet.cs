@@ -64,6 +64,13 @@ public sealed class BodyWriter
         return this;
     }
 
+    /// <summary>Bytes as they are, without a length (they fill the rest of the body).</summary>
+    public BodyWriter Bytes(byte[] value)
+    {
+        stream.Write(value);
+        return this;
+    }
+
     public byte[] ToPacket() => Packet.Frame(stream.ToArray());
 }
 

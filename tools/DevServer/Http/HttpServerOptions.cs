@@ -2,12 +2,14 @@ namespace DevServer.Http;
 
 /// <summary>
 /// The HTTP side's command-line options: "--http PORT" (default 8080, the host's default API server)
-/// and "--updates DIR" (default "out/updates"). Other options are left for the rest of the server.
+/// "--updates DIR" (default "out/updates") and "--hotfix DIR" (default "out/hotfix", the debug overlay's hot fix).
+/// Other options are left for the rest of the server.
 /// </summary>
-public sealed record HttpServerOptions(int Port, string UpdatesFolder)
+public sealed record HttpServerOptions(int Port, string UpdatesFolder, string HotfixFolder = HttpServerOptions.DefaultHotfixFolder)
 {
     public const int DefaultPort = 8080;
     public const string DefaultUpdatesFolder = "out/updates";
+    public const string DefaultHotfixFolder = "out/hotfix";
 
     public static HttpServerOptions Parse(IReadOnlyList<string> args)
     {
@@ -25,6 +27,7 @@ public sealed record HttpServerOptions(int Port, string UpdatesFolder)
                     };
                     break;
                 case "--updates": options = options with { UpdatesFolder = Value(args, ++i) }; break;
+                case "--hotfix": options = options with { HotfixFolder = Value(args, ++i) }; break;
             }
         }
         return options;

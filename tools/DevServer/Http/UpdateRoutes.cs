@@ -59,11 +59,6 @@ public sealed class UpdateRoutes(string folder, string archivePassword) : IHttpR
         var entry = zip.GetEntry(AppConfig.DataName + ".txt");
         if (entry == null) return 0;
         using var reader = new StreamReader(zip.GetInputStream(entry));
-        foreach (var line in reader.ReadToEnd().Split('\n'))
-        {
-            var fields = line.Split('|');
-            if (fields.Length >= 2 && fields[0].Trim() == "version" && int.TryParse(fields[1].Trim(), out var version)) return version;
-        }
-        return 0;
+        return Host.Core.ManifestVersion.Parse(reader.ReadToEnd()) ?? 0;
     }
 }

@@ -1,5 +1,4 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using DevServer.Http;
@@ -61,7 +60,7 @@ public sealed class EventReports(string? eventKey, TextWriter log) : IHttpRoutes
             log.WriteLine($"event report refused: no event key (set {KeyVariable})");
             return ReportVerdict.NoKey;
         }
-        var fields = ParseForm(formBody);
+        var fields = FormBody.Parse(formBody);
         if (!fields.TryGetValue("data", out var data) || !fields.TryGetValue("sign", out var sign))
         {
             log.WriteLine("event report refused: \"data\" or \"sign\" missing");
@@ -76,17 +75,5 @@ public sealed class EventReports(string? eventKey, TextWriter log) : IHttpRoutes
         lock (accepted) accepted.Add(data);
         log.WriteLine("event report: " + data);
         return ReportVerdict.Accepted;
-    }
-
-    private static Dictionary<string, string> ParseForm(string body)
-    {
-        var fields = new Dictionary<string, string>();
-        foreach (var pair in body.Split('&', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var equals = pair.IndexOf('=');
-            var name = WebUtility.UrlDecode(equals < 0 ? pair : pair[..equals]);
-            fields.TryAdd(name, equals < 0 ? "" : WebUtility.UrlDecode(pair[(equals + 1)..]));
-        }
-        return fields;
     }
 }

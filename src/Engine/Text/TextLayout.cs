@@ -1,14 +1,13 @@
 using System.Globalization;
 using System.Text;
-using Engine;
 
-namespace Toolkit;
+namespace Engine;
 
 /// <summary>A character placed on a line: its face and pixel size, its pen position from the line's left edge and its advance.</summary>
-internal readonly record struct PlacedGlyph(int Codepoint, FaceChoice Face, int PixelSize, float X, float Advance, float BaselineShift);
+public readonly record struct PlacedGlyph(int Codepoint, FaceChoice Face, int PixelSize, float X, float Advance, float BaselineShift);
 
 /// <summary>A laid-out line: a range of placed glyphs, its width, and where in the text it ends.</summary>
-internal readonly record struct TextLine(int FirstGlyph, int GlyphCount, float Width, int TextEnd);
+public readonly record struct TextLine(int FirstGlyph, int GlyphCount, float Width, int TextEnd);
 
 /// <summary>
 /// Breaks a text into lines no wider than a width and measures it: each character takes the first face of the
@@ -16,10 +15,11 @@ internal readonly record struct TextLine(int FirstGlyph, int GlyphCount, float W
 /// Lines break at spaces, between Chinese characters and between Thai characters (never before a combining mark),
 /// inside a word that is wider than the line, and at line feeds.
 /// </summary>
-internal sealed class TextLayout
+public sealed class TextLayout
 {
     public readonly List<PlacedGlyph> Glyphs = [];
     public readonly List<TextLine> Lines = [];
+    private readonly List<int> codepoints = [];
 
     public float LineHeight { get; private set; }
     public float Width { get; private set; }
@@ -121,6 +121,30 @@ internal sealed class TextLayout
         foreach (var line in Lines) Width = MathF.Max(Width, line.Width);
         Height = Lines.Count == 0 ? 0 : Lines.Count * fontSize + (Lines.Count - 1) * spacingY;
         if (maxWidth > 0 && Width > maxWidth + 0.01f) Fits = false;
+    }
+
+    /// <summary>Rasterizes the characters of the laid-out text that the atlas does not hold yet, one pass per face and size.</summary>
+    public void RequireGlyphs(GlyphAtlas atlas)
+    {
+        var done = 0;
+        while (done < Glyphs.Count)
+        {
+            var face = Glyphs[done].Face.Face;
+            var size = Glyphs[done].PixelSize;
+            codepoints.Clear();
+            var next = -1;
+            for (var i = done; i < Glyphs.Count; i++)
+            {
+                if (Glyphs[i].Face.Face == face && Glyphs[i].PixelSize == size)
+                {
+                    if (!atlas.Contains(face, size, Glyphs[i].Codepoint)) codepoints.Add(Glyphs[i].Codepoint);
+                }
+                else if (next < 0 && !atlas.Contains(Glyphs[i].Face.Face, Glyphs[i].PixelSize, Glyphs[i].Codepoint)) next = i;
+            }
+            if (codepoints.Count > 0) atlas.Require(face, size, codepoints);
+            if (next < 0) break;
+            done = next;
+        }
     }
 
     private void EndLine(int first, int end, int textEnd, float spacingX)
