@@ -212,11 +212,14 @@ public sealed class UIPanel : Renderer
         }
         if (clip is { IsEmpty: true }) return;
         if (clip != null) surface.SetClip(clip);
+        var masked = Clipping == Clipping.TextureMask && ClipTexture is { IsDisposed: false };
+        if (masked) surface.SetClipMask(ClipTexture, ScreenClip(view));
         foreach (var (texture, start, count, custom) in drawCalls)
         {
             if (custom != null) custom.DrawCustom(view, surface);
             else surface.DrawQuads(texture!, screenBuffer.AsSpan(start, count));
         }
+        if (masked) surface.SetClipMask(null, default);
         if (clip != null) surface.SetClip(null);
     }
 
