@@ -55,7 +55,7 @@ public sealed class RaylibBackend : IFrameBackend
         open = true;
         windowWorld = world;
         world.WindowClipboard = new WindowClipboard();
-        unsafe { world.NativeWindowId = (ulong)(nint)Raylib.GetWindowHandle(); }
+        world.NativeWindowId = OperatingSystem.IsLinux() ? Native.X11.FindWindowOfProcess(Environment.ProcessId, title) : 0;
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
     }
