@@ -25,6 +25,9 @@ public static partial class X11
     {
         var display = XOpenDisplay(null);
         if (display == IntPtr.Zero) return 0;
+        // A window of another client may go while it is looked at; Xlib's own handler would end the process for that.
+        IntPtr earlier;
+        unsafe { earlier = SetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&IgnoreError); }
         try
         {
             var pidAtom = InternAtom(display, "_NET_WM_PID", onlyIfExists: 1);
@@ -33,8 +36,12 @@ public static partial class X11
         finally
         {
             _ = CloseDisplay(display);
+            _ = SetErrorHandler(earlier);
         }
     }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
 
     private static ulong Search(IntPtr display, ulong window, ulong pidAtom, int pid, string title, int depth)
     {
@@ -81,6 +88,9 @@ public static partial class X11
             _ = Free(name);
         }
     }
+
+    [LibraryImport(Library, EntryPoint = "XSetErrorHandler")]
+    private static partial IntPtr SetErrorHandler(IntPtr handler);
 
     [LibraryImport(Library, EntryPoint = "XDefaultRootWindow")]
     private static partial ulong DefaultRootWindow(IntPtr display);

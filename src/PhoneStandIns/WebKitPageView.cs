@@ -170,9 +170,20 @@ public sealed class WebKitPageView : IWebViewPlugin, IDisposable
         catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException)
         {
         }
-        helper.WaitForExit(1000);
-        var code = helper.HasExited ? helper.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture) : "unknown";
-        events.Enqueue(JsonSerializer.SerializeToElement(new { ev = "ended", reason = "the web view's process ended (exit code " + code + ")" }));
+        events.Enqueue(JsonSerializer.SerializeToElement(new { ev = "ended", reason = "the web view's process ended (exit code " + ExitCodeOf(helper) + ")" }));
+    }
+
+    /// <summary>The helper's exit code once it ended; "unknown" while it runs or once this side let go of it.</summary>
+    private static string ExitCodeOf(Process helper)
+    {
+        try
+        {
+            return helper.WaitForExit(1000) ? helper.ExitCode.ToString(System.Globalization.CultureInfo.InvariantCulture) : "unknown";
+        }
+        catch (Exception e) when (e is InvalidOperationException or Win32Exception)
+        {
+            return "unknown";
+        }
     }
 
     private void DrainErrors(Process helper)
