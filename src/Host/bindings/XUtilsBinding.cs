@@ -58,6 +58,10 @@ public static class XUtilsBinding
         var widgetDrivers = new XUtilsWidgetDriverRows();
         XUtilsAdvertAndAlbumRows.AddTo(widgetDrivers, host);
         XUtilsListDriverRows.AddTimeWheelRows(widgetDrivers);
+        XUtilsPictureRows.AddTo(widgetDrivers, host);
+        XUtilsDatePickerRows.AddTo(widgetDrivers);
+        XUtilsLayoutRows.AddTo(widgetDrivers);
+        XUtilsWebViewRows.AddTo(widgetDrivers, host);
         widgetDrivers.RegisterInto(library);
         XUtilsListDriverRows.RegisterInto(library);
     }
