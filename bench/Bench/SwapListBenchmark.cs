@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Extension;
-using Framework;
+using Host.Widgets;
 using Host.Bindings;
 using Scripting;
 using Toolkit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Framework;
+using Host.Widgets;
 using Scripting;
 
 namespace Extension;

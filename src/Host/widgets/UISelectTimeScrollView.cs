@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine;
 using Toolkit;
 
-namespace Framework;
+namespace Host.Widgets;
 
 /// <summary>Which part of a date or time a <see cref="UISelectTimeScrollView"/> picks.</summary>
 public enum SelectTimeType

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Toolkit;
 
-namespace Framework;
+namespace Host.Widgets;
 
 /// <summary>How a <see cref="UISwapMoveScrollView"/> moves on its own.</summary>
 public enum MoveType

@@ -5,7 +5,7 @@ using Host.Core;
 using Toolkit;
 using Tweening;
 
-namespace Framework;
+namespace Host.Widgets;
 
 /// <summary>
 /// A recycled list over the clipped scroll view on its own object: a fixed pool of item objects (the object's

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Toolkit;
 
-namespace Framework;
+namespace Host.Widgets;
 
 /// <summary>
 /// The recycled list for items of different sizes: instead of a fixed pitch it measures one widget inside each

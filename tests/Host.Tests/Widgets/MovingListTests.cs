@@ -1,5 +1,5 @@
 using System.Numerics;
-using Framework;
+using Host.Widgets;
 using Toolkit;
 
 namespace Host.Tests.Widgets;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
-using Framework;
+using Host.Widgets;
 using Host.Tests.Support;
 using Toolkit;
 

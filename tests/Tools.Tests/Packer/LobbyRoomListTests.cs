@@ -5,6 +5,7 @@ using DevServer.Wallet;
 using Engine;
 using Engine.Windowed;
 using Framework;
+using Host.Widgets;
 using Tests.Shared;
 using Toolkit;
 
