@@ -6,7 +6,7 @@ namespace Host.Widgets;
 /// <summary>A draggable card that tells a script function (true) when a drag starts and (false) when it stops.</summary>
 public sealed class UIDragPoker : UIBaseDrag
 {
-    private LuaFunction? callback;
+    private readonly HeldFunction callback = new();
 
     public bool dragState { get; private set; }
 
@@ -14,7 +14,7 @@ public sealed class UIDragPoker : UIBaseDrag
     public static UIDragPoker Create(SceneObject go, LuaFunction? callback)
     {
         var poker = go.GetComponent<UIDragPoker>() ?? go.AddComponent<UIDragPoker>();
-        poker.SetCallback(callback);
+        poker.callback.Set(callback);
         poker.dragState = false;
         return poker;
     }
@@ -23,14 +23,14 @@ public sealed class UIDragPoker : UIBaseDrag
     {
         if (dragState) return;
         dragState = true;
-        callback?.Call(true);
+        callback.Function?.Call(true);
     }
 
     public override void OnDragEnd()
     {
         if (!dragState) return;
         dragState = false;
-        callback?.Call(false);
+        callback.Function?.Call(false);
     }
 
     /// <summary>Forces the state; the function hears only a change.</summary>
@@ -38,28 +38,18 @@ public sealed class UIDragPoker : UIBaseDrag
     {
         if (state == dragState) return;
         dragState = state;
-        callback?.Call(state);
+        callback.Function?.Call(state);
     }
 
     /// <summary>Lets go of the function and turns the collider off; with destroy the component goes at once.</summary>
     public void Destroy(bool destroy)
     {
-        SetCallback(null);
+        callback.Set(null);
         var collider = mCollider ?? SceneObject.GetComponent<BoxCollider>();
         if (collider != null) collider.Enabled = false;
         if (destroy) World.DestroyImmediate(this);
     }
 
-    protected override void OnDestroy() => SetCallback(null);
+    protected override void OnDestroy() => callback.Set(null);
 
-    private void SetCallback(LuaFunction? function)
-    {
-        if (ReferenceEquals(function, callback))
-        {
-            function?.Dispose();
-            return;
-        }
-        callback?.Dispose();
-        callback = function;
-    }
 }

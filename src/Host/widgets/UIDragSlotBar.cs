@@ -17,7 +17,7 @@ public sealed class UIDragSlotBar : UIBaseDrag
     public const int maxFrame = 11;
     public const float ReturnStepSeconds = 0.02f;
 
-    private LuaFunction? callback;
+    private readonly HeldFunction callback = new();
     private Routine? returning;
 
     public Vector3 startPos { get; private set; }
@@ -30,7 +30,7 @@ public sealed class UIDragSlotBar : UIBaseDrag
     {
         var bar = go.GetComponent<UIDragSlotBar>() ?? go.AddComponent<UIDragSlotBar>();
         bar.sptite = go.GetComponent<UISprite>();
-        bar.SetCallback(callback);
+        bar.callback.Set(callback);
         return bar;
     }
 
@@ -53,18 +53,18 @@ public sealed class UIDragSlotBar : UIBaseDrag
 
     public override void OnDragEnd()
     {
-        callback?.Call(spriteIndex > 9);
+        callback.Function?.Call(spriteIndex > 9);
         returning = StartRoutine(SpringBack());
     }
 
     /// <summary>Lets go of the function; with destroy the component goes at once.</summary>
     public void Destroy(bool destroy)
     {
-        SetCallback(null);
+        callback.Set(null);
         if (destroy) World.DestroyImmediate(this);
     }
 
-    protected override void OnDestroy() => SetCallback(null);
+    protected override void OnDestroy() => callback.Set(null);
 
     private IEnumerator SpringBack()
     {
@@ -82,14 +82,4 @@ public sealed class UIDragSlotBar : UIBaseDrag
         if (sptite is { IsLive: true }) sptite.SpriteName = "bar_" + spriteIndex.ToString("00", CultureInfo.InvariantCulture);
     }
 
-    private void SetCallback(LuaFunction? function)
-    {
-        if (ReferenceEquals(function, callback))
-        {
-            function?.Dispose();
-            return;
-        }
-        callback?.Dispose();
-        callback = function;
-    }
 }

@@ -13,7 +13,7 @@ public sealed class UIDragSwapItem : Behaviour
     public const int Hovered = 0;
     public const int Swapped = 1;
 
-    private LuaFunction? function;
+    private readonly HeldFunction function = new();
 
     /// <summary>All cells below the container, taken at start.</summary>
     public List<UIDragItem> cells { get; private set; } = [];
@@ -27,17 +27,8 @@ public sealed class UIDragSwapItem : Behaviour
     /// <summary>The script function told about hovers, taps and swaps; owned by the container.</summary>
     public LuaFunction? callback
     {
-        get => function;
-        set
-        {
-            if (ReferenceEquals(value, function))
-            {
-                value?.Dispose();
-                return;
-            }
-            function?.Dispose();
-            function = value;
-        }
+        get => function.Function;
+        set => function.Set(value);
     }
 
     protected override void Start() => cells = SceneObject.GetComponentsInChildren<UIDragItem>(includeInactive: true);
@@ -115,5 +106,5 @@ public sealed class UIDragSwapItem : Behaviour
         tmpCell = null;
     }
 
-    private void Tell(int kind, int a, int b) => function?.Call(kind, a, b);
+    private void Tell(int kind, int a, int b) => function.Function?.Call(kind, a, b);
 }

@@ -11,13 +11,14 @@ namespace Host.Widgets;
 /// </summary>
 public abstract class UISliderWidget : Behaviour
 {
+    private readonly HeldFunction held = new();
     private UISlider? slider;
 
     /// <summary>The toolkit slider on the same object.</summary>
     public UISlider silder => slider ??= TakeSlider();
 
     /// <summary>The script function called on changes, owned by this component.</summary>
-    public LuaFunction? func { get; private set; }
+    public LuaFunction? func => held.Function;
 
     protected override void Awake()
     {
@@ -28,16 +29,7 @@ public abstract class UISliderWidget : Behaviour
     public abstract void OnValueChanged();
 
     /// <summary>Keeps the function, letting go of the one held before.</summary>
-    public void SetLuaFunCall(LuaFunction? function)
-    {
-        if (ReferenceEquals(function, func))
-        {
-            function?.Dispose();
-            return;
-        }
-        func?.Dispose();
-        func = function;
-    }
+    public void SetLuaFunCall(LuaFunction? function) => held.Set(function);
 
     public void ClearLuaFun() => SetLuaFunCall(null);
 
