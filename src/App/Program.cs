@@ -48,6 +48,7 @@ FirstScene.Register(world);
 GameSceneTemplate.Register(host);
 WidgetGallery.Register(world);
 AnimationGallery.Register(world);
+ScrollingGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
 if (settings.SceneName != null)
 {
@@ -55,11 +56,12 @@ if (settings.SceneName != null)
     {
         WidgetGallery.SceneName => WidgetGallery.BuildIndex,
         AnimationGallery.SceneName => AnimationGallery.BuildIndex,
+        ScrollingGallery.SceneName => ScrollingGallery.BuildIndex,
         _ => null,
     };
     if (chosen == null)
     {
-        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {AnimationGallery.SceneName}.");
+        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {AnimationGallery.SceneName}, {ScrollingGallery.SceneName}.");
         return 2;
     }
     firstScene = chosen.Value;

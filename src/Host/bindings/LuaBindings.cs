@@ -39,6 +39,7 @@ public static class LuaBindings
         XDeviceBinding.Register(lua, host);
         XNetworkBinding.Register(lua, host);
         XObjectBinding.Register(lua);
+        XObjectEventsBinding.Register(lua, host);
         XTweenBinding.Register(lua);
         XUtilsBinding.Register(lua, host);
     }

@@ -25,6 +25,7 @@ public sealed class ScriptLibFixture : IDisposable
         Lua.Class<SceneObject>("Engine", "SceneObject").Property("name", o => o.Name);
         StringArrayBinding.Register(Lua);
         XObjectBinding.Register(Lua);
+        XObjectEventsBinding.Register(Lua, host.Context);
         XTweenBinding.Register(Lua);
         XUtilsBinding.Register(Lua, host.Context);
         Lua.Library("Test", "Test").Function("Obj", (string name) => objects.GetValueOrDefault(name));
