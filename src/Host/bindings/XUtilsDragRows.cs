@@ -13,5 +13,6 @@ public static class XUtilsDragRows
         .Function("AddDragSlotBarEvent", (SceneObject? obj, LuaFunction? func) => XUtils.AddDragSlotBarEvent(obj, func))
         .Function("SetDragSwapEnable", (SceneObject? obj, bool isEnable) => XUtils.SetDragSwapEnable(obj, isEnable))
         .Function("SetDragSwapCallback", (SceneObject? obj, LuaFunction? func) => XUtils.SetDragSwapCallback(obj, func))
-        .Function("SwapEntity", (SceneObject? obj, SceneObject? objectA, SceneObject? objectB) => XUtils.SwapEntity(obj, objectA, objectB));
+        .Function("SwapEntity", (SceneObject? obj, SceneObject? objectA, SceneObject? objectB) => XUtils.SwapEntity(obj, objectA, objectB))
+        .Function("ReplaceDragParent", (SceneObject? obj, SceneObject? other) => XUtils.ReplaceDragParent(obj, other));
 }

@@ -1,10 +1,11 @@
 using Engine;
 using Host.Widgets;
 using Scripting;
+using Toolkit;
 
 namespace Extension;
 
-/// <summary>The drag components for scripts: draggable cards, the slot lever and the cell-swapping container.</summary>
+/// <summary>The drag components for scripts: draggable cards, the slot lever, the cell-swapping container and the drag-scroll forwarding.</summary>
 public static partial class XUtils
 {
     /// <summary>Makes obj a draggable card whose func(state) hears drag start (true) and stop (false).</summary>
@@ -29,6 +30,10 @@ public static partial class XUtils
     /// <summary>Swaps two cells of the container without telling its function (ignored without one).</summary>
     public static void SwapEntity(SceneObject? obj, SceneObject? objectA, SceneObject? objectB) =>
         XObject.Optional<UIDragSwapItem>(obj)?.SwapObject(objectA, objectB);
+
+    /// <summary>The drag-scroll forwarding component on obj drives other's scroll view from now on (none when other has none).</summary>
+    public static void ReplaceDragParent(SceneObject? obj, SceneObject? other) =>
+        XObject.Need<UIDragScrollView>(obj).ScrollView = other is { IsLive: true } ? other.GetComponent<UIScrollView>() : null;
 
     /// <summary>The live object; otherwise lets the function go and throws.</summary>
     private static SceneObject NeedReleasing(SceneObject? obj, LuaFunction? func)

@@ -202,4 +202,21 @@ public sealed class DragComponentTests : IDisposable
         Assert.Contains("The scene object is nil.", w.ErrorOf("XUtils.AddDragEvent(nil, function() end)"));
         Assert.Equal(0, w.Lua.LiveFunctionCount);
     }
+
+    [Fact]
+    public void ReplaceDragParentPointsTheForwardingAtAnotherScrollView()
+    {
+        var list = w.Object("list");
+        var own = list.AddComponent<UIScrollView>();
+        var item = w.Object("item", list);
+        var forwarding = item.AddComponent<UIDragScrollView>();
+        var other = w.Object("other").AddComponent<UIScrollView>();
+        w.Object("plain");
+        Assert.Same(own, forwarding.ScrollView);
+        w.Run("XUtils.ReplaceDragParent(Test.Obj('item'), Test.Obj('other'))");
+        Assert.Same(other, forwarding.ScrollView);
+        w.Run("XUtils.ReplaceDragParent(Test.Obj('item'), Test.Obj('plain'))");
+        Assert.Same(own, forwarding.ScrollView);      // none set: the nearest one among the parents again
+        Assert.Contains("has no UIDragScrollView", w.ErrorOf("XUtils.ReplaceDragParent(Test.Obj('plain'), Test.Obj('other'))"));
+    }
 }
