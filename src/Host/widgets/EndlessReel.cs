@@ -15,6 +15,7 @@ public abstract class EndlessReel : Behaviour
 {
     private readonly HeldFunction updateItem = new();
     private float speed;
+    private bool prepared;
 
     /// <summary>The item callback: (item, wrapIndex, state, realIndex); owned by the reel.</summary>
     public LuaFunction? onUpdateItem
@@ -68,8 +69,16 @@ public abstract class EndlessReel : Behaviour
         mPanel = container.Parent?.GetComponentInParent<UIPanel>();
     }
 
-    protected override void Start()
+    protected override void Start() => Prepare();
+
+    /// <summary>
+    /// Takes the layout before the first frame, or at the first call that needs it when a script drives the reel
+    /// right after creating it.
+    /// </summary>
+    private void Prepare()
     {
+        if (prepared) return;
+        prepared = true;
         if (childCount == 0) World.Log.Warning($"{GetType().Name} on '{SceneObject.Name}' has no items to spin");
         firstItemPos = childCount > 0 ? mChildren[0].Placement.LocalPosition : Vector3.Zero;
         initialPos = nowPos = Placement.LocalPosition;
@@ -87,6 +96,7 @@ public abstract class EndlessReel : Behaviour
     /// <summary>Starts the spin at a speed, with the start ramp.</summary>
     public void Play(int speed)
     {
+        Prepare();
         runSpeed = speed;
         moveState = MoveState.Starting;
         UpdateItems(UpdateType.Start);
@@ -95,6 +105,7 @@ public abstract class EndlessReel : Behaviour
     /// <summary>Container back where it started, item k at index k.</summary>
     public void ResetChildPositions()
     {
+        Prepare();
         MoveContainer(initialPos);
         for (var k = 0; k < mChildren.Count; k++) Place(mChildren[k], k, k);
     }

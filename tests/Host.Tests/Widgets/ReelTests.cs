@@ -273,4 +273,18 @@ public sealed class ReelTests : IDisposable
         Assert.Equal(new Vector2(7, 7), offsets[2]);
         Assert.Equal(10 + t * (0 - 10), item0.Placement.LocalPosition.X, 3);
     }
+
+    [Fact]
+    public void AReelDrivenRightAfterItsCreationKeepsItsLayout()
+    {
+        var container = w.Object("reel");
+        container.Placement.LocalPosition = new Vector3(0, 30, 0);
+        for (var i = 0; i < 3; i++) w.Object("item" + i, container).Placement.LocalPosition = new Vector3(5, 100 - i * Pitch, 0);
+        var reel = container.AddComponent<UIEndlessSwapSmoothScroll>();
+        reel.ResetChildPositions();
+        Assert.Equal([100f, 0f, -100f], reel.mChildren.Select(item => item.Placement.LocalPosition.Y));
+        Assert.Equal(new Vector3(0, 30, 0), reel.initialPos);
+        w.Step();
+        Assert.Equal(new Vector3(5, 100, 0), reel.firstItemPos);
+    }
 }
