@@ -84,6 +84,7 @@ public sealed class SampleScreensTests : IDisposable
         AssertColour(game, 200, 320, Tile, "first dealt tile");
         AssertColour(game, 330, 320, Tile, "second dealt tile");
         AssertColour(game, 640, 460, Panel, "table panel where the lobby's tips button was");
+        Assert.Equal("100", world.Find("GameScene/Camera/DominoTable/BetSlider/Amount")!.GetComponent<Toolkit.UILabel>()!.Text);
 
         Click(world, "GameScene/Camera/DominoTable/BtnExit");
         var back = Capture(loop, "back");

@@ -116,6 +116,16 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
+    public void The_tables_bet_slider_finds_its_fill_and_its_amount_label_in_its_own_copy()
+    {
+        var table = Instantiate("DominoTable");
+        var bet = table.Find("BetSlider")!;
+        Assert.Same(bet.Find("Fill")!.GetComponent<Toolkit.UISprite>(), bet.GetComponent<Toolkit.UISlider>()!.Foreground);
+        Assert.Same(bet.Find("Amount")!.GetComponent<Toolkit.UILabel>(), bet.GetComponent<Host.Widgets.UISliderValue>()!.lbValue);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void The_sample_scripts_compile()
     {
         using var lua = new LuaState();
