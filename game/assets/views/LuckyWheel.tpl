@@ -2,6 +2,8 @@
 # showing three rows, and the slot lever that starts it. Pulled far enough, the lever spins the reel; the server
 # draws the prize, and the reel springs to rest with that prize in its middle row. Lua module LuckyWheel.
 object LuckyWheel
+  component SceneObject
+    Layer = 5
   object Body
     component Placement
       LocalPosition = 390 20 0
