@@ -1,5 +1,5 @@
 # The game's root view (GameManager.EnterGame under the game camera): a table that deals tiles from the
-# "tiles" pool, a bet slider (the betting rule, limited by the player's chips) and a button back to the lobby.
+# "tiles" pool into a hand the player rearranges by dragging, a bet slider (the betting rule, limited by the player's chips) and a button back to the lobby.
 # Lua module DominoTable.
 object DominoTable
   object Background
@@ -24,6 +24,7 @@ object DominoTable
   object Hand
     component Placement
       LocalPosition = 0 40 0
+    component UIDragSwapItem
   object BtnDeal
     component UISprite
       Atlas = @common/Common

@@ -5,30 +5,70 @@ using Tweening;
 
 namespace Host.Widgets;
 
-/// <summary>A cell of a <see cref="UIDragSwapItem"/> container: dragged above the other cells, it swaps with the one it is dropped on.</summary>
+/// <summary>
+/// A cell of a <see cref="UIDragSwapItem"/> container: dragged above the other cells, it swaps with the one it is
+/// dropped on. A cell moved under another container (a pooled tile dealt into a hand) joins it, and takes its home
+/// where it lies when the home is first needed.
+/// </summary>
 public sealed class UIDragItem : UIBaseDrag
 {
     public const float MoveSeconds = 0.3f;
 
     private List<UIWidget> widgets = [];
+    private UIDragSwapItem? container;
+    private Vector3 home;
+    private SceneObject? homeParent;
+    private bool homeTaken;
 
-    /// <summary>The owning container; searched among the parents at start when not set.</summary>
-    public UIDragSwapItem? swapView { get; set; }
+    /// <summary>The owning container; searched among the parents when not set, or when the cell was moved out from under it.</summary>
+    public UIDragSwapItem? swapView
+    {
+        get
+        {
+            if (container is not { IsLive: true } || !SceneObject.IsBelow(container.SceneObject))
+                container = SceneObject.GetComponentInParent<UIDragSwapItem>();
+            return container;
+        }
+        set => container = value;
+    }
 
-    /// <summary>The home position: the local position at start, then wherever <see cref="MoveTo"/> sent the cell.</summary>
-    public Vector3 position { get; private set; }
+    /// <summary>
+    /// The home position: the local position at start, then wherever <see cref="MoveTo"/> sent the cell; under a new
+    /// parent, where the cell lies when its home is first needed there.
+    /// </summary>
+    public Vector3 position
+    {
+        get
+        {
+            if (!homeTaken || homeParent != SceneObject.Parent) position = Placement.LocalPosition;
+            return home;
+        }
+        private set
+        {
+            home = value;
+            homeParent = SceneObject.Parent;
+            homeTaken = true;
+        }
+    }
 
     protected override void Start()
     {
         base.Start();
-        swapView ??= SceneObject.GetComponentInParent<UIDragSwapItem>();
         position = Placement.LocalPosition;
         widgets = SceneObject.GetComponentsInChildren<UIWidget>(includeInactive: true);
     }
 
-    public override void OnClick() => swapView?.Tap(this);
+    public override void OnClick()
+    {
+        _ = position;
+        swapView?.Tap(this);
+    }
 
-    public override void OnDragStart() => SetDepth(10);
+    public override void OnDragStart()
+    {
+        _ = position;
+        SetDepth(10);
+    }
 
     public override void OnDrag(Vector2 delta)
     {

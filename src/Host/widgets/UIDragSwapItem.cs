@@ -15,7 +15,7 @@ public sealed class UIDragSwapItem : Behaviour
 
     private readonly HeldFunction function = new();
 
-    /// <summary>All cells below the container, taken at start.</summary>
+    /// <summary>All cells below the container, taken at start; cells that join later are added, those that left are dropped when next looked at.</summary>
     public List<UIDragItem> cells { get; private set; } = [];
 
     /// <summary>The cell a tap selected, or none.</summary>
@@ -56,6 +56,7 @@ public sealed class UIDragSwapItem : Behaviour
     public void Tap(UIDragItem c)
     {
         if (!Enabled) return;
+        RefreshCells();
         if (tmpCell is { } selected && selected != c)
         {
             Swap(c, selected);
@@ -98,7 +99,21 @@ public sealed class UIDragSwapItem : Behaviour
         return (index1, index2);
     }
 
-    private UIDragItem? CellUnder(UIDragItem c) => cells.Find(other => other != c && other.IsLive && other.Contains(c));
+    private UIDragItem? CellUnder(UIDragItem c)
+    {
+        RefreshCells();
+        return cells.Find(other => other != c && other.Contains(c));
+    }
+
+    /// <summary>Drops the cells that left the container and adds, after the others, those that came under it.</summary>
+    private void RefreshCells()
+    {
+        cells.RemoveAll(cell => !cell.IsLive || cell.swapView != this);
+        foreach (var cell in SceneObject.GetComponentsInChildren<UIDragItem>(includeInactive: true))
+        {
+            if (!cells.Contains(cell) && cell.swapView == this) cells.Add(cell);
+        }
+    }
 
     private void ClearSelection()
     {

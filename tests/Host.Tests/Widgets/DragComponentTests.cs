@@ -219,4 +219,33 @@ public sealed class DragComponentTests : IDisposable
         Assert.Same(own, forwarding.ScrollView);      // none set: the nearest one among the parents again
         Assert.Contains("has no UIDragScrollView", w.ErrorOf("XUtils.ReplaceDragParent(Test.Obj('plain'), Test.Obj('other'))"));
     }
+
+    [Fact]
+    public void ACellDealtIntoTheContainerLaterJoinsItAndOneTakenOutLeaves()
+    {
+        var (swap, cells) = Cells();
+        var pool = w.Object("pool");
+        var dealt = w.Object("dealt", pool);
+        dealt.AddComponent<BoxCollider>().Size = new Vector3(100, 100, 0);
+        var tile = dealt.AddComponent<UIDragItem>();
+        w.Step();
+        dealt.SetParent(swap.SceneObject, keepWorldPlacement: false);
+        dealt.Placement.LocalPosition = new Vector3(600, 0, 0);   // placed after it was dealt, as a script does
+        Assert.Same(swap, tile.swapView);
+
+        Pointer(tile).OnClick();
+        Pointer(cells[0]).OnClick();
+        Assert.Equal("0,-1,5 1,0,5", Calls());
+        w.Step(30);
+        Assert.Equal(new Vector3(600, 0, 0), cells[0].Placement.LocalPosition);
+        Assert.Equal(new Vector3(0, 0, 0), dealt.Placement.LocalPosition);
+
+        cells[4].SceneObject.SetParent(pool);
+        var cell3 = Pointer(cells[3]);
+        cell3.OnDragStart();
+        cell3.OnDrag(new Vector2(120, 0));                          // over where cell 4 was: nothing there now
+        cell3.OnDragEnd();
+        Assert.EndsWith("0,3,-1", Calls());
+        Assert.Null(cells[4].swapView);
+    }
 }
