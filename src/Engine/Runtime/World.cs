@@ -73,6 +73,9 @@ public sealed class World
     /// <summary>The clipboard of the world's window while one is open; null without a window.</summary>
     public IClipboard? WindowClipboard { get; internal set; }
 
+    /// <summary>The X11 id of the world's window while one is open (0 without a window or off X11), for views embedded in it.</summary>
+    public ulong NativeWindowId { get; internal set; }
+
     public RoutineScheduler Routines { get; }
 
     /// <summary>Calls behaviours scheduled by name after a number of seconds.</summary>
@@ -463,12 +466,13 @@ public sealed class World
     internal void ClearCaptures() => pendingCaptures.Clear();
 
     /// <summary>
-    /// Runs the first half of a frame: time, scene loads, Start, the GUI's input (which may take the pointer from the
+    /// Runs the first half of a frame: time, the frame-start hook, scene loads, Start, the GUI's input (which may take the pointer from the
     /// game), fixed steps, Update, routines, LateUpdate.
     /// </summary>
     public void BeginFrame(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
+        RaiseFrameStarted();
         while (sceneOperations.Count > 0)
         {
             var operation = sceneOperations.Dequeue();
@@ -491,6 +495,21 @@ public sealed class World
         RunFrameUpdates();
         Routines.ResumeAfterUpdate();
         RunPhase(Phase.LateUpdate);
+    }
+
+    /// <summary>Raised at the start of each frame, before scene loads and any behaviour runs (work queued from other threads lands here).</summary>
+    public event Action? FrameStarted;
+
+    private void RaiseFrameStarted()
+    {
+        try
+        {
+            FrameStarted?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     /// <summary>Runs the second half of a frame, after drawing: end-of-frame routines, then due destruction.</summary>
