@@ -9,8 +9,15 @@ internal static class FieldValues
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
+    /// <summary>The start of a reference to a descendant of the object: "#Fill", "#Bar/Fill".</summary>
+    public const char DescendantMark = '#';
+
+    /// <summary>Whether the field names a descendant of its object (set once the whole copy is built).</summary>
+    public static bool NamesDescendant(TemplateField field) => field.Reference == null && field.Value.StartsWith(DescendantMark);
+
     /// <summary>Sets the member; returns the reason when it cannot.</summary>
-    public static string? Apply(object target, TemplateField field, Func<AssetReference, Type, object?> resolve)
+    public static string? Apply(object target, TemplateField field, Func<AssetReference, Type, object?> resolve,
+        Func<string, Type, object?>? descendant = null)
     {
         var type = target.GetType();
         MemberInfo? member = (MemberInfo?)type.GetProperty(field.Name, Public) ?? type.GetField(field.Name, Public);
@@ -28,6 +35,11 @@ internal static class FieldValues
         {
             value = resolve(reference, memberType);
             if (value == null) return $"@{reference.Bundle}/{reference.Asset} is not a loaded {memberType.Name}";
+        }
+        else if (descendant != null && NamesDescendant(field) && (typeof(Component).IsAssignableFrom(memberType) || memberType == typeof(SceneObject)))
+        {
+            value = descendant(field.Value[1..], memberType);
+            if (value == null) return $"{field.Value} is no {memberType.Name} below the object";
         }
         else if (!TryConvert(field.Value, memberType, out value))
         {
