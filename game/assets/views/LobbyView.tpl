@@ -65,7 +65,7 @@ object LobbyView
       Size = 320 64 1
   object Avatar
     component Placement
-      LocalPosition = -420 150 0
+      LocalPosition = -450 150 0
     component UISprite
       Atlas = @common/Common
       SpriteName = avatar_default
@@ -74,13 +74,13 @@ object LobbyView
       Depth = 1
   object LbPlayer
     component Placement
-      LocalPosition = -180 150 0
+      LocalPosition = -240 150 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.3 0.2 0.1 1
       Depth = 1
       FontSize = 26
-      Width = 400
+      Width = 300
       Height = 40
   object BtnFreeChips
     component Placement
@@ -124,11 +124,11 @@ object LobbyView
       Size = 300 64 1
   object RoomList
     component Placement
-      LocalPosition = 260 0 0
+      LocalPosition = 120 0 0
     component UIPanel
       Depth = 5
       Clipping = HardClip
-      BaseClipRegion = 0 65 420 210
+      BaseClipRegion = 0 65 370 210
     component UIScrollView
       Movement = Vertical
     component UISwapScrollView
@@ -140,31 +140,31 @@ object LobbyView
         Atlas = @common/Common
         SpriteName = white
         Color = 0.9 0.82 0.64 1
-        Width = 400
+        Width = 360
         Height = 56
         Depth = 3
       component BoxCollider
-        Size = 400 56 1
+        Size = 360 56 1
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -80 0 0
+          LocalPosition = -75 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
           FontSize = 24
-          Width = 220
+          Width = 190
           Height = 32
       object Info
         component Placement
-          LocalPosition = 120 0 0
+          LocalPosition = 105 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
           FontSize = 20
-          Width = 150
+          Width = 140
           Height = 32
     object Room1
       component Placement
@@ -173,31 +173,31 @@ object LobbyView
         Atlas = @common/Common
         SpriteName = white
         Color = 0.9 0.82 0.64 1
-        Width = 400
+        Width = 360
         Height = 56
         Depth = 3
       component BoxCollider
-        Size = 400 56 1
+        Size = 360 56 1
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -80 0 0
+          LocalPosition = -75 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
           FontSize = 24
-          Width = 220
+          Width = 190
           Height = 32
       object Info
         component Placement
-          LocalPosition = 120 0 0
+          LocalPosition = 105 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
           FontSize = 20
-          Width = 150
+          Width = 140
           Height = 32
     object Room2
       component Placement
@@ -206,31 +206,31 @@ object LobbyView
         Atlas = @common/Common
         SpriteName = white
         Color = 0.9 0.82 0.64 1
-        Width = 400
+        Width = 360
         Height = 56
         Depth = 3
       component BoxCollider
-        Size = 400 56 1
+        Size = 360 56 1
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -80 0 0
+          LocalPosition = -75 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
           FontSize = 24
-          Width = 220
+          Width = 190
           Height = 32
       object Info
         component Placement
-          LocalPosition = 120 0 0
+          LocalPosition = 105 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
           FontSize = 20
-          Width = 150
+          Width = 140
           Height = 32
     object Room3
       component Placement
@@ -239,31 +239,31 @@ object LobbyView
         Atlas = @common/Common
         SpriteName = white
         Color = 0.9 0.82 0.64 1
-        Width = 400
+        Width = 360
         Height = 56
         Depth = 3
       component BoxCollider
-        Size = 400 56 1
+        Size = 360 56 1
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -80 0 0
+          LocalPosition = -75 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
           FontSize = 24
-          Width = 220
+          Width = 190
           Height = 32
       object Info
         component Placement
-          LocalPosition = 120 0 0
+          LocalPosition = 105 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
           FontSize = 20
-          Width = 150
+          Width = 140
           Height = 32
     object Room4
       component Placement
@@ -272,31 +272,31 @@ object LobbyView
         Atlas = @common/Common
         SpriteName = white
         Color = 0.9 0.82 0.64 1
-        Width = 400
+        Width = 360
         Height = 56
         Depth = 3
       component BoxCollider
-        Size = 400 56 1
+        Size = 360 56 1
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -80 0 0
+          LocalPosition = -75 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
           FontSize = 24
-          Width = 220
+          Width = 190
           Height = 32
       object Info
         component Placement
-          LocalPosition = 120 0 0
+          LocalPosition = 105 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
           FontSize = 20
-          Width = 150
+          Width = 140
           Height = 32
     object Room5
       component Placement
@@ -305,31 +305,31 @@ object LobbyView
         Atlas = @common/Common
         SpriteName = white
         Color = 0.9 0.82 0.64 1
-        Width = 400
+        Width = 360
         Height = 56
         Depth = 3
       component BoxCollider
-        Size = 400 56 1
+        Size = 360 56 1
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -80 0 0
+          LocalPosition = -75 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
           FontSize = 24
-          Width = 220
+          Width = 190
           Height = 32
       object Info
         component Placement
-          LocalPosition = 120 0 0
+          LocalPosition = 105 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
           FontSize = 20
-          Width = 150
+          Width = 140
           Height = 32
     object Room6
       component Placement
@@ -338,31 +338,31 @@ object LobbyView
         Atlas = @common/Common
         SpriteName = white
         Color = 0.9 0.82 0.64 1
-        Width = 400
+        Width = 360
         Height = 56
         Depth = 3
       component BoxCollider
-        Size = 400 56 1
+        Size = 360 56 1
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -80 0 0
+          LocalPosition = -75 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
           FontSize = 24
-          Width = 220
+          Width = 190
           Height = 32
       object Info
         component Placement
-          LocalPosition = 120 0 0
+          LocalPosition = 105 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
           FontSize = 20
-          Width = 150
+          Width = 140
           Height = 32
     object Room7
       component Placement
@@ -371,39 +371,39 @@ object LobbyView
         Atlas = @common/Common
         SpriteName = white
         Color = 0.9 0.82 0.64 1
-        Width = 400
+        Width = 360
         Height = 56
         Depth = 3
       component BoxCollider
-        Size = 400 56 1
+        Size = 360 56 1
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -80 0 0
+          LocalPosition = -75 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
           FontSize = 24
-          Width = 220
+          Width = 190
           Height = 32
       object Info
         component Placement
-          LocalPosition = 120 0 0
+          LocalPosition = 105 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
           FontSize = 20
-          Width = 150
+          Width = 140
           Height = 32
   object RecordList
     component Placement
-      LocalPosition = 260 0 0
+      LocalPosition = 120 0 0
     component UIPanel
       Depth = 5
       Clipping = HardClip
-      BaseClipRegion = 0 -100 420 96
+      BaseClipRegion = 0 -100 370 96
     component UIScrollView
       Movement = Vertical
     component UISwapScrollView
@@ -416,10 +416,10 @@ object LobbyView
         Color = 0.35 0.25 0.12 1
         Depth = 3
         FontSize = 18
-        Width = 400
+        Width = 360
         Height = 24
       component BoxCollider
-        Size = 400 24 1
+        Size = 360 24 1
       component UIDragScrollView
     object Record1
       component Placement
@@ -429,10 +429,10 @@ object LobbyView
         Color = 0.35 0.25 0.12 1
         Depth = 3
         FontSize = 18
-        Width = 400
+        Width = 360
         Height = 24
       component BoxCollider
-        Size = 400 24 1
+        Size = 360 24 1
       component UIDragScrollView
     object Record2
       component Placement
@@ -442,10 +442,10 @@ object LobbyView
         Color = 0.35 0.25 0.12 1
         Depth = 3
         FontSize = 18
-        Width = 400
+        Width = 360
         Height = 24
       component BoxCollider
-        Size = 400 24 1
+        Size = 360 24 1
       component UIDragScrollView
     object Record3
       component Placement
@@ -455,10 +455,10 @@ object LobbyView
         Color = 0.35 0.25 0.12 1
         Depth = 3
         FontSize = 18
-        Width = 400
+        Width = 360
         Height = 24
       component BoxCollider
-        Size = 400 24 1
+        Size = 360 24 1
       component UIDragScrollView
     object Record4
       component Placement
@@ -468,10 +468,10 @@ object LobbyView
         Color = 0.35 0.25 0.12 1
         Depth = 3
         FontSize = 18
-        Width = 400
+        Width = 360
         Height = 24
       component BoxCollider
-        Size = 400 24 1
+        Size = 360 24 1
       component UIDragScrollView
     object Record5
       component Placement
@@ -481,8 +481,8 @@ object LobbyView
         Color = 0.35 0.25 0.12 1
         Depth = 3
         FontSize = 18
-        Width = 400
+        Width = 360
         Height = 24
       component BoxCollider
-        Size = 400 24 1
+        Size = 360 24 1
       component UIDragScrollView

@@ -1,5 +1,6 @@
 using System.Globalization;
 using DevServer.Http;
+using DevServer.Lobby;
 using DevServer.Wallet;
 using Engine;
 using Framework;
@@ -29,7 +30,8 @@ public sealed class SampleLuckyWheelTests : IDisposable
         var output = new StringWriter();
         Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
         var wallet = new ChipWallet(TextWriter.Null);
-        await using var server = HttpServer.Start(0, [wallet], TextWriter.Null);
+        // The lobby also lists the server's rooms.
+        await using var server = HttpServer.Start(0, [new RoomList(), wallet], TextWriter.Null);
         using var host = new HostWorld(startRegistry: false,
             settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = "127.0.0.1:" + server.Port },
             platform: context => DesktopPlatform.Create(new DesktopPlatformOptions
