@@ -30,32 +30,32 @@ public sealed class PacketSplitter
     /// Takes <paramref name="added"/> new bytes that were placed behind the buffered ones. A header with a
     /// wrong marker or a length below the header's own size is a protocol error: nothing after it can be
     /// framed, so it throws <see cref="InvalidDataException"/> and the transport ends the connection.
+    /// Packets are cut where they lie; the unfinished rest moves to the front once, after the last whole one.
     /// </summary>
     public void Split(int added)
     {
         if (added < 0 || added > BufferSize - Count) throw new ArgumentOutOfRangeException(nameof(added));
         var total = Count + added;
-        while (true)
+        var start = 0;
+        try
         {
-            if (total < HeaderSize)
+            while (total - start >= HeaderSize)
             {
-                Count = total;
-                return;
+                var length = BinaryPrimitives.ReadUInt16BigEndian(buffer.AsSpan(start));
+                if (buffer[start + 2] != Marker1 || buffer[start + 3] != Marker2 || length < HeaderSize)
+                    throw new InvalidDataException($"bad packet header: length {length}, marker {buffer[start + 2]:X2} {buffer[start + 3]:X2}");
+                if (total - start < length) break;
+                var packet = buffer.AsSpan(start, length).ToArray();
+                start += length;
+                deliver(packet);
             }
-            var length = BinaryPrimitives.ReadUInt16BigEndian(buffer);
-            if (buffer[2] != Marker1 || buffer[3] != Marker2 || length < HeaderSize)
-                throw new InvalidDataException($"bad packet header: length {length}, marker {buffer[2]:X2} {buffer[3]:X2}");
-            if (total < length)
-            {
-                Count = total;
-                return;
-            }
-            deliver(buffer.AsSpan(0, length).ToArray());
-            var rest = total - length;
+        }
+        finally
+        {
+            // delivered packets are gone even when a later header is bad or the sink throws
+            var rest = total - start;
+            if (start > 0 && rest > 0) buffer.AsSpan(start, rest).CopyTo(buffer);
             Count = rest;
-            if (rest == 0) return;
-            buffer.AsSpan(length, rest).CopyTo(buffer);
-            total = rest;
         }
     }
 }
