@@ -380,6 +380,103 @@ public sealed unsafe partial class LuaState : IDisposable
         return luaL_ref(L, LUA_REGISTRYINDEX);
     }
 
+    // ---- calls by name ----
+
+    /// <summary>Calls a global function by dotted name; a missing function is logged and nothing is called.</summary>
+    public bool CallFunction(string name)
+    {
+        var L = PrepareCall(name, 0, out var top);
+        return FinishCall(L, top, 0, name);
+    }
+
+    public bool CallFunction<T1>(string name, T1 arg1)
+    {
+        var L = PrepareCall(name, 1, out var top);
+        PushArgument(L, top, arg1);
+        return FinishCall(L, top, 1, name);
+    }
+
+    public bool CallFunction<T1, T2>(string name, T1 arg1, T2 arg2)
+    {
+        var L = PrepareCall(name, 2, out var top);
+        PushArgument(L, top, arg1);
+        PushArgument(L, top, arg2);
+        return FinishCall(L, top, 2, name);
+    }
+
+    private IntPtr PrepareCall(string name, int nargs, out int top)
+    {
+        if (IsDisposed) ThrowIfDisposed();
+        var L = CurrentL;
+        top = lua_gettop(L);
+        // every Lua stack starts with room for 40 values; nested calls deeper in may need more
+        if (top > 16) lua_checkstack(L, 8);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, TracebackRef);
+        lua_rawgeti(L, LUA_REGISTRYINDEX, CallerOf(name, nargs));
+        return L;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PushArgument<T>(IntPtr L, int top, T value)
+    {
+        if (typeof(T) == typeof(int) || typeof(T) == typeof(double) || typeof(T) == typeof(float) || typeof(T) == typeof(bool))
+        {
+            Arg.Push(Converter<T>.Instance, this, L, value);
+            return;
+        }
+        try { Converter<T>.Instance.Push(this, L, value); }
+        catch
+        {
+            lua_settop(L, top);
+            throw;
+        }
+    }
+
+    private bool FinishCall(IntPtr L, int top, int nargs, string name)
+    {
+        var status = ProtectedCall(L, nargs, 1, top + 1);
+        if (status != LUA_OK)
+        {
+            var message = LuaStack.Describe(L, -1);
+            lua_settop(L, top);
+            throw new LuaException(message);
+        }
+        var found = lua_toboolean(L, -1) != 0;
+        lua_settop(L, top);
+        if (!found) Log(LuaLogLevel.Warning, "Lua function " + name + " does not exist");
+        return found;
+    }
+
+    private readonly Dictionary<(string, int), int> callers = [];
+    private readonly (string? Name, int Ref)[] recentCallers = new (string?, int)[64 * 3];
+
+    /// <summary>The registry ref of the caller of a dotted name; callers pass the same string objects, so look those up by identity first.</summary>
+    private int CallerOf(string name, int nargs)
+    {
+        var slot = (RuntimeHelpers.GetHashCode(name) & 63) * 3 + nargs;
+        ref var recent = ref recentCallers[slot];
+        if (ReferenceEquals(recent.Name, name)) return recent.Ref;
+        if (!callers.TryGetValue((name, nargs), out var reference))
+        {
+            var L = MainL;
+            var top = lua_gettop(L);
+            PushRuntimeField(L, "caller");
+            lua_pushnumber(L, nargs);
+            var parts = name.Split('.');
+            foreach (var part in parts) LuaStack.PushString(L, part);
+            var error = PCall(L, parts.Length + 1, 1);
+            if (error != null)
+            {
+                lua_settop(L, top);
+                throw new LuaException(error);
+            }
+            reference = luaL_ref(L, LUA_REGISTRYINDEX);
+            callers[(name, nargs)] = reference;
+        }
+        recent = (name, reference);
+        return reference;
+    }
+
     // ---- protected calls ----
 
     /// <summary>
