@@ -47,15 +47,24 @@ host.Paths.EnsureDataDirectory(log);
 FirstScene.Register(world);
 GameSceneTemplate.Register(host);
 WidgetGallery.Register(world);
+AnimationGallery.Register(world);
+ScrollingGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
 if (settings.SceneName != null)
 {
-    if (settings.SceneName != WidgetGallery.SceneName)
+    int? chosen = settings.SceneName switch
     {
-        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}.");
+        WidgetGallery.SceneName => WidgetGallery.BuildIndex,
+        AnimationGallery.SceneName => AnimationGallery.BuildIndex,
+        ScrollingGallery.SceneName => ScrollingGallery.BuildIndex,
+        _ => null,
+    };
+    if (chosen == null)
+    {
+        Console.Error.WriteLine($"Unknown scene '{settings.SceneName}'. Scenes: {WidgetGallery.SceneName}, {AnimationGallery.SceneName}, {ScrollingGallery.SceneName}.");
         return 2;
     }
-    firstScene = WidgetGallery.BuildIndex;
+    firstScene = chosen.Value;
 }
 
 IFrameBackend backend = settings.Headless ? new HeadlessBackend() : new RaylibBackend(AppConfig.ProductName);

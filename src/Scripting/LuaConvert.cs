@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Scripting.Conversion;
 
 namespace Scripting;
@@ -16,4 +17,21 @@ public static class LuaConvert
     /// </summary>
     public static void RegisterFloatRecord<T>(string luaClass, string[] fields, Func<T, Vector4> toComponents, Func<Vector4, T> fromComponents) =>
         Register(new FloatRecordConverter<T>(luaClass, fields, toComponents, fromComponents));
+
+    /// <summary>Lets arrays of T cross as Lua sequences (tables from index 1); without this an array is a host object.</summary>
+    public static void RegisterSequence<T>() => Register(new ArrayConverter<T>());
+
+    /// <summary>What scripts see a host type as ("number", "string", "Vector3"; "any" when no conversion exists), as the argument errors name it.</summary>
+    public static string LuaTypeNameOf(Type type)
+    {
+        try
+        {
+            var converter = typeof(Converter<>).MakeGenericType(type).GetField(nameof(Converter<int>.Instance))!.GetValue(null)!;
+            return (string)converter.GetType().GetProperty(nameof(LuaConverter<int>.LuaTypeName))!.GetValue(converter)!;
+        }
+        catch (Exception e) when (e is TargetInvocationException or TypeInitializationException or ArgumentException or NotSupportedException)
+        {
+            return "any";
+        }
+    }
 }

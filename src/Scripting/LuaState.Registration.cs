@@ -11,6 +11,10 @@ public sealed unsafe partial class LuaState
     private readonly Dictionary<string, ClassInfo> tablesByName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, ClassInfo> classOfCache = [];
     private ClassInfo? defaultClass;
+    private readonly List<BoundTable> catalog = [];
+
+    /// <summary>Every published class and library with its rows, in registration order.</summary>
+    public IReadOnlyList<BoundTable> Catalog => catalog;
 
     /// <summary>
     /// Registers (or extends) the script class of host type T, published as the global <paramref name="name"/>
@@ -48,8 +52,7 @@ public sealed unsafe partial class LuaState
         lua_pushcclosure(L, HostFunctions.FinalizerEntryPoint, 1);
         SetEntry(info, "meta", "__gc", top + 1);
         lua_settop(L, top);
-        var tostring = new LuaLibrary(this, info);
-        tostring.Meta("__tostring", (object o) => o.ToString() ?? name);
+        AddFunction(info, "meta", "__tostring", FormFactory.Create((object o) => o.ToString() ?? name));
         if (publish) Publish(info);
         return info;
     }
@@ -78,6 +81,7 @@ public sealed unsafe partial class LuaState
 
     private void Publish(ClassInfo info)
     {
+        catalog.Add(info.Catalog);
         var L = MainL;
         var top = lua_gettop(L);
         PushRuntimeField(L, "publish");

@@ -24,6 +24,7 @@ internal static class AssetCompiler
                 ".atlas" => Atlas(name, source, path, bytes),
                 ".ttf" or ".otf" => Plain(name, AssetKind.Font, source, bytes),
                 ".wav" or ".ogg" => Plain(name, AssetKind.AudioClip, source, CheckSound(bytes)),
+                ".skel" => Plain(name, AssetKind.Text, source, CheckRig(bytes)),
                 ".txt" => Plain(name, AssetKind.Text, source, name.StartsWith("language_", StringComparison.Ordinal) ? CrLf(bytes) : bytes),
                 var other => throw new PackerException($"{source}: no asset kind for '{other}' files"),
             };
@@ -32,6 +33,13 @@ internal static class AssetCompiler
         {
             throw new PackerException($"{source}: {e.Message}");
         }
+    }
+
+    /// <summary>A rig is packed as its text once it reads.</summary>
+    private static byte[] CheckRig(byte[] bytes)
+    {
+        Engine.SkeletonData.Parse(Encoding.UTF8.GetString(bytes));
+        return bytes;
     }
 
     private static CompiledAsset Plain(string name, AssetKind kind, string source, byte[] data) => new(new BundleEntry(name, kind, data), source, []);

@@ -17,26 +17,12 @@ public static class WidgetGallery
 
     public static void Register(World world) => world.RegisterScene(BuildIndex, SceneName, _ => Build(world));
 
-    private static UIAtlas? LoadAtlas(World world)
-    {
-        var folder = Path.Combine(AppContext.BaseDirectory, "Assets", "ui");
-        try
-        {
-            return UIAtlas.Load(world, Path.Combine(folder, "demo_atlas.png"), Path.Combine(folder, "demo_atlas.json"));
-        }
-        catch (Exception e) when (e is IOException or InvalidDataException)
-        {
-            world.Log.Error($"Widget gallery: the demo atlas could not be loaded ({e.Message}); sprites draw nothing.");
-            return null;
-        }
-    }
-
     private static void Build(World world)
     {
         var (root, uiCamera) = UIRoot.Create(world);
         uiCamera.Camera!.ClearColor = new Color(0.12f, 0.13f, 0.17f);
         uiCamera.SceneObject.Tag = Camera.MainCameraTag;
-        var g = new Builder(root.SceneObject, LoadAtlas(world));
+        var g = new GalleryBuilder(root.SceneObject, GalleryBuilder.LoadAtlas(world));
 
         g.Label("Widget gallery", new Vector2(0, 330), 28).FontStyle = FontStyle.Bold;
         Sprites(g);
@@ -47,7 +33,7 @@ public static class WidgetGallery
         Panels(g, animator);
     }
 
-    private static void Sprites(Builder g)
+    private static void Sprites(GalleryBuilder g)
     {
         var x = -560f;
         foreach (var (caption, setup) in new (string, Action<UISprite>)[]
@@ -75,7 +61,7 @@ public static class WidgetGallery
         }
     }
 
-    private static void Labels(Builder g)
+    private static void Labels(GalleryBuilder g)
     {
         const string text = "The quick brown fox jumps over the lazy dog again and again";
         var x = -560f;
@@ -102,7 +88,7 @@ public static class WidgetGallery
         }
     }
 
-    private static void Languages(Builder g)
+    private static void Languages(GalleryBuilder g)
     {
         g.Label("Start-up texts", new Vector2(-380, -60), 16).FontStyle = FontStyle.Bold;
         (string Name, IReadOnlyDictionary<string, string>? Table)[] tables =
@@ -122,7 +108,7 @@ public static class WidgetGallery
         }
     }
 
-    private static void Controls(Builder g, GalleryAnimator animator)
+    private static void Controls(GalleryBuilder g, GalleryAnimator animator)
     {
         var status = g.Label("Press, drag or double click the buttons", new Vector2(330, 290), 16);
         var clicks = 0;
@@ -182,7 +168,7 @@ public static class WidgetGallery
         animator.Slider = slider;
     }
 
-    private static void Panels(Builder g, GalleryAnimator animator)
+    private static void Panels(GalleryBuilder g, GalleryAnimator animator)
     {
         g.Label("Clipping panel (scrolls by itself)", new Vector2(300, 35), 14);
         var frame = g.Sprite("frame", new Vector2(300, -60), 330, 150);
@@ -222,56 +208,4 @@ public static class WidgetGallery
     }
 
     private static UISprite GetComponentSprite(this UISlider slider) => slider.SceneObject.GetComponent<UISprite>()!;
-
-    /// <summary>Creates widgets under the root of the gallery.</summary>
-    private sealed class Builder(SceneObject root, UIAtlas? atlas)
-    {
-        public UIAtlas? Atlas => atlas;
-        public SceneObject Root => root;
-
-        /// <summary>UI units per screen pixel, to move objects by pointer movements.</summary>
-        public float PixelToUnit() => root.GetComponent<UIRoot>()!.PixelSizeAdjustment(root.World.Screen.Height);
-
-        /// <summary>An object at a position in its parent's space (the root's when no parent is given).</summary>
-        public SceneObject Object(string name, Vector2 at, SceneObject? parent = null)
-        {
-            var obj = new SceneObject(name, parent ?? root);
-            obj.Placement.LocalPosition = new Vector3(at, 0);
-            return obj;
-        }
-
-        public UISprite Sprite(string sprite, Vector2 at, int width, int height, SceneObject? parent = null)
-        {
-            var s = Object(sprite, at, parent).AddComponent<UISprite>();
-            s.Atlas = atlas;
-            s.SpriteName = sprite;
-            s.Width = width;
-            s.Height = height;
-            return s;
-        }
-
-        public UISprite Button(string caption, Vector2 at, int width = 120, int height = 40)
-        {
-            var s = Sprite("button", at, width, height);
-            s.Type = SpriteType.Sliced;
-            s.SceneObject.AddComponent<BoxCollider>().Size = new Vector3(width, height, 1);
-            if (caption.Length > 0)
-            {
-                var label = Label(caption, Vector2.Zero, 16);
-                label.SceneObject.SetParent(s.SceneObject, keepWorldPlacement: false);
-                label.Depth = 1;
-            }
-            return s;
-        }
-
-        public UILabel Label(string text, Vector2 at, int size)
-        {
-            var label = Object("label", at).AddComponent<UILabel>();
-            label.Overflow = Overflow.ResizeFreely;
-            label.FontSize = size;
-            label.Depth = 5;
-            label.Text = text;
-            return label;
-        }
-    }
 }

@@ -52,6 +52,7 @@ internal static class FieldValues
         else if (type == typeof(Vector2) && Floats(text, 2) is { } v2) value = new Vector2(v2[0], v2[1]);
         else if (type == typeof(Vector3) && Floats(text, 3) is { } v3) value = new Vector3(v3[0], v3[1], v3[2]);
         else if (type == typeof(Color) && Floats(text, 4) is { } c) value = new Color(c[0], c[1], c[2], c[3]);
+        else if (type == typeof(AnimationCurve) && AnimationCurve.TryParse(text, out var curve)) value = curve;
         return value != null;
     }
 

@@ -19,6 +19,7 @@ public sealed class World
     private readonly Dictionary<int, (string Name, Action<Scene> Build)> catalog = [];
     private readonly Queue<SceneOperation> sceneOperations = new();
     private readonly List<string> pendingCaptures = [];
+    private readonly List<IFrameUpdate> frameUpdates = [];
     private Scene? buildingScene;
     private Scene? prototypeScene;
     private FontFamily? defaultFont;
@@ -33,6 +34,8 @@ public sealed class World
         SystemInfo = systemInfo ?? new SystemInfo();
         Services = new WorldServices(this);
         Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        frameUpdates.Add(DelayedCalls);
         Bundles = new LoadedBundles(this);
         Audio = new AudioDevice(Log);
         Glyphs = new GlyphAtlas(Log);
@@ -71,6 +74,9 @@ public sealed class World
     public IClipboard? WindowClipboard { get; internal set; }
 
     public RoutineScheduler Routines { get; }
+
+    /// <summary>Calls behaviours scheduled by name after a number of seconds.</summary>
+    public DelayedCalls DelayedCalls { get; }
 
     /// <summary>Frames per second the loop aims at; -1 means as fast as the backend goes.</summary>
     public int TargetFrameRate { get; set; } = -1;
@@ -112,6 +118,14 @@ public sealed class World
     }
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Adds a system that advances every frame after the behaviours' Update, in the order added.</summary>
+    public void AddFrameUpdate(IFrameUpdate system)
+    {
+        if (!frameUpdates.Contains(system)) frameUpdates.Add(system);
+    }
+
+    public void RemoveFrameUpdate(IFrameUpdate system) => frameUpdates.Remove(system);
 
     // ---- scenes ----
 
@@ -437,12 +451,13 @@ public sealed class World
     internal void ClearCaptures() => pendingCaptures.Clear();
 
     /// <summary>
-    /// Runs the first half of a frame: time, scene loads, Start, the GUI's input (which may take the pointer from the
+    /// Runs the first half of a frame: time, the frame-start hook, scene loads, Start, the GUI's input (which may take the pointer from the
     /// game), fixed steps, Update, routines, LateUpdate.
     /// </summary>
     public void BeginFrame(float unscaledDelta)
     {
         Time.Advance(unscaledDelta);
+        RaiseFrameStarted();
         while (sceneOperations.Count > 0)
         {
             var operation = sceneOperations.Dequeue();
@@ -462,8 +477,24 @@ public sealed class World
         if (steps >= 8) fixedAccumulator = 0;
 
         RunPhase(Phase.Update);
+        RunFrameUpdates();
         Routines.ResumeAfterUpdate();
         RunPhase(Phase.LateUpdate);
+    }
+
+    /// <summary>Raised at the start of each frame, before scene loads and any behaviour runs (work queued from other threads lands here).</summary>
+    public event Action? FrameStarted;
+
+    private void RaiseFrameStarted()
+    {
+        try
+        {
+            FrameStarted?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     /// <summary>Runs the second half of a frame, after drawing: end-of-frame routines, then due destruction.</summary>
@@ -495,6 +526,21 @@ public sealed class World
             if (b.Started) continue;
             b.Started = true;
             Guard(b.Start);
+        }
+    }
+
+    private void RunFrameUpdates()
+    {
+        for (var i = 0; i < frameUpdates.Count; i++)
+        {
+            try
+            {
+                frameUpdates[i].FrameUpdate(Time);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 

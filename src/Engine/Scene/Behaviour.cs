@@ -46,11 +46,20 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
+    /// <summary>Calls call after seconds of game time, under a name that <see cref="CancelCall"/> takes ("Play").</summary>
+    public void ScheduleCall(string name, float seconds, Action call) => World.DelayedCalls.Schedule(this, name, seconds, call);
+
+    /// <summary>Cancels the pending calls of that name.</summary>
+    public void CancelCall(string name) => World.DelayedCalls.Cancel(this, name);
+
+    public bool IsCallScheduled(string name) => World.DelayedCalls.IsScheduled(this, name);
+
     internal override void DestroyNow(bool objectWasActive)
     {
         if (!IsLive) return;
         if (Awoken && objectWasActive && enabled) OnDisable();
         StopAllRoutines();
+        World.DelayedCalls.CancelAll(this);
         base.DestroyNow(objectWasActive);
     }
 }

@@ -17,6 +17,9 @@ public sealed class Placement
 
     public SceneObject SceneObject { get; }
 
+    /// <summary>False once its object has been destroyed (kept here too, so per-frame code need not reach the object).</summary>
+    public bool IsLive { get; internal set; } = true;
+
     public Vector3 LocalPosition
     {
         get => localPosition;

@@ -282,6 +282,7 @@ public sealed class SceneObject
         components.Clear();
         Detach();
         IsLive = false;
+        Placement.IsLive = false;
     }
 
     public override string ToString() => $"{Name} (SceneObject)";

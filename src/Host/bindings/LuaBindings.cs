@@ -34,6 +34,8 @@ public static class LuaBindings
         XDeviceBinding.Register(lua, host);
         XNetworkBinding.Register(lua, host);
         XObjectBinding.Register(lua);
+        XObjectEventsBinding.Register(lua, host);
+        XTweenBinding.Register(lua);
         XUtilsBinding.Register(lua, host);
     }
 }

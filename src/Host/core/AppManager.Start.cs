@@ -99,6 +99,7 @@ public sealed partial class AppManager
         try
         {
             Services.StartScripts(ScriptRoots());
+            if (DevelopmentScripts is { } folder) Services.WatchScripts(Path.GetFullPath(folder));
         }
         catch (Exception e)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Extension;
 using Host.Core;
+using Tweening;
 
 namespace Framework;
 
@@ -79,7 +80,7 @@ public sealed class GameManager : Manager
     /// <summary>Stops the object's tweens without completing them and returns it to the pool.</summary>
     public void ReleasePool(string poolName, SceneObject go)
     {
-        RunningTweens.KillWithoutCompleting(go);
+        Tweens.Of(go.World).Kill(go.Placement, complete: false);
         GetPoolManager()?.ReturnObjectToPool(poolName, go);
     }
 

@@ -38,6 +38,7 @@ public sealed class HostContext
         StartupServices = new RegistryStartupServices(this);
         CallScript = (name, argument) => NativeCall.CallScript(this, name, argument);
         MaxUpdateBytes = settings.MaxUpdateMegabytes * (1L << 20);
+        LuaMemoryLimit = settings.LuaMemoryMegabytes * (1L << 20);
         Decompress = (archive, output) => FileUtility.Decompress(archive, output, Keys.ConfigKey, world.Log, settings.UnpackRatio);
         Platform = platform?.Invoke(this) ?? new PlatformServices();
         world.Services.Add(this);
@@ -116,6 +117,9 @@ public sealed class HostContext
 
     /// <summary>The most bytes a hot-update download may have, whatever size was announced.</summary>
     public long MaxUpdateBytes { get; internal set; }
+
+    /// <summary>The Lua state's memory limit in bytes (0: none), set when the Lua host creates its state.</summary>
+    public long LuaMemoryLimit { get; }
 
     /// <summary>How long a script's POST request may take.</summary>
     public TimeSpan PostTimeout { get; internal set; } = TimeSpan.FromSeconds(10);

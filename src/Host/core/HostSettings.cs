@@ -32,6 +32,11 @@ public sealed record HostSettings
 
     public const int DefaultMaxUpdateMegabytes = 512;
 
+    /// <summary>The most megabytes the Lua state may use (0: no limit): a runaway script gets "not enough memory" long before the process runs out.</summary>
+    public int LuaMemoryMegabytes { get; init; } = DefaultLuaMemoryMegabytes;
+
+    public const int DefaultLuaMemoryMegabytes = 1024;
+
     public const string Usage = """
         Usage: App [options]
           --data-dir DIR       writable data directory            (GAMEHOST_DATA_DIR)
@@ -50,6 +55,8 @@ public sealed record HostSettings
         The configuration key is read from GAMEHOST_CONFIG_KEY only (never the command line).
         GAMEHOST_MAX_UPDATE_MB caps a hot-update download (default 512); GAMEHOST_UNPACK_RATIO caps
         what an archive may unpack to, as a multiple of its size (default 100, at least 16 MiB).
+        GAMEHOST_LUA_MEMORY_MB caps the Lua state's memory (default 1024; 0 for no cap): past it,
+        scripts get the Lua error "not enough memory".
         Hot updates must be signed for the public key the host was built with (build property
         UpdatePublicKeyFile, or TrustDevelopmentUpdateKey=true); a build without one refuses every update.
         """;
@@ -73,6 +80,7 @@ public sealed record HostSettings
             Keys = AppKeys.FromEnvironment(environment),
             MaxUpdateMegabytes = PositiveOr(environment("GAMEHOST_MAX_UPDATE_MB"), "GAMEHOST_MAX_UPDATE_MB", DefaultMaxUpdateMegabytes),
             UnpackRatio = PositiveOr(environment("GAMEHOST_UNPACK_RATIO"), "GAMEHOST_UNPACK_RATIO", FileUtility.DefaultUnpackRatio),
+            LuaMemoryMegabytes = NonNegativeOr(environment("GAMEHOST_LUA_MEMORY_MB"), "GAMEHOST_LUA_MEMORY_MB", DefaultLuaMemoryMegabytes),
         };
         for (var i = 0; i < args.Count; i++)
         {
@@ -128,6 +136,14 @@ public sealed record HostSettings
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
             ? value
             : throw new ArgumentException($"{variable} takes a positive whole number, not '{text}'.");
+    }
+
+    private static int NonNegativeOr(string? text, string variable, int fallback)
+    {
+        if (string.IsNullOrEmpty(text)) return fallback;
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new ArgumentException($"{variable} takes a whole number of 0 or more, not '{text}'.");
     }
 
     private static string? NonEmpty(string? value) => string.IsNullOrEmpty(value) ? null : value;

@@ -15,6 +15,9 @@ public interface IStartupServices
     /// <summary>Starts the Lua state with the script roots, first root first; throws when the start raises a Lua error.</summary>
     void StartScripts(IReadOnlyList<string> searchRoots);
 
+    /// <summary>Development mode: reloads the scripts of the folder in place when their files change.</summary>
+    void WatchScripts(string folder);
+
     /// <summary>Runs a script file by name.</summary>
     void DoFile(string name);
 

@@ -20,7 +20,7 @@ public sealed class LuaManager : Manager
 
     protected override void Awake()
     {
-        var state = new LuaState { Log = WriteLog };
+        var state = new LuaState { Log = WriteLog, MemoryLimit = Host.LuaMemoryLimit };
         State = state;
         ProtobufModules.Open(state);
         foreach (var module in NativeModules)
@@ -75,8 +75,13 @@ public sealed class LuaManager : Manager
 
     public void CallFunction<T1, T2>(string name, T1 argument1, T2 argument2) => Require().CallFunction(name, argument1, argument2);
 
-    /// <summary>One full garbage-collection cycle of the state.</summary>
-    public void LuaGC() => State?.FullCollect();
+    /// <summary>One full garbage-collection cycle of the state; the debug build then logs how many function references the host holds, so a leak shows as a growing number.</summary>
+    public void LuaGC()
+    {
+        if (State == null) return;
+        State.FullCollect();
+        Host.Log.Debug($"Lua function references held by the host: {State.LiveFunctionCount}");
+    }
 
     /// <summary>Destroys the per-frame driver and disposes the state; later calls do nothing.</summary>
     public void Close()

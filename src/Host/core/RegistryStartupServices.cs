@@ -22,6 +22,13 @@ internal sealed class RegistryStartupServices(HostContext host) : IStartupServic
         lua.StartLua(searchRoots[^1]);
     }
 
+    public void WatchScripts(string folder)
+    {
+        if (Lua is not { State: { } state } lua) return;
+        var watcher = lua.SceneObject.GetComponent<ScriptReloadBehaviour>() ?? lua.SceneObject.AddComponent<ScriptReloadBehaviour>();
+        watcher.Watch(state, folder);
+    }
+
     public void DoFile(string name) => OpenLua?.DoFile(name);
 
     public void CallFunction(string name, params object[] arguments)

@@ -27,6 +27,9 @@ public sealed partial class UIDebugView : FrameworkBehaviour, IImmediateGui
     /// <summary>Overlay buttons: smaller text than the default so "SaveLog" fits its 62 pixels.</summary>
     private static readonly GuiStyle ButtonStyle = GuiStyle.Button with { FontSize = 14, Padding = 2 };
 
+    /// <summary>The development-key notice: small warning-coloured text along the bottom edge.</summary>
+    private static readonly GuiStyle NoticeStyle = new() { FontSize = 16, TextColor = new Color(1, 0.8f, 0.2f, 1) };
+
     internal bool isShowBtns = true;
     internal GuiRect unfoldBtnRect = new(600, 0, HandleSize, HandleSize);
     internal Vector2 startMousePos;
@@ -108,6 +111,14 @@ public sealed partial class UIDebugView : FrameworkBehaviour, IImmediateGui
         if (gui.Button(unfoldBtnRect, "", ButtonStyle)) isShowBtns = !isShowBtns;
         DrawButtons(gui);
         DrawLogArea(gui);
+        DrawKeyNotice(gui);
+    }
+
+    /// <summary>A build that accepts hot updates signed with the development key says so on the overlay, as in its log.</summary>
+    private void DrawKeyNotice(ImmediateGui gui)
+    {
+        if (!Host.Keys.TrustsDevelopmentKey) return;
+        gui.Label(new GuiRect(0, gui.ScreenHeight - NoticeStyle.FontSize * 1.5f, gui.ScreenWidth, NoticeStyle.FontSize * 1.5f), AppKeys.DevelopmentKeyNotice, NoticeStyle);
     }
 
     /// <summary>A press on the handle starts a drag; a drag of more than one pixel takes the release, so the handle's tap does not fire.</summary>

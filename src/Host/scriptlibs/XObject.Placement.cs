@@ -79,10 +79,12 @@ public static partial class XObject
     }
 
     /// <summary>
-    /// Enables or disables the animation state machine (ignored without one). The desktop engine has no
-    /// animation controller component, so there is never one to switch.
+    /// Enables or disables the animation state machine (ignored without one).
     /// </summary>
-    public static void SetAnimatorEnable(SceneObject? obj, bool enable) => Need(obj);
+    public static void SetAnimatorEnable(SceneObject? obj, bool enable)
+    {
+        if (Optional<Animator>(obj) is { } animator) animator.Enabled = enable;
+    }
 
     /// <summary>Makes the object touchable or not through its first box collider (ignored without one).</summary>
     public static void SetButton(SceneObject? obj, bool enable)

@@ -10,4 +10,5 @@ internal sealed class ClassInfo(Type? type, string ns, string name, int infoRef,
     public readonly int InfoRef = infoRef;
     public readonly int MetaRef = metaRef;
     public readonly ClassInfo? Base = baseClass;
+    public readonly BoundTable Catalog = new(ns, name, type, baseClass?.FullName);
 }

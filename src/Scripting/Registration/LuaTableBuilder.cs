@@ -34,6 +34,7 @@ public abstract unsafe class LuaTableBuilder<TSelf> where TSelf : LuaTableBuilde
     public TSelf Function(string name, params Delegate[] forms)
     {
         State.AddFunction(Info, "function", name, Build(forms, "invalid arguments to method: " + Info.FullName + "." + name));
+        Record(BoundMemberKind.Function, name, forms);
         return Self;
     }
 
@@ -42,6 +43,7 @@ public abstract unsafe class LuaTableBuilder<TSelf> where TSelf : LuaTableBuilde
     {
         State.AddFunction(Info, "sgetters", name, Accessor(get));
         if (set != null) State.AddFunction(Info, "ssetters", name, Accessor(set));
+        Record(BoundMemberKind.StaticProperty, name, [], typeof(TValue), set == null);
         return Self;
     }
 
@@ -53,6 +55,7 @@ public abstract unsafe class LuaTableBuilder<TSelf> where TSelf : LuaTableBuilde
         Converter<TValue>.Instance.Push(State, L, value);
         State.SetEntry(Info, "constants", name, top + 1);
         lua_settop(L, top);
+        Record(BoundMemberKind.Constant, name, [], typeof(TValue), true);
         return Self;
     }
 
@@ -60,8 +63,12 @@ public abstract unsafe class LuaTableBuilder<TSelf> where TSelf : LuaTableBuilde
     public TSelf Meta(string name, Delegate function)
     {
         State.AddFunction(Info, "meta", name, FormFactory.Create(function));
+        Record(BoundMemberKind.Metamethod, name, [function]);
         return Self;
     }
+
+    internal void Record(BoundMemberKind kind, string name, Delegate[] forms, Type? valueType = null, bool readOnly = false) =>
+        Info.Catalog.Add(new BoundMember(kind, name, forms.Select(f => f.Method).ToArray(), valueType, readOnly));
 
     /// <summary>A property getter or setter: called by the runtime's index functions, so errors point one level further out.</summary>
     internal static HostFunction Accessor(Delegate d)
@@ -99,6 +106,7 @@ public sealed class LuaClass<T> : LuaTableBuilder<LuaClass<T>> where T : class
         var failure = "invalid arguments to ctor method: " + Info.FullName + ".New";
         var f = forms.Length == 1 ? new HostFormSet([FormFactory.Create(forms[0])], failure) : Build(forms, failure);
         State.AddFunction(Info, "function", "New", f);
+        Record(BoundMemberKind.Constructor, "New", forms);
         return this;
     }
 
@@ -107,6 +115,7 @@ public sealed class LuaClass<T> : LuaTableBuilder<LuaClass<T>> where T : class
     {
         State.AddFunction(Info, "getters", name, Accessor(get));
         if (set != null) State.AddFunction(Info, "setters", name, Accessor(set));
+        Record(BoundMemberKind.Property, name, [], typeof(TValue), set == null);
         return this;
     }
 }

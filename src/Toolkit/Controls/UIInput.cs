@@ -19,6 +19,13 @@ public sealed class UIInput : Behaviour, IUIEventHandler
     public EventList OnSubmit { get; } = new();
     public EventList OnChange { get; } = new();
 
+    /// <summary>The submit and change lists let go of their callbacks with the input.</summary>
+    protected override void OnDestroy()
+    {
+        OnSubmit.Release();
+        OnChange.Release();
+    }
+
     /// <summary>Most characters accepted; 0 means no limit.</summary>
     public int CharacterLimit { get; set; }
 

@@ -104,6 +104,9 @@ public class UIProgressBar : Behaviour
         }
     }
 
+    /// <summary>The change list lets go of its callbacks with the bar.</summary>
+    protected override void OnDestroy() => OnChange.Release();
+
     protected bool IsHorizontal => Direction is ProgressDirection.LeftToRight or ProgressDirection.RightToLeft;
     protected bool IsInverted => Direction is ProgressDirection.RightToLeft or ProgressDirection.TopToBottom;
 

@@ -56,7 +56,7 @@ public sealed class UISlider : UIProgressBar, IUIEventHandler
     public void FollowPointer()
     {
         if (Foreground == null || !IsActiveAndEnabled) return;
-        var camera = EventCamera();
+        var camera = UICamera.EventCameraFor(World, SceneObject.Layer);
         if (camera == null) return;
         var world = camera.ScreenToWorldPoint(World.Input.PointerPosition, World.Screen.Width, World.Screen.Height);
         var local = Foreground.Placement.InverseTransformPoint(world);
@@ -65,15 +65,5 @@ public sealed class UISlider : UIProgressBar, IUIEventHandler
         var length = axis.LengthSquared();
         if (length <= 0) return;
         Value = Vector2.Dot(new Vector2(local.X, local.Y) - start, axis) / length;
-    }
-
-    private Camera? EventCamera()
-    {
-        Camera? best = null;
-        foreach (var b in World.Behaviours)
-        {
-            if (b is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { } camera && camera.SeesLayer(SceneObject.Layer) && (best == null || camera.Depth > best.Depth)) best = camera;
-        }
-        return best;
     }
 }

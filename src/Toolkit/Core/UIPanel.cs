@@ -77,12 +77,29 @@ public sealed class UIPanel : Renderer
         }
     }
 
-    /// <summary>Shift of the clip rectangle (scrolling moves the panel one way and the offset the other).</summary>
+    /// <summary>Shift of the clip rectangle (scrolling moves the panel one way and the offset the other); a change raises <see cref="onClipMove"/>.</summary>
     public Vector2 ClipOffset
     {
         get => clipOffset;
-        set => clipOffset = value;
+        set
+        {
+            if (value == clipOffset) return;
+            clipOffset = value;
+            RaiseClipMove();
+        }
     }
+
+    /// <summary>
+    /// The one handler told after every change of the clip offset (the recycled lists hang on it). Setting it
+    /// replaces the earlier handler (released as <see cref="CallbackSlot"/> says).
+    /// </summary>
+    public Action<UIPanel>? onClipMove
+    {
+        get => clipMove;
+        set => CallbackSlot.Replace(ref clipMove, value);
+    }
+
+    private Action<UIPanel>? clipMove;
 
     /// <summary>Width of the soft edge of a soft-clipped panel.</summary>
     public Vector2 ClipSoftness { get; set; } = new(4, 4);
@@ -104,6 +121,45 @@ public sealed class UIPanel : Renderer
     public int DrawCallCount => drawCalls.Count;
 
     public UIPanel? ParentPanel => SceneObject.Parent?.GetComponentInParent<UIPanel>();
+
+    /// <summary>
+    /// Moves the panel's object by <paramref name="relative"/> (its parent's space) and shifts the clip offset the
+    /// opposite way, so the clip area stays where it was on screen while the content under it moves.
+    /// </summary>
+    public void MoveBy(Vector3 relative)
+    {
+        if (relative == Vector3.Zero) return;
+        Placement.LocalPosition += relative;
+        var scale = Placement.LocalScale;
+        ClipOffset -= new Vector2(scale.X == 0 ? 0 : relative.X / scale.X, scale.Y == 0 ? 0 : relative.Y / scale.Y);
+    }
+
+    /// <summary>Corners of the final clip region in world space: bottom left, top left, top right, bottom right.</summary>
+    public Vector3[] WorldCorners
+    {
+        get
+        {
+            var r = FinalClipRegion;
+            var m = Placement.LocalToWorld;
+            float x0 = r.X - r.Z / 2, x1 = r.X + r.Z / 2, y0 = r.Y - r.W / 2, y1 = r.Y + r.W / 2;
+            return [Vector3.Transform(new(x0, y0, 0), m), Vector3.Transform(new(x0, y1, 0), m), Vector3.Transform(new(x1, y1, 0), m), Vector3.Transform(new(x1, y0, 0), m)];
+        }
+    }
+
+    private void RaiseClipMove()
+    {
+        if (clipMove == null) return;
+        try
+        {
+            clipMove(this);
+        }
+        catch (Exception e)
+        {
+            World.Log.Exception(e);
+        }
+    }
+
+    protected override void OnDestroy() => onClipMove = null;
 
     /// <summary>Sets the clip rectangle from its lower left corner and size, in the panel's space.</summary>
     public void SetRect(float x, float y, float width, float height) =>

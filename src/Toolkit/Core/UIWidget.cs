@@ -9,7 +9,7 @@ namespace Toolkit;
 /// its panel), a colour and an alpha. Widgets belong to the nearest panel among their ancestors (one is added to
 /// the root when there is none) and fill their quads in local space when something about them changed.
 /// </summary>
-public abstract class UIWidget : Behaviour
+public abstract class UIWidget : Behaviour, IAnimatedProperties
 {
     private int width = 100;
     private int height = 100;
@@ -79,6 +79,16 @@ public abstract class UIWidget : Behaviour
 
     /// <summary>The pivot as fractions from the left and from the bottom.</summary>
     public Vector2 PivotOffset => pivot.Offset();
+
+    /// <summary>What animation clips set by name: "alpha" (sprites also take the text "sprite").</summary>
+    public bool TrySetNumber(string property, float value)
+    {
+        if (property != "alpha") return false;
+        Alpha = value;
+        return true;
+    }
+
+    public virtual bool TrySetText(string property, string value) => false;
 
     public Vector2 LocalSize => new(width, height);
 

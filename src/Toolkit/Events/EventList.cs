@@ -23,17 +23,29 @@ public sealed class EventList
     }
 
     /// <summary>Removes the entry with the key; false when there was none.</summary>
-    public bool Remove(object key)
+    public bool Remove(object key) => Take(key) != null;
+
+    /// <summary>Removes the entry with the key and gives its callback back; null when there was none.</summary>
+    public Action? Take(object key)
     {
         var index = entries.FindIndex(e => Equals(e.Key, key));
-        if (index < 0) return false;
+        if (index < 0) return null;
+        var callback = entries[index].Callback;
         entries.RemoveAt(index);
-        return true;
+        return callback;
     }
 
     public bool Contains(object key) => entries.Exists(e => Equals(e.Key, key));
 
     public void Clear() => entries.Clear();
+
+    /// <summary>Empties the list and releases the callbacks' targets (for the holder's destruction), see <see cref="CallbackSlot"/>.</summary>
+    public void Release()
+    {
+        var released = entries.ToArray();
+        entries.Clear();
+        foreach (var (_, callback) in released) CallbackSlot.Released(callback);
+    }
 
     /// <summary>Calls every entry in order; one that throws is logged and the rest still run.</summary>
     public void Invoke(Log log)

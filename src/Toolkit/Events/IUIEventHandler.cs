@@ -21,4 +21,6 @@ public interface IUIEventHandler
     void OnDragOut(SceneObject dragged) { }
     void OnSelect(bool selected) { }
     void OnHover(bool hovered) { }
+    /// <summary>The mouse wheel turned over this object (positive: away from the user).</summary>
+    void OnScroll(float delta) { }
 }

@@ -8,7 +8,8 @@ namespace Toolkit;
 /// layers in the event mask (and the camera's culling mask) of every UI camera, the camera of highest depth first;
 /// the topmost collider wins (higher panel depth, then higher widget depth, then the one added last). The touched
 /// object's <see cref="IUIEventHandler"/> components receive press and release, click, double click, drag start,
-/// drag (pointer movement in screen pixels, y up), drag end, drag over and drag out, and select.
+/// drag (pointer movement in screen pixels, y up), drag end, drag over and drag out, select, and the mouse wheel
+/// (to the object under the pointer).
 /// An event mask of 0 means the camera takes no input.
 /// </summary>
 public sealed class UICamera : Behaviour
@@ -48,11 +49,12 @@ public sealed class UICamera : Behaviour
         if (s.Pressed is { IsLive: false }) s.ResetPointer();
         if (s.Pressed == null && hit != s.Hovered)
         {
-            if (s.Hovered is { IsLive: true }) Notify(s.Hovered, h => h.OnHover(false));
-            if (hit != null) Notify(hit, h => h.OnHover(true));
+            if (s.Hovered is { IsLive: true }) Notify(s.Hovered, UIEvent.Hover(false));
+            if (hit != null) Notify(hit, UIEvent.Hover(true));
             s.Hovered = hit;
         }
 
+        if (input.ScrollDelta != 0 && hit != null) Notify(hit, UIEvent.Scroll(input.ScrollDelta));
         if (input.WasPointerPressed) Press(s, hit, position);
         if (s.Pressed != null && position != s.LastPosition) Drag(s, hit, position);
         if (input.WasPointerReleased && s.Pressed != null) Release(s, hit);
@@ -66,7 +68,7 @@ public sealed class UICamera : Behaviour
         s.Select(hit);
         if (hit == null) return;
         s.Pressed = hit;
-        Notify(hit, h => h.OnPress(true));
+        Notify(hit, UIEvent.Press(true));
     }
 
     private static void Drag(UIEvents s, SceneObject? hit, Vector2 position)
@@ -77,18 +79,18 @@ public sealed class UICamera : Behaviour
         if (!s.DragStarted && Vector2.Distance(position, s.PressPosition) > DragThreshold)
         {
             s.DragStarted = true;
-            Notify(pressed, h => h.OnDragStart());
+            Notify(pressed, UIEvent.DragStart);
             s.Over = hit;
-            if (hit != null) Notify(hit, h => h.OnDragOver(pressed));
+            if (hit != null) Notify(hit, UIEvent.DragOver(pressed));
         }
         if (!s.DragStarted) return;
         if (hit != s.Over)
         {
-            if (s.Over is { IsLive: true }) Notify(s.Over, h => h.OnDragOut(pressed));
+            if (s.Over is { IsLive: true }) Notify(s.Over, UIEvent.DragOut(pressed));
             s.Over = hit;
-            if (hit != null) Notify(hit, h => h.OnDragOver(pressed));
+            if (hit != null) Notify(hit, UIEvent.DragOver(pressed));
         }
-        Notify(pressed, h => h.OnDrag(up));
+        Notify(pressed, UIEvent.Drag(up));
     }
 
     private void Release(UIEvents s, SceneObject? hit)
@@ -96,14 +98,14 @@ public sealed class UICamera : Behaviour
         var pressed = s.Pressed!;
         if (s.DragStarted)
         {
-            if (s.Over is { IsLive: true }) Notify(s.Over, h => h.OnDragOut(pressed));
-            Notify(pressed, h => h.OnDragEnd());
+            if (s.Over is { IsLive: true }) Notify(s.Over, UIEvent.DragOut(pressed));
+            Notify(pressed, UIEvent.DragEnd);
         }
-        Notify(pressed, h => h.OnPress(false));
+        Notify(pressed, UIEvent.Press(false));
         var moved = Vector2.Distance(s.LastPosition, s.PressPosition);
         if (hit == pressed && moved <= ClickThreshold)
         {
-            Notify(pressed, h => h.OnClick());
+            Notify(pressed, UIEvent.Click);
             if (s.onClick is { } onClick)
             {
                 foreach (var handler in Delegate.EnumerateInvocationList(onClick)) UIEventListener.Guard(World.Log, () => handler(pressed));
@@ -111,7 +113,7 @@ public sealed class UICamera : Behaviour
             var now = World.Time.RealtimeSinceStartup;
             if (s.LastClicked == pressed && now - s.LastClickTime <= DoubleClickTime)
             {
-                Notify(pressed, h => h.OnDoubleClick());
+                Notify(pressed, UIEvent.DoubleClick);
                 s.LastClicked = null;
             }
             else
@@ -121,6 +123,18 @@ public sealed class UICamera : Behaviour
             }
         }
         s.ResetPointer();
+    }
+
+    /// <summary>The enabled camera of highest depth that has a UI camera and sees the layer, or null.</summary>
+    public static Camera? EventCameraFor(World world, int layer)
+    {
+        Camera? best = null;
+        var behaviours = world.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { } camera && camera.SeesLayer(layer) && (best == null || camera.Depth > best.Depth)) best = camera;
+        }
+        return best;
     }
 
     /// <summary>The topmost object with an enabled collider under a screen point, for the UI cameras of a world.</summary>
@@ -176,14 +190,37 @@ public sealed class UICamera : Behaviour
     private static int Compare((int Panel, int Widget) a, (int Panel, int Widget) b) =>
         a.Panel != b.Panel ? a.Panel.CompareTo(b.Panel) : a.Widget.CompareTo(b.Widget);
 
-    internal static void Notify(SceneObject obj, Action<IUIEventHandler> send)
+    /// <summary>
+    /// Hands an event to the handlers on an object (enabled behaviours, and the event listener always). The components
+    /// are taken first into the world's scratch list, so handlers may add or remove components; allocates nothing.
+    /// </summary>
+    internal static void Notify(SceneObject obj, in UIEvent e)
     {
         if (!obj.IsLive || !obj.ActiveInHierarchy) return;
-        foreach (var component in obj.Components.ToArray())
+        var scratch = UIEvents.Of(obj.World).NotifyScratch;
+        var start = scratch.Count;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++) scratch.Add(components[i]);
+        try
         {
-            if (component is not IUIEventHandler handler || !component.IsLive) continue;
-            if (component is Behaviour { IsActiveAndEnabled: false } and not UIEventListener) continue;
-            UIEventListener.Guard(obj.World.Log, () => send(handler));
+            for (var i = start; i < scratch.Count; i++)
+            {
+                var component = scratch[i];
+                if (component is not IUIEventHandler handler || !component.IsLive) continue;
+                if (component is Behaviour { IsActiveAndEnabled: false } and not UIEventListener) continue;
+                try
+                {
+                    e.SendTo(handler);
+                }
+                catch (Exception exception)
+                {
+                    obj.World.Log.Exception(exception);
+                }
+            }
+        }
+        finally
+        {
+            scratch.RemoveRange(start, scratch.Count - start);
         }
     }
 }

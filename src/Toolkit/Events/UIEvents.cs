@@ -17,7 +17,13 @@ public sealed class UIEvents
     public World World { get; }
 
     /// <summary>Global click notification: every click on any object of the world, with the clicked object.</summary>
-    public ObjectDelegate? onClick;
+    public ObjectDelegate? onClick
+    {
+        get => click;
+        set => CallbackSlot.Replace(ref click, value);
+    }
+
+    private ObjectDelegate? click;
 
     /// <summary>The object that has keyboard focus (the last one pressed), or null.</summary>
     public SceneObject? Selected { get; private set; }
@@ -37,8 +43,8 @@ public sealed class UIEvents
         if (Selected == obj) return;
         var old = Selected;
         Selected = obj;
-        if (old is { IsLive: true }) UICamera.Notify(old, h => h.OnSelect(false));
-        if (obj != null) UICamera.Notify(obj, h => h.OnSelect(true));
+        if (old is { IsLive: true }) UICamera.Notify(old, UIEvent.Select(false));
+        if (obj != null) UICamera.Notify(obj, UIEvent.Select(true));
     }
 
     // Pointer state of the event pass, kept between frames.
@@ -53,6 +59,9 @@ public sealed class UIEvents
 
     /// <summary>Scratch list of the cameras a raycast walks, kept to allocate nothing per frame.</summary>
     internal readonly List<UICamera> RaycastCameras = [];
+
+    /// <summary>Scratch list of the components an event pass hands an event to (nested passes use its tail).</summary>
+    internal readonly List<Component> NotifyScratch = [];
 
     internal void ResetPointer()
     {

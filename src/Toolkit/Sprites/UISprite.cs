@@ -67,6 +67,13 @@ public sealed class UISprite : UIWidget
     }
 
     public SpriteType Type { get => type; set => Set(ref type, value); }
+
+    public override bool TrySetText(string property, string value)
+    {
+        if (property != "sprite") return false;
+        SpriteName = value;
+        return true;
+    }
     public FillDirection FillDirection { get => fillDirection; set => Set(ref fillDirection, value); }
 
     /// <summary>How much of a filled sprite shows, 0..1.</summary>

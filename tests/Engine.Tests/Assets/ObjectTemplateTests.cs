@@ -10,6 +10,7 @@ public sealed class ProbeWidget : Component
     public int Depth { get; set; }
     public Color Tint { get; set; } = Color.White;
     public AtlasAsset? Atlas { get; set; }
+    public AnimationCurve? Curve { get; set; }
     public string? TextAtAwake { get; private set; }
 
     protected internal override void Awake() => TextAtAwake = text;
@@ -96,8 +97,23 @@ public class ObjectTemplateTests : IDisposable
         Assert.Equal((5, "MainCamera"), (root.Find("Camera")!.Layer, root.Find("Camera")!.Tag));
     }
 
+    [Fact]
+    public void KeyframeCurvesAreSetFromTheirText()
+    {
+        var template = new ObjectTemplate("V", TemplateText.Parse("""
+            object V
+              component ProbeWidget
+                Curve = 0 0 2 2; 0.6 0.6 0 0; 1 1 2 2
+            """));
+
+        var curve = template.Instantiate(fx.World)!.GetComponent<ProbeWidget>()!.Curve!;
+
+        Assert.Equal([new Keyframe(0, 0, 2, 2), new Keyframe(0.6f, 0.6f, 0, 0), new Keyframe(1, 1, 2, 2)], curve.Keys);
+    }
+
     [Theory]
     [InlineData("object V\n  component NoSuchWidget\n", "no component type 'NoSuchWidget'")]
+    [InlineData("object V\n  component ProbeWidget\n    Curve = 0 0 1\n", "'0 0 1' is not a AnimationCurve")]
     [InlineData("object V\n  component ProbeWidget\n    Atlas = @common/missing\n", "@common/missing is not a loaded AtlasAsset")]
     [InlineData("object V\n  component ProbeWidget\n    Atlas = @nobundle/panel\n", "@nobundle/panel is not a loaded AtlasAsset")]
     [InlineData("object V\n  component ProbeWidget\n    Depth = deep\n", "'deep' is not a Int32")]

@@ -29,6 +29,21 @@ public sealed class DebugViewTests
     }
 
     [Fact]
+    public void A_build_that_trusts_the_development_key_says_so_on_the_overlay()
+    {
+        using (var plain = new OverlayFixture())
+        {
+            plain.Step();
+            Assert.DoesNotContain(AppKeys.DevelopmentKeyNotice, plain.Texts);
+        }
+        using var trusting = new OverlayFixture(s => s with { Keys = s.Keys with { UpdatePublicKey = AppKeys.DevelopmentUpdatePublicKey } });
+        trusting.Step();
+        Assert.Contains(AppKeys.DevelopmentKeyNotice, trusting.Texts);
+        trusting.Click(trusting.Handle);
+        Assert.Contains(AppKeys.DevelopmentKeyNotice, trusting.Texts);
+    }
+
+    [Fact]
     public void Unfolded_and_folded_rows_show_the_buttons_of_their_state()
     {
         using var fx = new OverlayFixture();

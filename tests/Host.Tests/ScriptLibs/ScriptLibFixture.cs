@@ -7,7 +7,7 @@ using Scripting;
 namespace Host.Tests.ScriptLibs;
 
 /// <summary>
-/// A headless host (with or without the registry) and a started Lua state with XObject and XUtils registered.
+/// A headless host (with or without the registry) and a started Lua state with XObject, XTween and XUtils registered.
 /// Scripts reach the objects a test made through Test.Obj(name). The culture is pinned to en-US.
 /// </summary>
 public sealed class ScriptLibFixture : IDisposable
@@ -25,6 +25,8 @@ public sealed class ScriptLibFixture : IDisposable
         Lua.Class<SceneObject>("Engine", "SceneObject").Property("name", o => o.Name);
         StringArrayBinding.Register(Lua);
         XObjectBinding.Register(Lua);
+        XObjectEventsBinding.Register(Lua, host.Context);
+        XTweenBinding.Register(Lua);
         XUtilsBinding.Register(Lua, host.Context);
         Lua.Library("Test", "Test").Function("Obj", (string name) => objects.GetValueOrDefault(name));
         Lua.Start();

@@ -185,4 +185,16 @@ public sealed class UtilityRegistryTests : IDisposable
         Lua.DoString("XUtils.ClearMemory()");
         Assert.True(Lua.MemoryKilobytes < before - 200, $"{Lua.MemoryKilobytes} KB after, {before} KB before");
     }
+
+    [Fact]
+    public void TheDebugBuildLogsTheHeldFunctionReferencesAfterAFullCollect()
+    {
+        using var logs = new LogCapture(host.Log);
+        Lua.DoString("XUtils.ClearMemory()");
+        Assert.DoesNotContain("function references", logs.AllText);
+        host.Context.Config.IsDebug = true;
+        var held = Lua.LiveFunctionCount;
+        Lua.DoString("XUtils.ClearMemory()");
+        Assert.Contains($"Lua function references held by the host: {held}", logs.AllText);
+    }
 }

@@ -38,6 +38,8 @@ public sealed class RecordingServices : IStartupServices
         if (name == "Version.OnVersion") OnVersion?.Invoke();
     }
 
+    public void WatchScripts(string folder) => calls.Add("WatchScripts " + folder);
+
     public void CloseScripts()
     {
         calls.Add("CloseScripts");

@@ -140,7 +140,7 @@ public sealed class StartDecisionTests : IDisposable
     }
 
     [Fact]
-    public void Development_mode_runs_the_source_scripts_first_and_skips_the_version_check()
+    public void Development_mode_runs_the_source_scripts_first_watches_them_and_skips_the_version_check()
     {
         var scripts = Directory.CreateDirectory(Path.Combine(fixture.Host.Folder, "scripts")).FullName;
         fixture.Context.DevelopmentScripts = scripts;
@@ -150,6 +150,7 @@ public sealed class StartDecisionTests : IDisposable
         fixture.Host.Step(3);
 
         Assert.Contains("StartScripts " + scripts + ";" + fixture.DataPath + "lua", fixture.Services.Calls);
+        Assert.Contains("WatchScripts " + scripts, fixture.Services.Calls);
         Assert.DoesNotContain(fixture.Events, e => e.Text == Extracting);
     }
 
@@ -164,6 +165,7 @@ public sealed class StartDecisionTests : IDisposable
         fixture.Host.Step(3);
 
         Assert.Contains("StartScripts " + fixture.DataPath + "lua", fixture.Services.Calls);
+        Assert.DoesNotContain(fixture.Services.Calls, c => c.StartsWith("WatchScripts", StringComparison.Ordinal));
         Assert.Contains("nowhere does not exist", log.AllText);
     }
 

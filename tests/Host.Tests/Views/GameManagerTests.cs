@@ -125,6 +125,25 @@ public class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void ReleasePool_stops_the_objects_tweens_without_completing_them()
+    {
+        fx.Games.CreatePool("chips", 1, 5, "Chip");
+        var chip = fx.Games.GetPool("chips", null);
+        var tweens = Tweening.Tweens.Of(fx.World);
+        var completed = 0;
+        tweens.Move(chip.Placement, new Vector3(100, 0, 0), 1).OnComplete(() => completed++);
+        fx.Step(10);
+        var x = chip.Placement.LocalPosition.X;
+
+        fx.Games.ReleasePool("chips", chip);
+        fx.Step(120);
+
+        Assert.False(tweens.IsTweening(chip.Placement));
+        Assert.Equal(0, completed);
+        Assert.Equal(x, chip.Placement.LocalPosition.X);
+    }
+
+    [Fact]
     public void GetPool_of_an_unknown_pool_fails_after_the_pool_logged_the_name()
     {
         Assert.Throws<InvalidOperationException>(() => fx.Games.GetPool("ghosts", null));

@@ -140,6 +140,19 @@ public class BuildTests : IDisposable
     }
 
     [Fact]
+    public void BrokenRigStopsTheBuildNamingItsLine()
+    {
+        fx.Write("assets/anim/Rig.skel", "bone root - 0 0 0 1 1\nslot hand arm star\n");
+        fx.Write("bundles.txt", File.ReadAllText(Path.Combine(fx.Game, "bundles.txt")) + "rig: anim/Rig.skel\n");
+        var error = new StringWriter();
+
+        var exit = Cli.Run(["build", fx.Game, "--out", Path.Combine(fx.Root, "b1")], TextWriter.Null, error);
+
+        Assert.Equal(1, exit);
+        Assert.Contains("anim/Rig.skel: line 2: slot 'hand' names the unknown bone 'arm'", error.ToString());
+    }
+
+    [Fact]
     public void ArchivePasswordIsNotACommandLineOption()
     {
         var error = new StringWriter();

@@ -66,6 +66,21 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
+    public void The_mascot_template_builds_a_rig_that_idles_and_waves()
+    {
+        var mascot = Instantiate("Mascot").GetComponent<Toolkit.SkeletonAnimation>()!;
+        using var loop = FrameLoop.Headless(world);
+        loop.Step();
+        Assert.Equal("idle", mascot.CurrentAnimation);
+        Assert.NotNull(mascot.Atlas);
+        Assert.Equal(5, mascot.Data!.Bones.Count);
+        mascot.Play("wave", -1);
+        loop.Step(130);
+        Assert.False(mascot.IsPlaying);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void The_game_scene_holds_the_main_camera_on_the_ui_layer()
     {
         var scene = Instantiate(GameSceneTemplate.TemplateName);

@@ -1,0 +1,142 @@
+---@meta
+-- Generated from the host's bindings by tools/ScriptApi; do not edit.
+
+---@class Extension.XUtils
+XUtils = {}
+Extension.XUtils = XUtils
+
+---@return Framework.AppManager
+function XUtils.GetAppManager() end
+
+---@return Framework.Manager
+function XUtils.GetLuaManager() end
+
+---@return Framework.ViewManager
+function XUtils.GetViewManager() end
+
+---@return Framework.GameManager
+function XUtils.GetGameManager() end
+
+---@return Framework.ResManager
+function XUtils.GetResManager() end
+
+---@return Framework.NetManager
+function XUtils.GetNetManager() end
+
+---@return Framework.SoundManager
+function XUtils.GetSoundManager() end
+
+function XUtils.ClearMemory() end
+
+---@return string
+function XUtils.DataPath() end
+
+---@return string
+function XUtils.AppPath() end
+
+---@return number
+function XUtils.GetPlatform() end
+
+---@param text string
+---@return string
+function XUtils.MD5(text) end
+
+---@param path string
+---@return string
+function XUtils.MD5file(path) end
+
+---@return string
+function XUtils.RandomMD5() end
+
+---@return number
+function XUtils.GetTime() end
+
+function XUtils.Quit() end
+
+---@param path string
+---@return System.ByteArray
+function XUtils.ReadFile(path) end
+
+---@param num int64
+---@return string
+---@overload fun(num: int64, showSymbol: boolean): string
+function XUtils.FormatNumber(num) end
+
+---@param num int64
+---@return string
+function XUtils.FormatNumberFloor(num) end
+
+---@param num int64
+---@param showSymbol boolean
+---@return string
+function XUtils.FormatNumberToChinese(num, showSymbol) end
+
+---@param num int64
+---@return string
+function XUtils.FormatToInteger(num) end
+
+---@param num int64
+---@return string
+function XUtils.FormatToMillion(num) end
+
+---@param num int64
+---@return string
+function XUtils.NumberToString(num) end
+
+---@param sizeInKilobytes number
+---@return string
+function XUtils.FormatSize(sizeInKilobytes) end
+
+---@param text? string
+---@return number
+function XUtils.StringToNumber(text) end
+
+---@param url? string
+function XUtils.OpenURL(url) end
+
+---@param text string
+---@param length number
+---@return string
+---@overload fun(text: string, start: number, length: number): string
+function XUtils.Substr(text, length) end
+
+---@param text string
+---@return number
+function XUtils.StrLength(text) end
+
+---@param path string
+---@return string
+function XUtils.UrlToName(path) end
+
+---@param vector Vector3
+---@param angle number
+---@return Vector3
+function XUtils.RotateVector(vector, angle) end
+
+---@return Vector3
+function XUtils.GetMousePosition() end
+
+---@return number
+function XUtils.GetScreenWidth() end
+
+---@return number
+function XUtils.GetScreenHeight() end
+
+---@param text? string
+---@return Color
+function XUtils.GetColorByString(text) end
+
+---@return System.StringArray
+function XUtils.GetTipsViews() end
+
+---@param func function
+function XUtils.InitVideoAd(func) end
+
+function XUtils.PlayVideoAd() end
+
+function XUtils.StopVideoAd() end
+
+---@param obj? UnityEngine.GameObject
+---@param path string
+---@return boolean
+function XUtils.GetScreenShotTex(obj, path) end

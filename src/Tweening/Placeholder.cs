@@ -1,1 +1,0 @@
-namespace Tweening; internal static class Placeholder { }
