@@ -60,6 +60,21 @@ public sealed class SocketEventQueue : ISocketSink
         }
     }
 
+    /// <summary>The packets of one read under one lock, so the transport does not contend with the main thread once per packet.</summary>
+    public void ReportReceived(int connection, IReadOnlyList<byte[]> packets)
+    {
+        lock (gate)
+        {
+            if (connection != current) return;
+            foreach (var packet in packets)
+            {
+                var charge = EventOverheadBytes + packet.Length;
+                events.Enqueue((SocketEvent.Received, new ByteBuffer(packet), charge));
+                heldBytes += charge;
+            }
+        }
+    }
+
     public ValueTask WaitForRoomAsync(CancellationToken cancel)
     {
         lock (gate)
