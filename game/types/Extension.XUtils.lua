@@ -129,6 +129,161 @@ function XUtils.GetColorByString(text) end
 ---@return System.StringArray
 function XUtils.GetTipsViews() end
 
+---@param obj? UnityEngine.GameObject
+---@return UnityEngine.GameObject
+---@overload fun(obj?: UnityEngine.GameObject, activeAtInstantiate: boolean): UnityEngine.GameObject
+function XUtils.RefBlueprint(obj) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ResetEndlessWrapScrollPosition(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddEndlessWrapUpdateItemEvent(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param speed number
+function XUtils.PlayEndlessWrapAnim(obj, speed) end
+
+---@param obj? UnityEngine.GameObject
+---@param speed number
+function XUtils.SetEndlessWrapSpeed(obj, speed) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.StopEndlessWrapAnim(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@return number
+function XUtils.GetEndlessWrapState(obj) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ResetEndlessWrapSmoothScrollPosition(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddEndlessWrapSmoothUpdateItemEvent(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param speed number
+function XUtils.PlayEndlessWrapSmoothAnim(obj, speed) end
+
+---@param obj? UnityEngine.GameObject
+---@param speed number
+function XUtils.SetEndlessWrapSmoothSpeed(obj, speed) end
+
+---@param obj? UnityEngine.GameObject
+---@overload fun(obj?: UnityEngine.GameObject, isSpring: boolean)
+function XUtils.StopEndlessWrapSmoothAnim(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@return number
+function XUtils.GetEndlessWrapSmoothState(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@return number
+function XUtils.GetEndlessWrapSmoothStopDistance(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.SetEndlessWrapSmoothStopCallback(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param row number
+---@param column number
+---@param isShow boolean
+function XUtils.SetCustomTextureMask(obj, row, column, isShow) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ResetCustomTextureMask(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddDragEvent(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param destroy boolean
+function XUtils.RemoveDragEvent(obj, destroy) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddDragSlotBarEvent(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param index? string
+---@param url? string
+---@overload fun(obj?: UnityEngine.GameObject, index?: string, url?: string, func?: function)
+function XUtils.SetUserPhoto(obj, index, url) end
+
+---@param obj? UnityEngine.GameObject
+---@param url? string
+---@param func? function
+function XUtils.LoadPhoto(obj, url, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param sourceObj? UnityEngine.GameObject
+---@param url? string
+---@param func? function
+function XUtils.EasingPhoto(obj, sourceObj, url, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param url? string
+---@overload fun(obj?: UnityEngine.GameObject, url?: string, func?: function)
+function XUtils.SetImage(obj, url) end
+
+---@param obj? UnityEngine.GameObject
+---@param url? string
+function XUtils.ClearImage(obj, url) end
+
+---@param url? string
+function XUtils.ClearImageCache(url) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ClearMainTexture(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param isEnable boolean
+function XUtils.SetDragSwapEnable(obj, isEnable) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.SetDragSwapCallback(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param objectA? UnityEngine.GameObject
+---@param objectB? UnityEngine.GameObject
+function XUtils.SwapEntity(obj, objectA, objectB) end
+
+---@param obj? UnityEngine.GameObject
+---@param other? UnityEngine.GameObject
+function XUtils.ReplaceDragParent(obj, other) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.DoAdaption(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param flexibility number
+---@param startY number
+---@param startMon number
+---@param startD number
+---@param startH number
+---@param startMin number
+---@param startS number
+---@param endY number
+---@param endMon number
+---@param endD number
+---@param endH number
+---@param endMin number
+---@param endS number
+function XUtils.InitTimeSelection(obj, flexibility, startY, startMon, startD, startH, startMin, startS, endY, endMon, endD, endH, endMin, endS) end
+
+---@param obj? UnityEngine.GameObject
+---@return string
+function XUtils.GetTimeSelected(obj) end
+
+---@param url? string
+---@overload fun(url?: string, func?: function)
+function XUtils.OpenWebView(url) end
+
 ---@param func function
 function XUtils.InitVideoAd(func) end
 

@@ -73,6 +73,9 @@ public sealed class World
     /// <summary>The clipboard of the world's window while one is open; null without a window.</summary>
     public IClipboard? WindowClipboard { get; internal set; }
 
+    /// <summary>The X11 id of the world's window while one is open (0 without a window or off X11), for views embedded in it.</summary>
+    public ulong NativeWindowId { get; internal set; }
+
     public RoutineScheduler Routines { get; }
 
     /// <summary>Calls behaviours scheduled by name after a number of seconds.</summary>
@@ -303,6 +306,13 @@ public sealed class World
     /// <summary>Destroys at once. For tools and shutdown; game code uses <see cref="Destroy(SceneObject, float)"/>.</summary>
     public void DestroyImmediate(SceneObject obj) => obj.DestroyNow();
 
+    /// <summary>Destroys a component at once: it is gone from its object before this returns.</summary>
+    public void DestroyImmediate(Component component)
+    {
+        if (!component.IsLive) return;
+        DestroyComponentNow(component);
+    }
+
     private void ProcessDestroys()
     {
         for (var i = 0; i < pendingDestroy.Count; i++)
@@ -316,12 +326,17 @@ public sealed class World
                     obj.DestroyNow();
                     break;
                 case Component component when component.IsLive:
-                    var wasActive = component.SceneObject.ActiveInHierarchy;
-                    component.DestroyNow(wasActive);
-                    component.SceneObject.RemoveComponent(component);
+                    DestroyComponentNow(component);
                     break;
             }
         }
+    }
+
+    private static void DestroyComponentNow(Component component)
+    {
+        var wasActive = component.SceneObject.ActiveInHierarchy;
+        component.DestroyNow(wasActive);
+        component.SceneObject.RemoveComponent(component);
     }
 
     // ---- lifecycle ----

@@ -57,6 +57,12 @@ public static class XUtilsBinding
 
         var widgetDrivers = new XUtilsWidgetDriverRows();
         XUtilsAdvertAndAlbumRows.AddTo(widgetDrivers, host);
+        XUtilsPictureRows.AddTo(widgetDrivers, host);
+        XUtilsDatePickerRows.AddTo(widgetDrivers);
+        XUtilsLayoutRows.AddTo(widgetDrivers);
+        XUtilsWebViewRows.AddTo(widgetDrivers, host);
+        XUtilsReelRows.AddTo(widgetDrivers);
+        XUtilsDragRows.AddTo(widgetDrivers);
         widgetDrivers.RegisterInto(library);
     }
 }
