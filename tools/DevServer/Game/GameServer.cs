@@ -51,6 +51,7 @@ public sealed class GameServer : IAsyncDisposable
         lock (sessions)
             foreach (var session in sessions) session.Close();
         await Task.WhenAll(running).ConfigureAwait(false);
+        if (room is IAsyncDisposable rooms) await rooms.DisposeAsync().ConfigureAwait(false);
         stop.Dispose();
     }
 
