@@ -52,41 +52,70 @@ public sealed class RoomServerTests : IAsyncDisposable
         Assert.Equal("Ana", seated.Names[0]);
         Assert.Equal(room == DrawRoom, seated.DrawGame);
 
+        var (scores, drawn) = PlayAHand(player, seat: 0, seats, tryAWrongTile: true);
+        Assert.Equal(scores.Points, scores.MatchScores.Sum());
+        if (room == BlockRoom) Assert.Equal(0, drawn);
+    }
+
+    [Fact]
+    public async Task Many_rooms_play_their_hands_at_the_same_time()
+    {
+        Start(TableRoom.DefaultKeepSeat);
+        var players = Enumerable.Range(10, 24).Select(room => (Room: room, Client: Connect(webSocket: room % 2 == 0))).ToList();
+        // Each player waits on its own thread, so the server's work does not queue behind the waiting players.
+        var hands = players.Select(p => Task.Factory.StartNew(() =>
+        {
+            var seated = p.Client.Join(p.Room, "P" + p.Room).Seated;
+            return PlayAHand(p.Client, seated.Seat, seated.Names.Count, tryAWrongTile: false).Scores;
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        var scores = await Task.WhenAll(hands);
+        Assert.Equal(players.Select(p => rooms!.Rooms.Find(p.Room)!.Info.Seats), scores.Select(s => s.Pips.Count));
+        Assert.All(scores, s => Assert.Equal(s.Points, s.MatchScores.Sum()));
+    }
+
+    /// <summary>
+    /// Deals and plays the seat's turns (first legal tile, drawing and passing when the turn says so) until the
+    /// hand's scores come; checks the dealt hand, that nobody sees another seat's draws, and the pips left at the end.
+    /// </summary>
+    private static (Scores Scores, int Drawn) PlayAHand(RoomClient player, int seat, int seats, bool tryAWrongTile)
+    {
         player.Send(new TableMessage { Deal = new Deal() });
         var deal = player.Next(TableMessage.BodyOneofCase.Deal).Deal;
         Assert.Equal(7, deal.Hand.Count);
         Assert.Equal(Enumerable.Repeat(7, seats), deal.TileCounts);
         var hand = deal.Hand.Select(t => (t.A, t.B)).ToList();
-        int left = -1, right = -1, drawn = 0;
-        var triedAWrongTile = false;
+        int left = -1, drawn = 0;
         while (true)
         {
             var message = player.NextOf(TableMessage.BodyOneofCase.Turn, TableMessage.BodyOneofCase.Play, TableMessage.BodyOneofCase.Draw, TableMessage.BodyOneofCase.Scores);
             if (message.Play is { } play)
             {
-                (left, right) = (play.LeftEnd, play.RightEnd);
-                if (play.Seat == 0) hand.Remove((play.Tile.A, play.Tile.B));
+                left = play.LeftEnd;
+                if (play.Seat == seat) hand.Remove((play.Tile.A, play.Tile.B));
                 continue;
             }
             if (message.Draw is { } draw)
             {
-                if (draw.Seat == 0) hand.Add((draw.Tile.A, draw.Tile.B));
-                else Assert.Null(draw.Tile); // nobody sees another seat's draws
-                if (draw.Seat == 0) drawn++;
+                if (draw.Seat != seat)
+                {
+                    Assert.Null(draw.Tile);
+                    continue;
+                }
+                hand.Add((draw.Tile.A, draw.Tile.B));
+                drawn++;
                 continue;
             }
             if (message.Scores is { } scores)
             {
                 Assert.Equal(seats, scores.Pips.Count);
-                Assert.Equal(hand.Sum(t => t.A + t.B), scores.Pips[0]);
-                Assert.Equal(scores.Points, scores.MatchScores.Sum());
-                break;
+                Assert.Equal(hand.Sum(t => t.A + t.B), scores.Pips[seat]);
+                return (scores, drawn);
             }
             var turn = message.Turn;
-            if (turn.Seat != 0) continue;
-            if (!triedAWrongTile)
+            if (turn.Seat != seat) continue;
+            if (tryAWrongTile)
             {
-                triedAWrongTile = true;
+                tryAWrongTile = false;
                 var notMine = Enumerable.Range(0, 7).Select(a => (a, a)).First(t => !hand.Contains(t));
                 player.Send(new TableMessage { Play = new PlayTile { Tile = new Tile { A = notMine.Item1, B = notMine.Item2 }, Left = true } });
                 Assert.Equal($"tile {notMine.Item1}:{notMine.Item2} is not in your hand", player.NextError());
@@ -100,8 +129,6 @@ public sealed class RoomServerTests : IAsyncDisposable
                 player.Send(new TableMessage { Play = new PlayTile { Tile = tile, Left = onLeft } });
             }
         }
-        Assert.True(triedAWrongTile || hand.Count == 7, "the player never had a turn");
-        if (room == BlockRoom) Assert.Equal(0, drawn);
     }
 
     [Fact]
