@@ -114,4 +114,19 @@ public sealed class UpdateRoutesTests : IAsyncLifetime
 
         Assert.Equal("HTTP/1.1 400 Bad Request", reply);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_body_over_four_megabytes_gets_400(bool chunked)
+    {
+        using var content = new ByteArrayContent(new byte[4 * 1024 * 1024 + 1]);
+        if (chunked) content.Headers.ContentLength = null;
+        using var request = new HttpRequestMessage(HttpMethod.Post, server.Url + "/version") { Content = content };
+        request.Headers.TransferEncodingChunked = chunked;
+
+        using var response = await Client.SendAsync(request);
+
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+    }
 }
