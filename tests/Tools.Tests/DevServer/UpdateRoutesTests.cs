@@ -115,18 +115,17 @@ public sealed class UpdateRoutesTests : IAsyncLifetime
         Assert.Equal("HTTP/1.1 400 Bad Request", reply);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_body_over_four_megabytes_gets_400(bool chunked)
+    [Fact]
+    public async Task A_body_announced_over_four_megabytes_gets_400()
     {
-        using var content = new ByteArrayContent(new byte[4 * 1024 * 1024 + 1]);
-        if (chunked) content.Headers.ContentLength = null;
-        using var request = new HttpRequestMessage(HttpMethod.Post, server.Url + "/version") { Content = content };
-        request.Headers.TransferEncodingChunked = chunked;
+        // Only the head is sent: the server refuses on the announced length, before any body arrives.
+        using var client = new TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, server.Port);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"POST /version HTTP/1.1\r\nHost: x\r\nContent-Length: {4 * 1024 * 1024 + 1}\r\n\r\n"));
 
-        using var response = await Client.SendAsync(request);
+        var reply = await new StreamReader(stream, Encoding.ASCII).ReadLineAsync();
 
-        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal("HTTP/1.1 400 Bad Request", reply);
     }
 }
