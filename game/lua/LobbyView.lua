@@ -43,9 +43,9 @@ function LobbyView.ShowRooms()
     LobbyView.rooms = {}
     XUtils.AddWrapScrollUpdateItemEvent(list, LobbyView.FillRoom)
     XUtils.ResetWrapScrollPosition(list)
-    local form = WebForm.New()
-    form:AddField("action", "rooms")
-    XNetwork.Request(AppConfig.HttpUrl, form, function(success, body)
+    -- The room list sits beside the API endpoint: "http://host/rooms".
+    local url = string.gsub(AppConfig.HttpUrl, "api%.php$", "rooms")
+    XNetwork.Request(url, function(success, body)
         local answer = success and cjson.decode(body:ToLuaString())
         if not (answer and answer.code == 0 and type(answer.rooms) == "table") then
             XDebug.LogError("The server did not list the rooms")

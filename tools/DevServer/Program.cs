@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using DevServer.Game;
 using DevServer.Http;
-using DevServer.Lobby;
 using DevServer.Reports;
 using DevServer.Wallet;
 using Framework;
@@ -19,15 +18,16 @@ catch (ArgumentException e)
     return 2;
 }
 
-await using var gameServer = GameServer.Start(game.TcpPort, game.WebSocketPort, game.CreateRoom(), Console.Out);
+var room = game.CreateRoom(Console.Out);
+await using var gameServer = GameServer.Start(game.TcpPort, game.WebSocketPort, room, Console.Out);
 Console.WriteLine($"game server ({game.Room} room): tcp 127.0.0.1:{gameServer.TcpPort}, websocket {gameServer.WebSocketUrl}");
 var updates = new UpdateRoutes(http.UpdatesFolder, AppKeys.FromEnvironment(Environment.GetEnvironmentVariable).ConfigKey);
 var reports = EventReports.FromEnvironment(Console.Out);
 var hotfix = new HotfixRoutes(http.HotfixFolder);
 var wallet = new ChipWallet(Console.Out);
-IHttpRoutes[] answered = [updates, hotfix, reports, new RoomList(), wallet, new HelpRoutes(), new ApiRoutes()];
+IHttpRoutes[] answered = [updates, hotfix, reports, wallet, new HelpRoutes(), new ApiRoutes(), .. room is SampleGameRoom sample ? [new RoomListRoutes(sample.Rooms)] : Array.Empty<IHttpRoutes>()];
 await using var httpServer = HttpServer.Start(http.Port, [.. answered, new DevelopmentMount(answered)], Console.Out);
-Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder}; hot fix from {hotfix.Folder}; event reports at {EventReports.Path}{(reports.HasKey ? "" : $", refused until {EventReports.KeyVariable} is set")}; chips and lobby rooms at {ChipWallet.Path}; also under {DevelopmentMount.Path})");
+Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder}; hot fix from {hotfix.Folder}; event reports at {EventReports.Path}{(reports.HasKey ? "" : $", refused until {EventReports.KeyVariable} is set")}; chips at {ChipWallet.Path}; room list at {RoomListRoutes.Path}; also under {DevelopmentMount.Path})");
 
 var stopped = new TaskCompletionSource();
 void Stop(PosixSignalContext signal)

@@ -148,23 +148,23 @@ object LobbyView
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -75 0 0
+          LocalPosition = -60 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
-          FontSize = 24
-          Width = 190
+          FontSize = 20
+          Width = 220
           Height = 32
       object Info
         component Placement
-          LocalPosition = 105 0 0
+          LocalPosition = 115 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
-          FontSize = 20
-          Width = 140
+          FontSize = 18
+          Width = 110
           Height = 32
     object Room1
       component Placement
@@ -181,23 +181,23 @@ object LobbyView
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -75 0 0
+          LocalPosition = -60 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
-          FontSize = 24
-          Width = 190
+          FontSize = 20
+          Width = 220
           Height = 32
       object Info
         component Placement
-          LocalPosition = 105 0 0
+          LocalPosition = 115 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
-          FontSize = 20
-          Width = 140
+          FontSize = 18
+          Width = 110
           Height = 32
     object Room2
       component Placement
@@ -214,23 +214,23 @@ object LobbyView
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -75 0 0
+          LocalPosition = -60 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
-          FontSize = 24
-          Width = 190
+          FontSize = 20
+          Width = 220
           Height = 32
       object Info
         component Placement
-          LocalPosition = 105 0 0
+          LocalPosition = 115 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
-          FontSize = 20
-          Width = 140
+          FontSize = 18
+          Width = 110
           Height = 32
     object Room3
       component Placement
@@ -247,23 +247,23 @@ object LobbyView
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -75 0 0
+          LocalPosition = -60 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
-          FontSize = 24
-          Width = 190
+          FontSize = 20
+          Width = 220
           Height = 32
       object Info
         component Placement
-          LocalPosition = 105 0 0
+          LocalPosition = 115 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
-          FontSize = 20
-          Width = 140
+          FontSize = 18
+          Width = 110
           Height = 32
     object Room4
       component Placement
@@ -280,23 +280,23 @@ object LobbyView
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -75 0 0
+          LocalPosition = -60 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
-          FontSize = 24
-          Width = 190
+          FontSize = 20
+          Width = 220
           Height = 32
       object Info
         component Placement
-          LocalPosition = 105 0 0
+          LocalPosition = 115 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
-          FontSize = 20
-          Width = 140
+          FontSize = 18
+          Width = 110
           Height = 32
     object Room5
       component Placement
@@ -313,23 +313,23 @@ object LobbyView
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -75 0 0
+          LocalPosition = -60 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
-          FontSize = 24
-          Width = 190
+          FontSize = 20
+          Width = 220
           Height = 32
       object Info
         component Placement
-          LocalPosition = 105 0 0
+          LocalPosition = 115 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
-          FontSize = 20
-          Width = 140
+          FontSize = 18
+          Width = 110
           Height = 32
     object Room6
       component Placement
@@ -346,23 +346,23 @@ object LobbyView
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -75 0 0
+          LocalPosition = -60 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
-          FontSize = 24
-          Width = 190
+          FontSize = 20
+          Width = 220
           Height = 32
       object Info
         component Placement
-          LocalPosition = 105 0 0
+          LocalPosition = 115 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
-          FontSize = 20
-          Width = 140
+          FontSize = 18
+          Width = 110
           Height = 32
     object Room7
       component Placement
@@ -379,23 +379,23 @@ object LobbyView
       component UIDragScrollView
       object Name
         component Placement
-          LocalPosition = -75 0 0
+          LocalPosition = -60 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.3 0.2 0.1 1
           Depth = 4
-          FontSize = 24
-          Width = 190
+          FontSize = 20
+          Width = 220
           Height = 32
       object Info
         component Placement
-          LocalPosition = 105 0 0
+          LocalPosition = 115 0 0
         component UILabel
           Font = @common/DejaVuSans
           Color = 0.45 0.3 0.15 1
           Depth = 4
-          FontSize = 20
-          Width = 140
+          FontSize = 18
+          Width = 110
           Height = 32
   object RecordList
     component Placement

@@ -114,4 +114,18 @@ public sealed class UpdateRoutesTests : IAsyncLifetime
 
         Assert.Equal("HTTP/1.1 400 Bad Request", reply);
     }
+
+    [Fact]
+    public async Task A_body_announced_over_four_megabytes_gets_400()
+    {
+        // Only the head is sent: the server refuses on the announced length, before any body arrives.
+        using var client = new TcpClient();
+        await client.ConnectAsync(IPAddress.Loopback, server.Port);
+        var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"POST /version HTTP/1.1\r\nHost: x\r\nContent-Length: {4 * 1024 * 1024 + 1}\r\n\r\n"));
+
+        var reply = await new StreamReader(stream, Encoding.ASCII).ReadLineAsync();
+
+        Assert.Equal("HTTP/1.1 400 Bad Request", reply);
+    }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using DevServer.Http;
-using DevServer.Lobby;
+using DevServer.Game;
 using DevServer.Wallet;
 using Engine;
 using Engine.Windowed;
@@ -20,17 +20,19 @@ namespace Tools.Tests.Packer;
 public sealed class LobbyRoomListTests : IAsyncLifetime
 {
     private readonly GameFixture fx = new();
+    private readonly SampleGameRoom rooms = new();
     private HttpServer server = null!;
 
     public Task InitializeAsync()
     {
-        server = HttpServer.Start(0, [new RoomList(), new ChipWallet(TextWriter.Null)], TextWriter.Null);
+        server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null)], TextWriter.Null);
         return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()
     {
         await server.DisposeAsync();
+        await rooms.DisposeAsync();
         fx.Dispose();
     }
 
@@ -50,16 +52,16 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         string NameOf(int index) => world.Find("SceneRoot/Camera/LobbyView/RoomList/" + index + "/Name")?.GetComponent<UILabel>()?.Text ?? "";
         for (var i = 0; i < 900 && NameOf(0) == ""; i++) loop.Step();
         var list = world.Find("SceneRoot/Camera/LobbyView/RoomList")!.GetComponent<UISwapScrollView>()!;
-        Assert.Equal(RoomList.Count - 1, list.maxIndex);
-        Assert.Equal(["Palm 1", "Harbour 1", "Lantern 1", "Coral 1", "Monsoon 1"], Enumerable.Range(0, 5).Select(NameOf));
+        Assert.Equal(rooms.Rooms.List.Count - 1, list.maxIndex);
+        Assert.Equal(["Beginner Block 001", "Beginner Block 002", "Beginner Draw 003", "Beginner Block 004", "Beginner Block 005"], Enumerable.Range(0, 5).Select(NameOf));
         Assert.Equal(8, list.childCount);
         MatchesReference(Capture(loop, "lobby-rooms"), "lobby-rooms");
 
         // Deep into the list: the same eight items now show rooms 151 on.
         list.ResetPositionsToIndex(150);
         loop.Step(4);
-        Assert.Equal("Palm 16", NameOf(150));
-        Assert.Equal("2/4  5000", world.Find("SceneRoot/Camera/LobbyView/RoomList/150/Info")!.GetComponent<UILabel>()!.Text);
+        Assert.Equal("Pro Block 151", NameOf(150));
+        Assert.Equal("0/4  5000", world.Find("SceneRoot/Camera/LobbyView/RoomList/150/Info")!.GetComponent<UILabel>()!.Text);
         MatchesReference(Capture(loop, "lobby-rooms-150"), "lobby-rooms-150");
 
         // The records of the visit grow while the lobby is open, newest first.

@@ -1,6 +1,6 @@
 using System.Globalization;
+using DevServer.Game;
 using DevServer.Http;
-using DevServer.Lobby;
 using DevServer.Wallet;
 using Engine;
 using Framework;
@@ -31,7 +31,8 @@ public sealed class SampleLuckyWheelTests : IDisposable
         Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
         var wallet = new ChipWallet(TextWriter.Null);
         // The lobby also lists the server's rooms.
-        await using var server = HttpServer.Start(0, [new RoomList(), wallet], TextWriter.Null);
+        await using var rooms = new SampleGameRoom();
+        await using var server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), wallet], TextWriter.Null);
         using var host = new HostWorld(startRegistry: false,
             settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = "127.0.0.1:" + server.Port },
             platform: context => DesktopPlatform.Create(new DesktopPlatformOptions

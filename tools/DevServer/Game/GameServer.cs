@@ -1,17 +1,20 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Net.WebSockets;
+using DevServer.Http;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 
 namespace DevServer.Game;
 
 /// <summary>
-/// The game connections of the development server: a TCP listener and a WebSocket endpoint, both
-/// on loopback, both speaking the packet framing, both handing packets to one room.
+/// The game connections of the development server: a TCP listener and a WebSocket endpoint (served by
+/// Kestrel), both on loopback, both speaking the packet framing, both handing packets to one room.
 /// </summary>
 public sealed class GameServer : IAsyncDisposable
 {
     private readonly TcpListener tcpListener;
-    private readonly TcpListener webSocketListener;
+    private readonly WebApplication webSockets;
     private readonly IGameRoom room;
     private readonly TextWriter log;
     private readonly CancellationTokenSource stop = new();
@@ -21,7 +24,9 @@ public sealed class GameServer : IAsyncDisposable
     private GameServer(int tcpPort, int webSocketPort, IGameRoom room, TextWriter log)
     {
         tcpListener = new TcpListener(IPAddress.Loopback, tcpPort);
-        webSocketListener = new TcpListener(IPAddress.Loopback, webSocketPort);
+        webSockets = KestrelApp.Build(webSocketPort, limits => limits.MaxRequestHeadersTotalSize = 8192);
+        webSockets.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        webSockets.Run(ServeWebSocketAsync);
         this.room = room;
         this.log = log;
     }
@@ -31,14 +36,13 @@ public sealed class GameServer : IAsyncDisposable
     {
         var server = new GameServer(tcpPort, webSocketPort, room, log);
         server.tcpListener.Start();
-        server.webSocketListener.Start();
+        server.WebSocketPort = KestrelApp.StartOnLoopback(server.webSockets);
         server.running.Add(server.AcceptLoopAsync(server.tcpListener, server.ServeTcpAsync));
-        server.running.Add(server.AcceptLoopAsync(server.webSocketListener, server.ServeWebSocketAsync));
         return server;
     }
 
     public int TcpPort => ((IPEndPoint)tcpListener.LocalEndpoint).Port;
-    public int WebSocketPort => ((IPEndPoint)webSocketListener.LocalEndpoint).Port;
+    public int WebSocketPort { get; private set; }
 
     /// <summary>The URL a client's WsSocket connects to.</summary>
     public string WebSocketUrl => $"ws://127.0.0.1:{WebSocketPort}/game";
@@ -47,10 +51,12 @@ public sealed class GameServer : IAsyncDisposable
     {
         await stop.CancelAsync().ConfigureAwait(false);
         tcpListener.Stop();
-        webSocketListener.Stop();
         lock (sessions)
             foreach (var session in sessions) session.Close();
         await Task.WhenAll(running).ConfigureAwait(false);
+        await webSockets.StopAsync().ConfigureAwait(false);
+        await webSockets.DisposeAsync().ConfigureAwait(false);
+        if (room is IAsyncDisposable rooms) await rooms.DisposeAsync().ConfigureAwait(false);
         stop.Dispose();
     }
 
@@ -85,23 +91,18 @@ public sealed class GameServer : IAsyncDisposable
         }
     }
 
-    private async Task ServeWebSocketAsync(TcpClient client)
+    /// <summary>Any path upgrades to the game's WebSocket; a plain HTTP request gets 400.</summary>
+    private async Task ServeWebSocketAsync(HttpContext context)
     {
-        using (client)
+        if (!context.WebSockets.IsWebSocketRequest || stop.IsCancellationRequested)
         {
-            var stream = client.GetStream();
-            try
-            {
-                if (!await WebSocketHandshake.AcceptAsync(stream, stop.Token).ConfigureAwait(false)) return;
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException)
-            {
-                return;
-            }
-            using var socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true, KeepAliveInterval = TimeSpan.FromSeconds(30) });
-            var session = new WebSocketGameSession(socket);
-            await ServeAsync(session, () => session.RunAsync(room, stop.Token), client.Client.RemoteEndPoint).ConfigureAwait(false);
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
         }
+        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        var session = new WebSocketGameSession(socket);
+        var peer = new IPEndPoint(context.Connection.RemoteIpAddress ?? IPAddress.Loopback, context.Connection.RemotePort);
+        await ServeAsync(session, () => session.RunAsync(room, stop.Token), peer).ConfigureAwait(false);
     }
 
     private async Task ServeAsync(GameSession session, Func<Task> run, EndPoint? peer)

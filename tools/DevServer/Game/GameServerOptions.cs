@@ -21,14 +21,15 @@ public sealed record GameServerOptions(int TcpPort, int WebSocketPort, string Ro
                 case "--game-room": options = options with { Room = Value(args, ++i) }; break;
             }
         }
-        options.CreateRoom();
+        options.CreateRoom(TextWriter.Null);
         return options;
     }
 
-    public IGameRoom CreateRoom() => Room switch
+    /// <summary>The room the options name; the sample room logs its rooms' events to <paramref name="log"/>.</summary>
+    public IGameRoom CreateRoom(TextWriter log) => Room switch
     {
         "echo" => new EchoRoom(),
-        "sample" => new SampleGameRoom(),
+        "sample" => new SampleGameRoom(TimeProvider.System, Random.Shared, Rooms.TableRoom.DefaultKeepSeat, log),
         _ => throw new ArgumentException($"unknown game room \"{Room}\": use echo or sample"),
     };
 

@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using DevServer.Game.Table;
+using DevServer.Game.Dominoes;
+using DevServer.Game.Rooms;
 using Google.Protobuf;
 
 namespace DevServer.Game;
@@ -7,11 +9,18 @@ namespace DevServer.Game;
 /// <summary>
 /// The sample game's messages. A packet body starts with an int message id; the ids and their
 /// fields are listed in <see cref="SampleMessages"/>. Unknown ids get an <see cref="SampleMessages.Error"/> reply.
+/// A table message that joins a room seats the client in one of the <see cref="RoomDirectory"/>'s rooms, which
+/// then gets the client's table messages; before that, a deal starts a round against one bot.
+/// Replies go out through each client's bounded <see cref="Outbox"/>.
 /// </summary>
-public sealed class SampleGameRoom(TimeProvider clock, Random random) : IGameRoom
+public sealed class SampleGameRoom : IGameRoom, IAsyncDisposable
 {
+    private readonly TimeProvider clock;
+    private readonly Random random;
     private readonly ConcurrentDictionary<int, string> players = new();
     private readonly ConcurrentDictionary<int, DominoRound> rounds = new();
+    private readonly ConcurrentDictionary<int, Outbox> outboxes = new();
+    private readonly ConcurrentDictionary<int, TableRoom> seatedIn = new();
 
     public SampleGameRoom() : this(TimeProvider.System, Random.Shared)
     {
@@ -21,29 +30,55 @@ public sealed class SampleGameRoom(TimeProvider clock, Random random) : IGameRoo
     {
     }
 
-    public Task OnJoinAsync(GameSession session) => Task.CompletedTask;
+    public SampleGameRoom(TimeProvider clock, Random random) : this(clock, random, TableRoom.DefaultKeepSeat, TextWriter.Null)
+    {
+    }
+
+    /// <summary>The rooms of <see cref="RoomCatalogue.Sample"/>, each keeping a dropped player's seat for <paramref name="keepSeat"/>.</summary>
+    public SampleGameRoom(TimeProvider clock, Random random, TimeSpan keepSeat, TextWriter log)
+    {
+        this.clock = clock;
+        this.random = random;
+        Rooms = new RoomDirectory(RoomCatalogue.Sample(), info => new TableRoom(info, new Random(NextSeed()), clock, keepSeat, log));
+    }
+
+    public RoomDirectory Rooms { get; }
+
+    private int NextSeed()
+    {
+        lock (random) return random.Next();
+    }
+
+    public Task OnJoinAsync(GameSession session)
+    {
+        outboxes[session.Id] = new Outbox(session);
+        return Task.CompletedTask;
+    }
 
     public async Task OnPacketAsync(GameSession session, byte[] packet)
     {
-        List<byte[]> replies;
+        var outbox = outboxes[session.Id];
         try
         {
-            replies = Answer(session, packet);
+            foreach (var reply in await AnswerAsync(session, outbox, packet).ConfigureAwait(false)) outbox.Post(reply);
         }
-        catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException)
+        catch (Exception e) when (e is InvalidDataException or InvalidProtocolBufferException or DominoRuleException)
         {
-            replies = [new BodyWriter().Int(SampleMessages.Error).String(e.Message).ToPacket()];
+            outbox.Post(SamplePackets.Error(e.Message));
         }
-        foreach (var reply in replies) await session.SendAsync(reply).ConfigureAwait(false);
     }
 
     public void OnLeave(GameSession session)
     {
         players.TryRemove(session.Id, out _);
         rounds.TryRemove(session.Id, out _);
+        if (seatedIn.TryRemove(session.Id, out var room)) _ = room.LeaveAsync(session);
+        if (outboxes.TryRemove(session.Id, out var outbox)) _ = outbox.CompleteAsync();
     }
 
-    private List<byte[]> Answer(GameSession session, byte[] packet)
+    public ValueTask DisposeAsync() => Rooms.DisposeAsync();
+
+    private async Task<List<byte[]>> AnswerAsync(GameSession session, Outbox outbox, byte[] packet)
     {
         var body = new BodyReader(packet.AsSpan(Packet.HeaderSize));
         var id = body.Int();
@@ -58,9 +93,28 @@ public sealed class SampleGameRoom(TimeProvider clock, Random random) : IGameRoo
                 return [new BodyWriter().Int(SampleMessages.Ping).Long(sent).Long(clock.GetUtcNow().ToUnixTimeMilliseconds()).ToPacket()];
             case SampleMessages.Table:
                 var message = TableMessage.Parser.ParseFrom(packet.AsSpan(Packet.HeaderSize + 4));
-                return [.. AnswerTable(session, message).Select(m => new BodyWriter().Int(SampleMessages.Table).Bytes(m.ToByteArray()).ToPacket())];
+                await ToRoomAsync(session, outbox, message).ConfigureAwait(false);
+                return seatedIn.ContainsKey(session.Id) || message.BodyCase == TableMessage.BodyOneofCase.Join
+                    ? []
+                    : [.. AnswerTable(session, message).Select(SamplePackets.Table)];
             default:
                 throw new InvalidDataException("unknown message id " + id);
+        }
+    }
+
+    /// <summary>Joins a room, or hands the message to the room the client sits in; nothing for a client in no room.</summary>
+    private async Task ToRoomAsync(GameSession session, Outbox outbox, TableMessage message)
+    {
+        if (message.BodyCase == TableMessage.BodyOneofCase.Join)
+        {
+            if (seatedIn.ContainsKey(session.Id)) throw new DominoRuleException("you are already in a room");
+            var room = Rooms.Find(message.Join.Room) ?? throw new DominoRuleException($"there is no room {message.Join.Room}");
+            await room.JoinAsync(session, outbox, message.Join).ConfigureAwait(false);
+            seatedIn[session.Id] = room;
+        }
+        else if (seatedIn.TryGetValue(session.Id, out var room))
+        {
+            await room.HandleAsync(session, message).ConfigureAwait(false);
         }
     }
 

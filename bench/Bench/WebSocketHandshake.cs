@@ -3,10 +3,10 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace DevServer.Game;
+namespace Bench;
 
-/// <summary>The server side of the WebSocket opening handshake (RFC 6455, section 4.2) on a TCP stream.</summary>
-public static class WebSocketHandshake
+/// <summary>The server side of the WebSocket opening handshake (RFC 6455, section 4.2) on a raw TCP stream, for the benchmarks' bare peers.</summary>
+internal static class WebSocketHandshake
 {
     private const string AcceptGuid = "258EAFA5-E914-47DA-95CA-C5AB0DC85B11";
     private const int MaxRequestBytes = 8192;
