@@ -51,4 +51,10 @@ public interface IDrawSurface
 
     /// <summary>Draws quads, four vertices each (top left, bottom left, bottom right, top right).</summary>
     void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices);
+
+    /// <summary>
+    /// Draws later quads through a material's shader with its parameter values as they are now (null: the plain
+    /// texture). Quads of different materials, or of one material whose values changed, never share a draw call.
+    /// </summary>
+    void SetMaterial(Material? material);
 }

@@ -16,7 +16,7 @@ public static class XTweenBinding
     {
         EngineValues.Register();
         MotionArgsRows(lua.Class<MotionArgs>("Extension", "MotionArgs"));
-        TweensShakesAndFrames(lua.Library("Extension", "XTween"));
+        WidgetEffectDrivers(TweensShakesAndFrames(lua.Library("Extension", "XTween")));
     }
 
     private static void MotionArgsRows(LuaClass<MotionArgs> table) => table
@@ -106,4 +106,10 @@ public static class XTweenBinding
         .Function("SetLineRendererSorting", (SceneObject? obj, int order) => XTween.SetLineRendererSorting(obj, order))
         .Function("PlayParticle", (SceneObject? obj) => XTween.PlayParticle(obj))
         .Function("StopParticle", (SceneObject? obj) => XTween.StopParticle(obj));
+
+    private static LuaLibrary WidgetEffectDrivers(LuaLibrary table) => table
+        .Function("PlayFlowLightEff",
+            (SceneObject? obj) => XTween.PlayFlowLightEff(obj, null),
+            (SceneObject? obj, LuaFunction? func) => XTween.PlayFlowLightEff(obj, func))
+        .Function("StopFlowLightEff", (SceneObject? obj) => XTween.StopFlowLightEff(obj));
 }
