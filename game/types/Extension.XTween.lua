@@ -183,3 +183,10 @@ function XTween.PlayParticle(obj) end
 
 ---@param obj? UnityEngine.GameObject
 function XTween.StopParticle(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@overload fun(obj?: UnityEngine.GameObject, func?: function)
+function XTween.PlayFlowLightEff(obj) end
+
+---@param obj? UnityEngine.GameObject
+function XTween.StopFlowLightEff(obj) end
