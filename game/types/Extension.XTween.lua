@@ -190,3 +190,12 @@ function XTween.PlayFlowLightEff(obj) end
 
 ---@param obj? UnityEngine.GameObject
 function XTween.StopFlowLightEff(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param targetNumber int64
+---@param duration number
+---@overload fun(obj?: UnityEngine.GameObject, nowNumber: int64, targetNumber: int64, duration: number)
+function XTween.PlayNumberAnim(obj, targetNumber, duration) end
+
+---@param obj? UnityEngine.GameObject
+function XTween.ResetNumberAnim(obj) end

@@ -129,6 +129,36 @@ function XUtils.GetColorByString(text) end
 ---@return System.StringArray
 function XUtils.GetTipsViews() end
 
+---@param obj? UnityEngine.GameObject
+---@param duration number
+---@param func? function
+function XUtils.PlayFillProgress(obj, duration, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param duration number
+function XUtils.PlayFillAmount(obj, duration) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.StopFillSprite(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param duration number
+---@param func? function
+function XUtils.SetFillProgress(obj, duration, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param time number
+---@param toValue number
+---@param isBegin boolean
+function XUtils.PlayProgressFillAmount(obj, time, toValue, isBegin) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.StopProgressFillAmount(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.SetProgressFillAmountLuaFunc(obj, func) end
+
 ---@param func function
 function XUtils.InitVideoAd(func) end
 

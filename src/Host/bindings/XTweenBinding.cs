@@ -111,5 +111,9 @@ public static class XTweenBinding
         .Function("PlayFlowLightEff",
             (SceneObject? obj) => XTween.PlayFlowLightEff(obj, null),
             (SceneObject? obj, LuaFunction? func) => XTween.PlayFlowLightEff(obj, func))
-        .Function("StopFlowLightEff", (SceneObject? obj) => XTween.StopFlowLightEff(obj));
+        .Function("StopFlowLightEff", (SceneObject? obj) => XTween.StopFlowLightEff(obj))
+        .Function("PlayNumberAnim",
+            (SceneObject? obj, long targetNumber, float duration) => XTween.PlayNumberAnim(obj, null, targetNumber, duration),
+            (SceneObject? obj, long nowNumber, long targetNumber, float duration) => XTween.PlayNumberAnim(obj, nowNumber, targetNumber, duration))
+        .Function("ResetNumberAnim", (SceneObject? obj) => XTween.ResetNumberAnim(obj));
 }

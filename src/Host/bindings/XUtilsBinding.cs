@@ -57,6 +57,7 @@ public static class XUtilsBinding
 
         var widgetDrivers = new XUtilsWidgetDriverRows();
         XUtilsAdvertAndAlbumRows.AddTo(widgetDrivers, host);
+        XUtilsFillRows.AddTo(widgetDrivers);
         widgetDrivers.RegisterInto(library);
     }
 }

@@ -29,4 +29,15 @@ public static partial class XTween
     }
 
     public static void StopFlowLightEff(SceneObject? obj) => XObject.Optional<UIFlowLight>(obj)?.Stop();
+
+    /// <summary>Counts the object's number label to target over duration seconds, from now when given (ignored without).</summary>
+    public static void PlayNumberAnim(SceneObject? obj, long? now, long target, float duration)
+    {
+        if (XObject.Optional<UILbNumAnim>(obj) is not { } counter) return;
+        counter.targetNumber = target;
+        if (now is { } from) counter.nowNumber = from;
+        counter.duration = duration;
+    }
+
+    public static void ResetNumberAnim(SceneObject? obj) => XObject.Optional<UILbNumAnim>(obj)?.Reset();
 }
