@@ -199,3 +199,10 @@ function XTween.PlayNumberAnim(obj, targetNumber, duration) end
 
 ---@param obj? UnityEngine.GameObject
 function XTween.ResetNumberAnim(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param duration number
+---@param points? table
+---@param color Color
+---@overload fun(obj?: UnityEngine.GameObject, duration: number, points?: table, color: Color, matType: number)
+function XTween.DrawLine(obj, duration, points, color) end

@@ -159,6 +159,23 @@ function XUtils.StopProgressFillAmount(obj) end
 ---@param func? function
 function XUtils.SetProgressFillAmountLuaFunc(obj, func) end
 
+---@param obj? UnityEngine.GameObject
+---@param index number
+---@param scale number
+function XUtils.SetRadarScale(obj, index, scale) end
+
+---@param obj? UnityEngine.GameObject
+---@param length number
+function XUtils.InitRadarVerticesLength(obj, length) end
+
+---@param obj? UnityEngine.GameObject
+---@param index number
+---@param vertex Vector3
+function XUtils.SetRadarVertices(obj, index, vertex) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.RefreshRadar(obj) end
+
 ---@param func function
 function XUtils.InitVideoAd(func) end
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Scripting;
 
@@ -40,4 +41,8 @@ public static partial class XTween
     }
 
     public static void ResetNumberAnim(SceneObject? obj) => XObject.Optional<UILbNumAnim>(obj)?.Reset();
+
+    /// <summary>Draws the line segment by segment over duration seconds, with the drawer's material of matType (0: none).</summary>
+    public static void DrawLine(SceneObject? obj, float duration, Vector3[]? points, Color color, int matType) =>
+        UILineDrawer.Draw(XObject.Need(obj), points ?? throw new ArgumentException("XTween.DrawLine: the points are nil."), duration, color, matType);
 }
