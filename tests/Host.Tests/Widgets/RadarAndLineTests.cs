@@ -107,7 +107,7 @@ public sealed class RadarAndLineTests : IDisposable
                 Assert.InRange(line.GetPosition(2).Y, 29, 30.01f); // one frame of rounding in where the first segment ended
             }
         }
-        Assert.InRange(finishedAt, 120, 122);
+        Assert.InRange(finishedAt, 121, 123); // 120 frames of 1/60 s add up to a hair under 2 s
         Assert.False(drawer.isDraw);
         Assert.Equal(points, Enumerable.Range(0, 3).Select(line.GetPosition));
     }
