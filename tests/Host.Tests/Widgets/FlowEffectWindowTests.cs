@@ -48,6 +48,30 @@ public sealed class FlowEffectWindowTests
         Shoot(loop, host, "flow-effects");
     }
 
+    [Fact]
+    public void A_radar_chart_with_its_outline()
+    {
+        Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
+        using var host = new HostWorld(startRegistry: false);
+        host.Log.StandardErrorSink = false;
+        var ui = UIRoot.Create(host.World).Root.SceneObject;
+        using var loop = new FrameLoop(host.World, new RaylibBackend("radar", 640, 360), new FixedClock());
+        loop.Open();
+        var obj = new SceneObject("radar", ui);
+        var radar = obj.AddComponent<UIRadar>();
+        obj.GetComponent<MeshRenderer>()!.Color = new Color(0.2f, 0.7f, 0.9f, 0.8f);
+        radar.radius = 300;
+        radar.scales = [1, 0.6f, 0.8f, 0.4f, 0.9f, 0.7f];
+        radar.points = Enumerable.Range(0, 6).Select(i => (SceneObject?)new SceneObject("axis" + i, obj)).ToArray();
+        radar.lRender = obj.AddComponent<LineRenderer>();
+        radar.startColor = new Color(1, 0.9f, 0.3f);
+        radar.endColor = new Color(1, 0.4f, 0.2f);
+        radar.lineWidth = 8;
+        loop.Step();
+        radar.Refresh();
+        Shoot(loop, host, "radar");
+    }
+
     private static UISprite Sprite(SceneObject ui, UIAtlas atlas, string name, float x, float y)
     {
         var obj = new SceneObject(name, ui);
