@@ -130,6 +130,20 @@ function XUtils.GetColorByString(text) end
 function XUtils.GetTipsViews() end
 
 ---@param obj? UnityEngine.GameObject
+---@return UnityEngine.GameObject
+---@overload fun(obj?: UnityEngine.GameObject, activeAtInstantiate: boolean): UnityEngine.GameObject
+function XUtils.RefBlueprint(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param row number
+---@param column number
+---@param isShow boolean
+function XUtils.SetCustomTextureMask(obj, row, column, isShow) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ResetCustomTextureMask(obj) end
+
+---@param obj? UnityEngine.GameObject
 ---@param duration number
 ---@param func? function
 function XUtils.PlayFillProgress(obj, duration, func) end
@@ -145,6 +159,41 @@ function XUtils.StopFillSprite(obj) end
 ---@param duration number
 ---@param func? function
 function XUtils.SetFillProgress(obj, duration, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param index? string
+---@param url? string
+---@overload fun(obj?: UnityEngine.GameObject, index?: string, url?: string, func?: function)
+function XUtils.SetUserPhoto(obj, index, url) end
+
+---@param obj? UnityEngine.GameObject
+---@param url? string
+---@param func? function
+function XUtils.LoadPhoto(obj, url, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param sourceObj? UnityEngine.GameObject
+---@param url? string
+---@param func? function
+function XUtils.EasingPhoto(obj, sourceObj, url, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param url? string
+---@overload fun(obj?: UnityEngine.GameObject, url?: string, func?: function)
+function XUtils.SetImage(obj, url) end
+
+---@param obj? UnityEngine.GameObject
+---@param url? string
+function XUtils.ClearImage(obj, url) end
+
+---@param url? string
+function XUtils.ClearImageCache(url) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ClearMainTexture(obj) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.DoAdaption(obj) end
 
 ---@param obj? UnityEngine.GameObject
 ---@param time number
@@ -175,6 +224,30 @@ function XUtils.SetRadarVertices(obj, index, vertex) end
 
 ---@param obj? UnityEngine.GameObject
 function XUtils.RefreshRadar(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param flexibility number
+---@param startY number
+---@param startMon number
+---@param startD number
+---@param startH number
+---@param startMin number
+---@param startS number
+---@param endY number
+---@param endMon number
+---@param endD number
+---@param endH number
+---@param endMin number
+---@param endS number
+function XUtils.InitTimeSelection(obj, flexibility, startY, startMon, startD, startH, startMin, startS, endY, endMon, endD, endH, endMin, endS) end
+
+---@param obj? UnityEngine.GameObject
+---@return string
+function XUtils.GetTimeSelected(obj) end
+
+---@param url? string
+---@overload fun(url?: string, func?: function)
+function XUtils.OpenWebView(url) end
 
 ---@param func function
 function XUtils.InitVideoAd(func) end

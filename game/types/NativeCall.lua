@@ -100,7 +100,7 @@ function NativeCall.WhatsAppShareText(text) end
 ---@param url string
 function NativeCall.MessengerShareText(title, message, url) end
 
----@param url string
+---@param url? string
 function NativeCall.DoWithWebView(url) end
 
 function NativeCall.LoginOppo() end

@@ -38,6 +38,7 @@ public static class DesktopPlatform
             AppleSignIn = new SandboxAppleSignIn(timer, options.SocialOutcome, DeviceUuid),
             Attribution = new SandboxAttribution(timer, new SandboxJournal(options.SandboxDirectory, "attribution"), options.AttributionFails, DeviceUuid),
             RewardedVideo = new SandboxRewardedVideo(timer, new SandboxJournal(options.SandboxDirectory, "ads"), host.World, options.AdsFail, options.AdSeconds),
+            WebView = new WebKitPageView(host.World, host.Log),
             Messages = messages,
         };
     }

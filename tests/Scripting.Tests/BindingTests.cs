@@ -43,7 +43,8 @@ public class BindingTests : IDisposable
             .Function("PlainShape", () => new Shape())
             .Function("Child", (int index) => "index " + index, (string name) => "name " + name)
             .Function("Scale", (double factor) => "factor " + factor, (string unit) => "unit " + unit)
-            .Function("Half", (int n) => n / 2);
+            .Function("Half", (int n) => n / 2)
+            .Function("Sum10", (int a, int b, int c, int d, int e, int g, int h, int i, int j, string? tag) => $"{tag}{a + b + c + d + e + g + h + i + j}");
     }
 
     public void Dispose() => f.Dispose();
@@ -64,6 +65,10 @@ public class BindingTests : IDisposable
         Assert.Equal(0, f.Eval<int>("Circle.Sides"));
         Assert.True(f.Eval<bool>("Test.Circle == Circle and Test.Geometry == Geometry"));
     }
+
+    [Fact]
+    public void Functions_of_more_than_eight_parameters_read_every_argument() =>
+        Assert.Equal("n45", f.Eval<string>("Geometry.Sum10(1, 2, 3, 4, 5, 6, 7, 8, 9, 'n')"));
 
     [Fact]
     public void Static_properties_are_read_and_written_on_the_class_table_and_through_subclasses()
@@ -128,6 +133,8 @@ public class BindingTests : IDisposable
     [InlineData("Circle.New().Radius = 3", "property 'Radius' of Test.Circle is read-only")]
     [InlineData("Circle.New().Colour = 3", "field or property 'Colour' does not exist in Test.Circle")]
     [InlineData("Circle.Sides = 3", "property 'Sides' of Test.Circle is read-only")]
+    [InlineData("Geometry.Sum10(1, 2, 3, 4, 5, 6, 7, 8, 9)", "wrong number of arguments to 'Test.Geometry.Sum10' (10 expected, got 9)")]
+    [InlineData("Geometry.Sum10(1, 2, 3, 4, 5, 6, 7, 8, {}, 'x')", "bad argument #9 to 'Test.Geometry.Sum10' (number expected, got table)")]
     [InlineData("Shape.Made = 'many'", "bad argument #1 to 'Test.Shape.Made' (number expected, got string)")]
     public void Bad_calls_raise_lua_errors_at_the_calling_line(string call, string message)
     {

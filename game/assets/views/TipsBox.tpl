@@ -1,4 +1,4 @@
-# A box (ViewManager.CreateBox under the tips camera): the rules and a close button. Lua module TipsBox.
+# A box (ViewManager.CreateBox under the tips camera): the rules, a close button and the full rules in the web view. Lua module TipsBox.
 object TipsBox
   object Background
     component UISprite
@@ -26,12 +26,32 @@ object TipsBox
       Height = 56
       Depth = 1
     component Placement
-      LocalPosition = 0 -120 0
+      LocalPosition = -130 -120 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 2
       Text = btn_close
+      FontSize = 32
+      Width = 240
+      Height = 56
+    component BoxCollider
+      Size = 240 56 1
+  object BtnHelp
+    component UISprite
+      Atlas = @common/Common
+      SpriteName = btn_blue
+      Type = Sliced
+      Width = 240
+      Height = 56
+      Depth = 1
+    component Placement
+      LocalPosition = 130 -120 0
+    component UILabel
+      Font = @common/DejaVuSans
+      Color = 1 1 1 1
+      Depth = 2
+      Text = btn_help
       FontSize = 32
       Width = 240
       Height = 56

@@ -76,5 +76,8 @@ public abstract class Renderer : Behaviour
     /// <summary>Renderers with lower values draw first; equal values draw in the order they were added.</summary>
     public virtual int SortingOrder => 0;
 
+    /// <summary>Set while a UI widget draws this renderer in its panel's order: cameras then leave it out.</summary>
+    public bool DrawnByWidget { get; set; }
+
     public abstract void Render(in CameraView view, IDrawSurface surface);
 }

@@ -45,7 +45,7 @@ public sealed class CameraPass : IRenderPass
         var count = 0;
         for (var i = 0; i < behaviours.Count; i++)
         {
-            if (behaviours[i] is not Renderer { IsActiveAndEnabled: true } renderer || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
+            if (behaviours[i] is not Renderer { IsActiveAndEnabled: true, DrawnByWidget: false } renderer || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
             if (count == renderers.Length) Array.Resize(ref renderers, count * 2);
             renderers[count++] = (renderer, renderer.SortingOrder);
         }

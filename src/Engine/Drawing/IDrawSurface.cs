@@ -49,6 +49,12 @@ public interface IDrawSurface
     /// <summary>Clips later quads to a rectangle of the current target (null: no clip).</summary>
     void SetClip(PixelRect? clip);
 
+    /// <summary>
+    /// Multiplies the alpha of later quads by the alpha of mask stretched over region (pixels of the current target);
+    /// outside the region nothing is drawn. Null: no mask.
+    /// </summary>
+    void SetClipMask(Texture? mask, PixelRect region);
+
     /// <summary>Draws quads, four vertices each (top left, bottom left, bottom right, top right).</summary>
     void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices);
 

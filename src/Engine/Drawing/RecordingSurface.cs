@@ -7,7 +7,7 @@ namespace Engine;
 public sealed class RecordingSurface : IDrawSurface
 {
     /// <summary>One draw call: a run of quads with one texture, clip and target.</summary>
-    public readonly record struct DrawCall(Texture Texture, PixelRect? Clip, RenderTexture? Target, int FirstVertex, int VertexCount)
+    public readonly record struct DrawCall(Texture Texture, PixelRect? Clip, RenderTexture? Target, int FirstVertex, int VertexCount, Texture? Mask = null)
     {
         /// <summary>The material of the call and its parameter values when it was drawn (null: plain texture).</summary>
         public Material? Material { get; init; }
@@ -20,6 +20,7 @@ public sealed class RecordingSurface : IDrawSurface
     private readonly List<Vertex> vertices = [];
     private DrawStats stats;
     private PixelRect? clip;
+    private Texture? mask;
     private RenderTexture? target;
     private Material? material;
     private int materialVersion;
@@ -41,6 +42,7 @@ public sealed class RecordingSurface : IDrawSurface
         vertices.Clear();
         stats = default;
         clip = null;
+        mask = null;
         target = null;
         material = null;
         parameters = null;
@@ -60,19 +62,21 @@ public sealed class RecordingSurface : IDrawSurface
 
     public void SetClip(PixelRect? clip) => this.clip = clip;
 
+    public void SetClipMask(Texture? mask, PixelRect region) => this.mask = mask;
+
     public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
         if (vertices.Length < 4 || texture.IsDisposed) return;
         var count = vertices.Length / 4 * 4;
         var last = calls.Count - 1;
         if (material != null && material.Version != materialVersion) SetMaterial(material);
-        if (last >= 0 && calls[last].Texture == texture && calls[last].Clip == clip && calls[last].Target == target && calls[last].Parameters == parameters)
+        if (last >= 0 && calls[last].Texture == texture && calls[last].Clip == clip && calls[last].Target == target && calls[last].Mask == mask && calls[last].Parameters == parameters)
         {
             calls[last] = calls[last] with { VertexCount = calls[last].VertexCount + count };
         }
         else
         {
-            calls.Add(new DrawCall(texture, clip, target, this.vertices.Count, count) { Material = material, Parameters = parameters });
+            calls.Add(new DrawCall(texture, clip, target, this.vertices.Count, count, mask) { Material = material, Parameters = parameters });
             stats.DrawCalls++;
         }
         for (var i = 0; i < count; i++) this.vertices.Add(vertices[i]);

@@ -53,6 +53,20 @@ public class Texture : IDisposable
         return FromEncoded(Path.GetFileNameWithoutExtension(path), File.ReadAllBytes(path));
     }
 
+    /// <summary>The size a PNG or JPEG declares in its header, read without decoding any pixel; null when it is not one.</summary>
+    public static (int Width, int Height)? ReadSize(byte[] bytes)
+    {
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            return ImageInfo.FromStream(stream) is { } info ? (info.Width, info.Height) : null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Decodes PNG or JPEG bytes (from a file or an asset bundle).</summary>
     public static Texture FromEncoded(string name, byte[] bytes)
     {

@@ -73,6 +73,9 @@ public sealed class World
     /// <summary>The clipboard of the world's window while one is open; null without a window.</summary>
     public IClipboard? WindowClipboard { get; internal set; }
 
+    /// <summary>The X11 id of the world's window while one is open (0 without a window or off X11), for views embedded in it.</summary>
+    public ulong NativeWindowId { get; internal set; }
+
     public RoutineScheduler Routines { get; }
 
     /// <summary>Calls behaviours scheduled by name after a number of seconds.</summary>

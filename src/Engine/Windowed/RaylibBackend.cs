@@ -55,6 +55,7 @@ public sealed class RaylibBackend : IFrameBackend
         open = true;
         windowWorld = world;
         world.WindowClipboard = new WindowClipboard();
+        world.NativeWindowId = OperatingSystem.IsLinux() ? Native.X11.FindWindowOfProcess(Environment.ProcessId, title) : 0;
         world.Screen.Width = Raylib.GetScreenWidth();
         world.Screen.Height = Raylib.GetScreenHeight();
     }
@@ -133,7 +134,11 @@ public sealed class RaylibBackend : IFrameBackend
     {
         if (!open) return;
         open = false;
-        if (windowWorld != null) windowWorld.WindowClipboard = null;
+        if (windowWorld != null)
+        {
+            windowWorld.WindowClipboard = null;
+            windowWorld.NativeWindowId = 0;
+        }
         windowWorld = null;
         canvas.Dispose();
         surface.ReleaseAll();

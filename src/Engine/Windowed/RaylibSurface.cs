@@ -24,6 +24,30 @@ internal sealed class RaylibSurface : IDrawSurface
         public int Height;
     }
 
+    // Multiplies each fragment's alpha by the mask's alpha at its place in the mask's region (rows from the top).
+    private const string MaskFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform sampler2D _ClipMask;
+        uniform vec4 _ClipRegion;
+        uniform float _TargetHeight;
+        void main()
+        {
+            vec4 colour = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            vec2 uv = (vec2(gl_FragCoord.x, _TargetHeight - gl_FragCoord.y) - _ClipRegion.xy) / _ClipRegion.zw;
+            float inside = step(0.0, uv.x) * step(0.0, uv.y) * step(uv.x, 1.0) * step(uv.y, 1.0);
+            finalColor = vec4(colour.rgb, colour.a * inside * texture(_ClipMask, clamp(uv, 0.0, 1.0)).a);
+        }
+        """;
+
+    private readonly List<(WeakReference<Texture> Texture, Handle Handle)> uploaded = [];
+    private Shader maskShader;
+    private bool maskShaderLoaded;
+    private Texture? mask;
     private sealed class ShaderHandle
     {
         public Raylib_cs.Shader Program;
@@ -31,7 +55,6 @@ internal sealed class RaylibSurface : IDrawSurface
         public readonly Dictionary<string, int> Locations = [];
     }
 
-    private readonly List<(WeakReference<Texture> Texture, Handle Handle)> uploaded = [];
     private readonly List<(WeakReference<ShaderProgram> Shader, ShaderHandle Handle)> compiled = [];
     private Material? material;
     private ShaderHandle? materialShader;
@@ -89,12 +112,36 @@ internal sealed class RaylibSurface : IDrawSurface
         batchBroken = true;
     }
 
+    public void SetClipMask(Texture? clipMask, PixelRect region)
+    {
+        Rlgl.DrawRenderBatchActive();
+        batchBroken = true;
+        if (clipMask == null || clipMask.IsDisposed)
+        {
+            if (mask != null) Raylib.EndShaderMode();
+            mask = null;
+            return;
+        }
+        if (!maskShaderLoaded)
+        {
+            maskShader = Raylib.LoadShaderFromMemory(null, MaskFragmentShader);
+            maskShaderLoaded = true;
+            if (!Raylib.IsShaderValid(maskShader)) log?.Error("The clip mask shader could not be compiled; masked panels draw unmasked.");
+        }
+        mask = clipMask;
+        Raylib.BeginShaderMode(maskShader);
+        Raylib.SetShaderValue(maskShader, Raylib.GetShaderLocation(maskShader, "_ClipRegion"), new System.Numerics.Vector4(region.X, region.Y, Math.Max(1, region.Width), Math.Max(1, region.Height)), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(maskShader, Raylib.GetShaderLocation(maskShader, "_TargetHeight"), (float)Height, ShaderUniformDataType.Float);
+    }
+
     public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
         if (vertices.Length < 4 || texture.IsDisposed) return;
         if (material != null && material.Version != materialVersion) ApplyMaterial(material);
         var handle = Resolve(texture);
         if (materialShader != null) BindMaterialTextures(material!, materialShader);
+        // the mask's sampler is bound again for each batch: raylib forgets extra textures once a batch is drawn
+        else if (mask != null) Raylib.SetShaderValueTexture(maskShader, Raylib.GetShaderLocation(maskShader, "_ClipMask"), Resolve(mask).Texture);
         if (texture != lastTexture || batchBroken) stats.DrawCalls++;
         lastTexture = texture;
         batchBroken = false;
@@ -141,12 +188,16 @@ internal sealed class RaylibSurface : IDrawSurface
         material = value;
         materialShader = null;
         materialVersion = value?.Version ?? 0;
-        if (value == null || value.Shader.IsDisposed) return;
-        var shader = Compile(value.Shader);
-        if (!shader.Valid) return;
+        var shader = value == null || value.Shader.IsDisposed ? null : Compile(value.Shader);
+        if (shader is not { Valid: true })
+        {
+            // back to the clip mask's program where a masked panel is drawing (an effect material draws unmasked)
+            if (mask != null) Raylib.BeginShaderMode(maskShader);
+            return;
+        }
         materialShader = shader;
         Raylib.BeginShaderMode(shader.Program);
-        foreach (var (name, f) in value.Floats) Raylib.SetShaderValue(shader.Program, Location(shader, name), f, ShaderUniformDataType.Float);
+        foreach (var (name, f) in value!.Floats) Raylib.SetShaderValue(shader.Program, Location(shader, name), f, ShaderUniformDataType.Float);
         foreach (var (name, c) in value.Colors) Raylib.SetShaderValue(shader.Program, Location(shader, name), c, ShaderUniformDataType.Vec4);
     }
 
@@ -290,6 +341,8 @@ internal sealed class RaylibSurface : IDrawSurface
             if (reference.TryGetTarget(out var shader)) shader.BackendHandle = null;
         }
         compiled.Clear();
+        if (maskShaderLoaded) Raylib.UnloadShader(maskShader);
+        maskShaderLoaded = false;
         foreach (var (reference, handle) in uploaded)
         {
             Release(handle);

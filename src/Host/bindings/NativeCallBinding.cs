@@ -47,7 +47,7 @@ public static class NativeCallBinding
             .Function("LineShareText", (string text) => NativeCall.LineShareText(host, text))
             .Function("WhatsAppShareText", (string text) => NativeCall.WhatsAppShareText(host, text))
             .Function("MessengerShareText", (string title, string message, string url) => NativeCall.MessengerShareText(host, title, message, url))
-            .Function("DoWithWebView", (string url) => Unavailable(host, "DoWithWebView"))
+            .Function("DoWithWebView", (string? url) => NativeCall.DoWithWebView(host, url))
             .Function("LoginOppo", () => NativeCall.LoginOppo(host))
             .Function("PayOppo", (string json) => NativeCall.PayOppo(host, json))
             .Function("LoginVivo", () => NativeCall.LoginVivo(host))

@@ -57,6 +57,10 @@ public static class XUtilsBinding
 
         var widgetDrivers = new XUtilsWidgetDriverRows();
         XUtilsAdvertAndAlbumRows.AddTo(widgetDrivers, host);
+        XUtilsPictureRows.AddTo(widgetDrivers, host);
+        XUtilsDatePickerRows.AddTo(widgetDrivers);
+        XUtilsLayoutRows.AddTo(widgetDrivers);
+        XUtilsWebViewRows.AddTo(widgetDrivers, host);
         XUtilsFillRows.AddTo(widgetDrivers);
         widgetDrivers.RegisterInto(library);
     }

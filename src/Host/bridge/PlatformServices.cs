@@ -16,6 +16,7 @@ public sealed class PlatformServices
     public IAttributionSdk? Attribution { get; set; }
     public IRewardedVideoSdk? RewardedVideo { get; set; }
     public IAppleSignIn? AppleSignIn { get; set; }
+    public IWebViewPlugin? WebView { get; set; }
 
     /// <summary>Messages from the native side to the bridge.</summary>
     public NativeMessageQueue Messages { get; set; } = new();

@@ -11,13 +11,18 @@ internal static class FormFactory
     {
         var type = d.GetType();
         var open = type.IsGenericType ? type.GetGenericTypeDefinition() : type;
-        if (!FormTypes.ByDelegate.TryGetValue(open, out var formOpen))
-            throw new ArgumentException("a host function must be a Func or Action of at most 8 parameters, not " + type.Name);
-        var formType = formOpen.IsGenericTypeDefinition ? formOpen.MakeGenericType(type.GetGenericArguments()) : formOpen;
         var parameters = d.Method.GetParameters();
         var rejectNil = new bool[parameters.Length];
         for (var i = 0; i < parameters.Length; i++) rejectNil[i] = !AcceptsNil(parameters[i]);
-        return (HostForm)Activator.CreateInstance(formType, d, rejectNil)!;
+        if (FormTypes.ByDelegate.TryGetValue(open, out var formOpen))
+        {
+            var formType = formOpen.IsGenericTypeDefinition ? formOpen.MakeGenericType(type.GetGenericArguments()) : formOpen;
+            return (HostForm)Activator.CreateInstance(formType, d, rejectNil)!;
+        }
+        var isFuncOrAction = type.Namespace == "System" && (type.Name.StartsWith("Action`", StringComparison.Ordinal) || type.Name.StartsWith("Func`", StringComparison.Ordinal));
+        if (parameters.Length > 8 && isFuncOrAction)
+            return new WideForm(d, rejectNil);
+        throw new ArgumentException("a host function must be a Func or Action delegate, not " + type.Name);
     }
 
     private static bool AcceptsNil(ParameterInfo p)

@@ -14,6 +14,8 @@ public enum Clipping
     SoftClip = 2,
     /// <summary>The clip rectangle constrains scrolling but nothing is cut.</summary>
     ConstrainButDontClip = 3,
+    /// <summary>Cut at the clip rectangle and by the alpha of <see cref="UIPanel.ClipTexture"/> stretched over it.</summary>
+    TextureMask = 4,
 }
 
 /// <summary>
@@ -114,7 +116,10 @@ public sealed class UIPanel : Renderer
     /// <summary>The clip rectangle that draw calls use (the final clip region).</summary>
     public Vector4 DrawCallClipRange => FinalClipRegion;
 
-    public bool HasClipping => Clipping is Clipping.HardClip or Clipping.SoftClip;
+    public bool HasClipping => Clipping is Clipping.HardClip or Clipping.SoftClip or Clipping.TextureMask;
+
+    /// <summary>The mask of <see cref="Clipping.TextureMask"/> clipping; its owner keeps and frees it.</summary>
+    public Texture? ClipTexture { get; set; }
 
     public IReadOnlyList<UIWidget> Widgets => widgets.ConvertAll(w => w.Widget);
 
@@ -264,6 +269,8 @@ public sealed class UIPanel : Renderer
         }
         if (clip is { IsEmpty: true }) return;
         if (clip != null) surface.SetClip(clip);
+        var masked = Clipping == Clipping.TextureMask && ClipTexture is { IsDisposed: false };
+        if (masked) surface.SetClipMask(ClipTexture, ScreenClip(view));
         foreach (var (texture, start, count, custom, material, hookStart, hookCount) in drawCalls)
         {
             if (custom != null)
@@ -280,6 +287,7 @@ public sealed class UIPanel : Renderer
             surface.DrawQuads(texture!, screenBuffer.AsSpan(start, count));
         }
         surface.SetMaterial(null);
+        if (masked) surface.SetClipMask(null, default);
         if (clip != null) surface.SetClip(null);
     }
 
