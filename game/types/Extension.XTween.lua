@@ -201,6 +201,13 @@ function XTween.PlayNumberAnim(obj, targetNumber, duration) end
 function XTween.ResetNumberAnim(obj) end
 
 ---@param obj? UnityEngine.GameObject
+---@param name string
+function XTween.PlayAnimator(obj, name) end
+
+---@param obj? UnityEngine.GameObject
+function XTween.ResetAnimator(obj) end
+
+---@param obj? UnityEngine.GameObject
 ---@param duration number
 ---@param points? table
 ---@param color Color

@@ -116,6 +116,8 @@ public static class XTweenBinding
             (SceneObject? obj, long targetNumber, float duration) => XTween.PlayNumberAnim(obj, null, targetNumber, duration),
             (SceneObject? obj, long nowNumber, long targetNumber, float duration) => XTween.PlayNumberAnim(obj, nowNumber, targetNumber, duration))
         .Function("ResetNumberAnim", (SceneObject? obj) => XTween.ResetNumberAnim(obj))
+        .Function("PlayAnimator", (SceneObject? obj, string name) => XTween.PlayAnimator(obj, name))
+        .Function("ResetAnimator", (SceneObject? obj) => XTween.ResetAnimator(obj))
         .Function("DrawLine",
             (SceneObject? obj, float duration, Vector3[]? points, Color color) => XTween.DrawLine(obj, duration, points, color, 0),
             (SceneObject? obj, float duration, Vector3[]? points, Color color, int matType) => XTween.DrawLine(obj, duration, points, color, matType));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Host.Widgets;
 using Scripting;
 
 namespace Extension;
@@ -41,6 +42,11 @@ public static partial class XTween
     }
 
     public static void ResetNumberAnim(SceneObject? obj) => XObject.Optional<UILbNumAnim>(obj)?.Reset();
+
+    /// <summary>Plays an animation of the object's custom animator (ignored without).</summary>
+    public static void PlayAnimator(SceneObject? obj, string name) => XObject.Optional<UICustomAnimator>(obj)?.Play(name);
+
+    public static void ResetAnimator(SceneObject? obj) => XObject.Optional<UICustomAnimator>(obj)?.Reset();
 
     /// <summary>Draws the line segment by segment over duration seconds, with the drawer's material of matType (0: none).</summary>
     public static void DrawLine(SceneObject? obj, float duration, Vector3[]? points, Color color, int matType) =>

@@ -1,4 +1,5 @@
 using Engine;
+using Host.Widgets;
 using Scripting;
 
 namespace Extension;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>
 /// The effect materials of one world that the flow effects copy when no material was given them: one shader

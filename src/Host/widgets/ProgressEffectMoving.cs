@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>Keeps a marker object on the border of a width × height rectangle at the angle of the radial fill of the sprite on the same object.</summary>
 public sealed class ProgressEffectMoving : Behaviour

@@ -1,7 +1,7 @@
 using Engine;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>Copies its own fill value, which animation clips set, to the sprite on the same object after every frame.</summary>
 public sealed class UIAnimatedFill : Behaviour, IAnimatedProperties

@@ -1,7 +1,7 @@
 using Engine;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>
 /// A light band sweeping across the picture of the sprite (or texture) widget on the same object: a fixed step per

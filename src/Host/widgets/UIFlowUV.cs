@@ -1,7 +1,7 @@
 using Engine;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>
 /// A second texture sliding across the picture of the sprite (or texture) widget on the same object along a timed,

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Engine;
+using Extension;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 public enum NumberType
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>Draws a polyline on the object's line renderer segment by segment, each segment over an equal share of the duration.</summary>
 public sealed class UILineDrawer : Behaviour

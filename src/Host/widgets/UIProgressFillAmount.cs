@@ -2,7 +2,7 @@ using Engine;
 using Scripting;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>
 /// Moves the progress bar on the same object linearly to a target value over a given time, then calls the script

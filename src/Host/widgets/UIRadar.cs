@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>
 /// A filled radar (spider) chart: a triangle fan from the centre through one vertex per axis, each at its scale of

@@ -1,7 +1,7 @@
 using Engine;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 public enum FillType
 {

@@ -1,7 +1,7 @@
 using Engine;
 using Scripting;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>
 /// A timed fill that also turns green, yellow, red and then transparent as its time runs out, telling the script

@@ -1,7 +1,7 @@
 using Engine;
 using Toolkit;
 
-namespace Extension;
+namespace Host.Widgets;
 
 /// <summary>
 /// A widget drawing through its own copy of an effect material: takes the sprite widget on an object (else its

@@ -1,5 +1,5 @@
 using Engine;
-using Extension;
+using Host.Widgets;
 using Host.Tests.ScriptLibs;
 using Toolkit;
 

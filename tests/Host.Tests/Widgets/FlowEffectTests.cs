@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
-using Extension;
+using Engine.Assets;
+using Host.Widgets;
 using Host.Tests.ScriptLibs;
 using Toolkit;
 
@@ -229,5 +230,21 @@ public sealed class FlowEffectTests : IDisposable
         Assert.Equal(functionsBefore + 1, fx.Lua.LiveFunctionCount);
         fx.Run("XTween.StopFlowLightEff(Test.Obj('light'))");
         Assert.False(light.isPlaying);
+    }
+
+    [Fact]
+    public void TheAnimatorRowsPlayTheCustomAnimatorAndIgnoreAnObjectWithout()
+    {
+        fx.Object("none");
+        fx.Run("XTween.PlayAnimator(Test.Obj('none'), 'win') XTween.ResetAnimator(Test.Obj('none'))");
+        var animator = fx.Object("owner").AddComponent<UICustomAnimator>();
+        animator.Effect = new ObjectTemplate("Sparkle", new TemplateNode("Sparkle", [new TemplateComponent("Animator", [])], []));
+        fx.Run("XTween.PlayAnimator(Test.Obj('owner'), 'idle')");
+        var states = animator.EffectAnimator!;
+        states.AddState("idle", new AnimationClip("idle")).AddState("win", new AnimationClip("win"));
+        fx.Run("XTween.PlayAnimator(Test.Obj('owner'), 'win')");
+        Assert.Equal("win", states.CurrentState);
+        fx.Run("XTween.ResetAnimator(Test.Obj('owner'))");
+        Assert.Equal("idle", states.CurrentState);
     }
 }

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Windowed;
-using Extension;
+using Host.Widgets;
 using Host.Tests.Support;
 using Tests.Shared;
 using Toolkit;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Extension;
+using Host.Widgets;
 using Host.Tests.ScriptLibs;
 using Toolkit;
 
