@@ -64,6 +64,17 @@ public sealed class Material
 
     public bool HasParameter(string name) => floats.ContainsKey(name) || colors.ContainsKey(name) || textures.ContainsKey(name);
 
+    /// <summary>Whether another material has this one's shader and the same values (its quads may join this one's batch).</summary>
+    public bool DrawsLike(Material other)
+    {
+        if (other == this) return true;
+        if (other.Shader != Shader || other.floats.Count != floats.Count || other.colors.Count != colors.Count || other.textures.Count != textures.Count) return false;
+        foreach (var (k, v) in floats) if (!other.floats.TryGetValue(k, out var o) || o != v) return false;
+        foreach (var (k, v) in colors) if (!other.colors.TryGetValue(k, out var o) || o != v) return false;
+        foreach (var (k, v) in textures) if (!other.textures.TryGetValue(k, out var o) || o != v) return false;
+        return true;
+    }
+
     /// <summary>A copy with its own values and the same shader.</summary>
     public Material Copy(string? name = null)
     {

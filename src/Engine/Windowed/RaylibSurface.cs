@@ -176,6 +176,13 @@ internal sealed class RaylibSurface : IDrawSurface
     public void SetMaterial(Material? value)
     {
         if (value == material && (value == null || value.Version == materialVersion)) return;
+        if (value != null && material != null && materialShader != null && value.DrawsLike(material))
+        {
+            // copies with equal values share the batch: only different values need a flush
+            material = value;
+            materialVersion = value.Version;
+            return;
+        }
         ApplyMaterial(value);
     }
 
