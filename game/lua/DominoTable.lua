@@ -4,6 +4,8 @@ DominoTable = DominoTable or {}
 
 local HAND_SIZE = 7
 local TILE_PITCH = 130
+local MIN_BET = 100
+local MAX_BET = 5000
 
 function DominoTable.Awake(go)
     DominoTable.go = go
@@ -17,6 +19,23 @@ function DominoTable.Awake(go)
     local behaviour = go:GetComponent("LuaBehaviour")
     behaviour:AddClick(XObject.Find(go, "BtnDeal"), DominoTable.Deal)
     behaviour:AddClick(XObject.Find(go, "BtnExit"), DominoTable.Leave)
+    XUtils.SetDragSwapCallback(DominoTable.hand, DominoTable.OnHandChanged)
+    DominoTable.OpenBet()
+end
+
+--- The hand reports hovers and tap selections (kind 0) and swaps (kind 1) by the tiles' places in the hand.
+function DominoTable.OnHandChanged(kind, a, b)
+    if kind ~= 1 then return end
+    local tiles = DominoTable.tiles
+    tiles[a + 1], tiles[b + 1] = tiles[b + 1], tiles[a + 1]
+end
+
+--- The bet slider: from the table's minimum to its maximum in at most ten steps, up to what the player owns.
+function DominoTable.OpenBet()
+    local bet = XObject.Find(DominoTable.go, "BetSlider"):GetComponent("UISliderValue")
+    bet:SetLuaFunCall(function(allIn) DominoTable.allIn = allIn end)
+    bet:SetRange(MIN_BET, MAX_BET, math.max(Player.chips, MIN_BET), 1)
+    DominoTable.bet = bet
 end
 
 function DominoTable.Deal()

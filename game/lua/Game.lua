@@ -3,6 +3,7 @@
 require "Player"
 require "LoginView"
 require "LobbyView"
+require "LuckyWheel"
 require "TipsBox"
 require "DominoTable"
 require "NativeAgent"

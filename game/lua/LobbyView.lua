@@ -11,6 +11,7 @@ function LobbyView.Awake(go)
     behaviour:AddClick(XObject.Find(go, "BtnTips"), LobbyView.OnTips)
     behaviour:AddClick(XObject.Find(go, "BtnFreeChips"), LobbyView.OnFreeChips)
     behaviour:AddClick(XObject.Find(go, "BtnInvite"), LobbyView.OnInvite)
+    LuckyWheel.Open(go)
     LobbyView.ShowPlayer()
     Player.RefreshChips(LobbyView.ShowPlayer)
 end

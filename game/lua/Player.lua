@@ -29,8 +29,9 @@ function Player.SignOut()
     Player.id, Player.name, Player.chips = nil, nil, 0
 end
 
---- Asks the server (form field "action" on its API endpoint); done() after the balance it answers is kept.
-local function AskServer(action, done)
+--- Asks the server (form field "action" on its API endpoint); done(answer) after the balance it answers is kept,
+--- done(nil) when it refused or did not answer and failed is set.
+local function AskServer(action, done, failed)
     if Player.id == nil then return end
     local form = WebForm.New()
     form:AddField("action", action)
@@ -39,9 +40,10 @@ local function AskServer(action, done)
         local answer = success and cjson.decode(body:ToLuaString())
         if answer and answer.code == 0 then
             Player.chips = answer.chips
-            done()
+            done(answer)
         else
             XDebug.LogError("The server did not answer " .. action .. (success and (": " .. body:ToLuaString()) or ""))
+            if failed then done(nil) end
         end
     end)
 end
@@ -50,3 +52,6 @@ function Player.RefreshChips(done) AskServer("balance", done) end
 
 --- A rewarded advert was watched to the end: the server credits the chips.
 function Player.ClaimAdReward(done) AskServer("ad_reward", done) end
+
+--- A turn of the lobby's lucky wheel: the server draws the prize (answer.prize, the index of its row) and credits it.
+function Player.SpinLuckyWheel(done) AskServer("lucky_wheel", done, true) end

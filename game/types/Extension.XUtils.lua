@@ -135,6 +135,59 @@ function XUtils.GetTipsViews() end
 function XUtils.RefBlueprint(obj) end
 
 ---@param obj? UnityEngine.GameObject
+function XUtils.ResetEndlessWrapScrollPosition(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddEndlessWrapUpdateItemEvent(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param speed number
+function XUtils.PlayEndlessWrapAnim(obj, speed) end
+
+---@param obj? UnityEngine.GameObject
+---@param speed number
+function XUtils.SetEndlessWrapSpeed(obj, speed) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.StopEndlessWrapAnim(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@return number
+function XUtils.GetEndlessWrapState(obj) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.ResetEndlessWrapSmoothScrollPosition(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddEndlessWrapSmoothUpdateItemEvent(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param speed number
+function XUtils.PlayEndlessWrapSmoothAnim(obj, speed) end
+
+---@param obj? UnityEngine.GameObject
+---@param speed number
+function XUtils.SetEndlessWrapSmoothSpeed(obj, speed) end
+
+---@param obj? UnityEngine.GameObject
+---@overload fun(obj?: UnityEngine.GameObject, isSpring: boolean)
+function XUtils.StopEndlessWrapSmoothAnim(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@return number
+function XUtils.GetEndlessWrapSmoothState(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@return number
+function XUtils.GetEndlessWrapSmoothStopDistance(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.SetEndlessWrapSmoothStopCallback(obj, func) end
+
+---@param obj? UnityEngine.GameObject
 ---@param row number
 ---@param column number
 ---@param isShow boolean
@@ -142,6 +195,18 @@ function XUtils.SetCustomTextureMask(obj, row, column, isShow) end
 
 ---@param obj? UnityEngine.GameObject
 function XUtils.ResetCustomTextureMask(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddDragEvent(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param destroy boolean
+function XUtils.RemoveDragEvent(obj, destroy) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.AddDragSlotBarEvent(obj, func) end
 
 ---@param obj? UnityEngine.GameObject
 ---@param duration number
@@ -191,6 +256,23 @@ function XUtils.ClearImageCache(url) end
 
 ---@param obj? UnityEngine.GameObject
 function XUtils.ClearMainTexture(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param isEnable boolean
+function XUtils.SetDragSwapEnable(obj, isEnable) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.SetDragSwapCallback(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param objectA? UnityEngine.GameObject
+---@param objectB? UnityEngine.GameObject
+function XUtils.SwapEntity(obj, objectA, objectB) end
+
+---@param obj? UnityEngine.GameObject
+---@param other? UnityEngine.GameObject
+function XUtils.ReplaceDragParent(obj, other) end
 
 ---@param obj? UnityEngine.GameObject
 function XUtils.DoAdaption(obj) end

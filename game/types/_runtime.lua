@@ -9,6 +9,7 @@
 ---@class Component
 ---@class ObjectTemplate
 ---@class Texture
+---@class UILabel
 ---@class Vector2
 ---@class Vector3
 ---@class Vector4

@@ -31,6 +31,7 @@ public sealed class LuaFunction : IDisposable
     public void Call<T1>(T1 a1) => State.CallReference(this, a1);
     public void Call<T1, T2>(T1 a1, T2 a2) => State.CallReference(this, a1, a2);
     public void Call<T1, T2, T3>(T1 a1, T2 a2, T3 a3) => State.CallReference(this, a1, a2, a3);
+    public void Call<T1, T2, T3, T4>(T1 a1, T2 a2, T3 a3, T4 a4) => State.CallReference(this, a1, a2, a3, a4);
 
     /// <summary>Calls and converts the first result.</summary>
     public TResult Invoke<TResult>() => State.InvokeReference<TResult>(this);

@@ -119,6 +119,17 @@ public sealed unsafe partial class LuaState
         lua_settop(L, top);
     }
 
+    internal void CallReference<T1, T2, T3, T4>(LuaFunction f, T1 a1, T2 a2, T3 a3, T4 a4)
+    {
+        var top = BeginReferenceCall(f, out var L);
+        PushArgument(L, top, a1);
+        PushArgument(L, top, a2);
+        PushArgument(L, top, a3);
+        PushArgument(L, top, a4);
+        EndReferenceCall(L, top, 4, 0);
+        lua_settop(L, top);
+    }
+
     private TResult FinishInvoke<TResult>(IntPtr L, int top, int nargs)
     {
         EndReferenceCall(L, top, nargs, 1);

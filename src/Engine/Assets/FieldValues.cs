@@ -9,8 +9,15 @@ internal static class FieldValues
 {
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Instance;
 
+    /// <summary>The start of a reference to a descendant of the object: "#Fill", "#Bar/Fill".</summary>
+    public const char DescendantMark = '#';
+
+    /// <summary>Whether the field names a descendant of its object (set once the whole copy is built).</summary>
+    public static bool NamesDescendant(TemplateField field) => field.Reference == null && field.Value.StartsWith(DescendantMark);
+
     /// <summary>Sets the member; returns the reason when it cannot.</summary>
-    public static string? Apply(object target, TemplateField field, Func<AssetReference, Type, object?> resolve)
+    public static string? Apply(object target, TemplateField field, Func<AssetReference, Type, object?> resolve,
+        Func<string, Type, object?>? descendant = null)
     {
         var type = target.GetType();
         MemberInfo? member = (MemberInfo?)type.GetProperty(field.Name, Public) ?? type.GetField(field.Name, Public);
@@ -28,6 +35,11 @@ internal static class FieldValues
         {
             value = resolve(reference, memberType);
             if (value == null) return $"@{reference.Bundle}/{reference.Asset} is not a loaded {memberType.Name}";
+        }
+        else if (descendant != null && NamesDescendant(field) && (typeof(Component).IsAssignableFrom(memberType) || memberType == typeof(SceneObject)))
+        {
+            value = descendant(field.Value[1..], memberType);
+            if (value == null) return $"{field.Value} is no {memberType.Name} below the object";
         }
         else if (!TryConvert(field.Value, memberType, out value))
         {
@@ -51,6 +63,7 @@ internal static class FieldValues
         else if (type.IsEnum && Enum.TryParse(type, text, ignoreCase: false, out var e)) value = e;
         else if (type == typeof(Vector2) && Floats(text, 2) is { } v2) value = new Vector2(v2[0], v2[1]);
         else if (type == typeof(Vector3) && Floats(text, 3) is { } v3) value = new Vector3(v3[0], v3[1], v3[2]);
+        else if (type == typeof(Vector4) && Floats(text, 4) is { } v4) value = new Vector4(v4[0], v4[1], v4[2], v4[3]);
         else if (type == typeof(Color) && Floats(text, 4) is { } c) value = new Color(c[0], c[1], c[2], c[3]);
         else if (type == typeof(AnimationCurve) && AnimationCurve.TryParse(text, out var curve)) value = curve;
         return value != null;

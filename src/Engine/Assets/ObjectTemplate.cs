@@ -4,7 +4,9 @@ namespace Engine.Assets;
 /// A tree of scene objects with their components and field values, instantiated as a deep copy.
 /// Fields of the pseudo-component "Placement" set the object's placement ("LocalPosition = 0 120 0"), those of
 /// "SceneObject" the object itself ("Tag = MainCamera", "Layer = 5"; children made after it take its layer).
-/// Asset references ("@bundle/asset") resolve against the bundles open in the world of the copy at the time of instantiation.
+/// Asset references ("@bundle/asset") resolve against the bundles open in the world of the copy at the time of instantiation;
+/// descendant references ("#Fill", "#Bar/Fill") give the object (or its component of the field's type) at that path below
+/// the object of the field, once the whole copy is built.
 /// </summary>
 public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
 {
@@ -26,8 +28,7 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
         if (prototype is { IsLive: true } && prototype.World == world) return prototype;
         prototype = new SceneObject(Root.Name, null, world.PrototypeScene, world);
         prototype.SetActive(false);
-        Fill(prototype, Root);
-        foreach (var child in Root.Children) Build(child, prototype);
+        BuildTree(prototype);
         return prototype;
     }
 
@@ -56,20 +57,37 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
         }
         var root = parent == null ? new SceneObject(Root.Name, world) : new SceneObject(Root.Name, parent);
         root.SetActive(false);
-        Fill(root, Root);
-        foreach (var child in Root.Children) Build(child, root);
+        BuildTree(root);
         root.SetActive(true);
         return root;
     }
 
-    private void Build(TemplateNode node, SceneObject parent)
+    /// <summary>A field that names a descendant, set once the whole copy is built.</summary>
+    private readonly record struct DescendantField(SceneObject Owner, object Target, TemplateField Field, string NodeName);
+
+    private void BuildTree(SceneObject root)
     {
-        var obj = new SceneObject(node.Name, parent);
-        Fill(obj, node);
-        foreach (var child in node.Children) Build(child, obj);
+        var deferred = new List<DescendantField>();
+        Fill(root, Root, deferred);
+        foreach (var child in Root.Children) Build(child, root, deferred);
+        foreach (var (owner, target, field, nodeName) in deferred)
+        {
+            var fault = FieldValues.Apply(target, field, (_, _) => null, (path, type) => Descendant(owner, path, type));
+            if (fault != null) owner.World.Log.Error($"ObjectTemplate {Name}: {fault} (object {nodeName})");
+        }
     }
 
-    private void Fill(SceneObject obj, TemplateNode node)
+    private static object? Descendant(SceneObject owner, string path, Type type) =>
+        owner.Find(path) is not { } found ? null : type == typeof(SceneObject) ? found : found.GetComponent(type);
+
+    private void Build(TemplateNode node, SceneObject parent, List<DescendantField> deferred)
+    {
+        var obj = new SceneObject(node.Name, parent);
+        Fill(obj, node, deferred);
+        foreach (var child in node.Children) Build(child, obj, deferred);
+    }
+
+    private void Fill(SceneObject obj, TemplateNode node, List<DescendantField> deferred)
     {
         var world = obj.World;
         foreach (var component in node.Components)
@@ -93,7 +111,8 @@ public sealed class ObjectTemplate(string name, TemplateNode root) : Asset(name)
                 continue;
             }
             foreach (var field in component.Fields)
-                if (FieldValues.Apply(target, field, (reference, type) => Resolve(world, reference, type)) is { } fault)
+                if (FieldValues.NamesDescendant(field)) deferred.Add(new DescendantField(obj, target, field, node.Name));
+                else if (FieldValues.Apply(target, field, (reference, type) => Resolve(world, reference, type)) is { } fault)
                     world.Log.Error($"ObjectTemplate {Name}: {fault} (object {node.Name})");
         }
     }

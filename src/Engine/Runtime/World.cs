@@ -306,6 +306,13 @@ public sealed class World
     /// <summary>Destroys at once. For tools and shutdown; game code uses <see cref="Destroy(SceneObject, float)"/>.</summary>
     public void DestroyImmediate(SceneObject obj) => obj.DestroyNow();
 
+    /// <summary>Destroys a component at once: it is gone from its object before this returns.</summary>
+    public void DestroyImmediate(Component component)
+    {
+        if (!component.IsLive) return;
+        DestroyComponentNow(component);
+    }
+
     private void ProcessDestroys()
     {
         for (var i = 0; i < pendingDestroy.Count; i++)
@@ -319,12 +326,17 @@ public sealed class World
                     obj.DestroyNow();
                     break;
                 case Component component when component.IsLive:
-                    var wasActive = component.SceneObject.ActiveInHierarchy;
-                    component.DestroyNow(wasActive);
-                    component.SceneObject.RemoveComponent(component);
+                    DestroyComponentNow(component);
                     break;
             }
         }
+    }
+
+    private static void DestroyComponentNow(Component component)
+    {
+        var wasActive = component.SceneObject.ActiveInHierarchy;
+        component.DestroyNow(wasActive);
+        component.SceneObject.RemoveComponent(component);
     }
 
     // ---- lifecycle ----

@@ -82,6 +82,14 @@ public sealed class SceneObject
 
     public SceneObject GetChild(int index) => children[index];
 
+    /// <summary>True when the object lies below the other (its child, grandchild, …).</summary>
+    public bool IsBelow(SceneObject ancestor)
+    {
+        for (var p = Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene.IndexOfRoot(this);
 
     public void SetSiblingIndex(int index)

@@ -6,7 +6,7 @@ namespace Host.Bindings;
 
 /// <summary>
 /// Engine value types that cross the script boundary as Lua values: colours as the script class Color (r, g, b, a),
-/// arrays of positions as sequences of Vector3.
+/// arrays of positions as sequences of Vector3, arrays of scene objects (a slider's chips) as sequences of objects.
 /// </summary>
 public static class EngineValues
 {
@@ -14,5 +14,6 @@ public static class EngineValues
     {
         LuaConvert.RegisterFloatRecord<Color>("Color", ["r", "g", "b", "a"], c => new Vector4(c.R, c.G, c.B, c.A), v => new Color(v.X, v.Y, v.Z, v.W));
         LuaConvert.RegisterSequence<Vector3>();
+        LuaConvert.RegisterSequence<SceneObject>();
     }
 }

@@ -30,6 +30,11 @@ public static class LuaBindings
         StringArrayBinding.Register(lua);
         WebFormBinding.Register(lua);
 
+        UISliderValueBinding.Register(lua);
+        UISliderBuyingBinding.Register(lua);
+        UISliderRangeBinding.Register(lua);
+        UISliderConfigBinding.Register(lua);
+
         XDebugBinding.Register(lua, host);
         XDeviceBinding.Register(lua, host);
         XNetworkBinding.Register(lua, host);

@@ -61,6 +61,8 @@ public static class XUtilsBinding
         XUtilsDatePickerRows.AddTo(widgetDrivers);
         XUtilsLayoutRows.AddTo(widgetDrivers);
         XUtilsWebViewRows.AddTo(widgetDrivers, host);
+        XUtilsReelRows.AddTo(widgetDrivers);
+        XUtilsDragRows.AddTo(widgetDrivers);
         XUtilsFillRows.AddTo(widgetDrivers);
         widgetDrivers.RegisterInto(library);
     }

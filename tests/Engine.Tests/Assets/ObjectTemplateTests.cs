@@ -111,7 +111,31 @@ public class ObjectTemplateTests : IDisposable
         Assert.Equal([new Keyframe(0, 0, 2, 2), new Keyframe(0.6f, 0.6f, 0, 0), new Keyframe(1, 1, 2, 2)], curve.Keys);
     }
 
+    [Fact]
+    public void DescendantReferencesGiveTheCopysOwnObjectsAndComponents()
+    {
+        var template = new ObjectTemplate("V", TemplateText.Parse("""
+            object V
+              component ProbeUser
+                Holder = #Bar/Fill
+              component ProbeWidget
+                text = #not a reference
+              object Bar
+                object Fill
+                  component ProbeHolder
+                    Label = fill
+            """));
+
+        var first = template.Instantiate(fx.World)!;
+        var second = template.Instantiate(fx.World)!;
+
+        Assert.Same(first.Find("Bar/Fill")!.GetComponent<ProbeHolder>(), first.GetComponent<ProbeUser>()!.Holder);
+        Assert.Same(second.Find("Bar/Fill")!.GetComponent<ProbeHolder>(), second.GetComponent<ProbeUser>()!.Holder);
+        Assert.Equal("#not a reference", first.GetComponent<ProbeWidget>()!.text);
+    }
+
     [Theory]
+    [InlineData("object V\n  component ProbeUser\n    Holder = #Nowhere\n", "#Nowhere is no ProbeHolder below the object")]
     [InlineData("object V\n  component NoSuchWidget\n", "no component type 'NoSuchWidget'")]
     [InlineData("object V\n  component ProbeWidget\n    Curve = 0 0 1\n", "'0 0 1' is not a AnimationCurve")]
     [InlineData("object V\n  component ProbeWidget\n    Atlas = @common/missing\n", "@common/missing is not a loaded AtlasAsset")]

@@ -119,9 +119,11 @@ public class TcpSocketTests : IDisposable
     public void A_refused_connection_is_logged_and_reports_nothing()
     {
         using var log = new LogCapture(this.log.Engine);
-        var port = server.Port;
-        server.Dispose();
-        socket.Connect("127.0.0.1", port);
+        // A port held by a bound socket that does not listen refuses connections, and no other test can take it
+        // (a port freed by closing a server could be taken by a parallel test's server before the connect).
+        using var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        holder.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        socket.Connect("127.0.0.1", ((IPEndPoint)holder.LocalEndPoint!).Port);
         log.WaitFor("refused");
         Assert.Equal(0, events.Count);
     }

@@ -25,6 +25,21 @@ public sealed class ChipWalletTests
         Assert.Contains("ad reward: p 1 +500 chips = 1000", log.ToString());
     }
 
+    [Fact]
+    public void TheLuckyWheelCreditsThePrizeItDrawsAndNamesItsRow()
+    {
+        var wallet = new ChipWallet(TextWriter.Null, new Random(7));
+        var expected = new Random(7);
+        long total = 0;
+        for (var turn = 0; turn < 5; turn++)
+        {
+            var prize = expected.Next(ChipWallet.WheelPrizes.Length);
+            total += ChipWallet.WheelPrizes[prize];
+            Assert.Equal($"200 {{\"code\":0,\"chips\":{total},\"prize\":{prize}}}", Text(Post(wallet, "action=lucky_wheel&player=p")));
+        }
+        Assert.Equal(total, wallet.BalanceOf("p"));
+    }
+
     [Theory]
     [InlineData("action=ad_reward", "400 {\"code\":3,\"error\":\"a player id of 1 to 128 characters is needed\"}")]
     [InlineData("action=ad_reward&player=", "400 {\"code\":3,\"error\":\"a player id of 1 to 128 characters is needed\"}")]

@@ -84,6 +84,19 @@ public sealed class SampleScreensTests : IDisposable
         AssertColour(game, 200, 320, Tile, "first dealt tile");
         AssertColour(game, 330, 320, Tile, "second dealt tile");
         AssertColour(game, 640, 460, Panel, "table panel where the lobby's tips button was");
+        Assert.Equal("100", world.Find("GameScene/Camera/DominoTable/BetSlider/Amount")!.GetComponent<Toolkit.UILabel>()!.Text);
+
+        // The first tile dragged onto the second: they trade places in the hand.
+        var hand = world.Find("GameScene/Camera/DominoTable/Hand")!;
+        var (first, second) = (hand.GetChild(0), hand.GetChild(1));
+        var (firstX, secondX) = (first.Placement.LocalPosition.X, second.Placement.LocalPosition.X);
+        var drag = (Toolkit.IUIEventHandler)first.GetComponent<Host.Widgets.UIDragItem>()!;
+        drag.OnDragStart();
+        drag.OnDrag(new System.Numerics.Vector2(secondX - firstX, 0));
+        drag.OnDragEnd();
+        loop.Step(30);
+        Assert.Equal((secondX, firstX), (first.Placement.LocalPosition.X, second.Placement.LocalPosition.X));
+        Assert.Equal((1, 0), (first.SiblingIndex, second.SiblingIndex));
 
         Click(world, "GameScene/Camera/DominoTable/BtnExit");
         var back = Capture(loop, "back");

@@ -54,6 +54,7 @@ public sealed class SampleViewsTests : IDisposable
     [InlineData("UpdateBox", "BtnRetry")]
     [InlineData("DominoTable", "BtnExit")]
     [InlineData("DominoTile", null)]
+    [InlineData("LuckyWheel", "Body/Lever")]
     public void View_templates_build_their_widgets(string name, string? button)
     {
         var view = Instantiate(name);
@@ -103,12 +104,34 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
+    public void The_lucky_wheel_is_a_reel_of_five_prizes_in_a_clipped_window_beside_its_lever()
+    {
+        var wheel = Instantiate("LuckyWheel");
+        var reel = wheel.Find("Body/Window/Reel")!.GetComponent<Host.Widgets.UIEndlessSwapSmoothScroll>()!;
+        Assert.Equal((5, 80, true), (reel.SceneObject.ChildCount, reel.rowSpacing, reel.isSpring));
+        Assert.Equal(new System.Numerics.Vector4(0, 0, 120, 240), wheel.Find("Body/Window")!.GetComponent<Toolkit.UIPanel>()!.BaseClipRegion);
+        var lever = wheel.Find("Body/Lever")!.GetComponent<Toolkit.UISprite>()!;
+        Assert.Equal(["bar_01", "bar_11"], new[] { "bar_01", "bar_11" }.Where(name => lever.Atlas!.GetSprite(name) != null));
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_tables_bet_slider_finds_its_fill_and_its_amount_label_in_its_own_copy()
+    {
+        var table = Instantiate("DominoTable");
+        var bet = table.Find("BetSlider")!;
+        Assert.Same(bet.Find("Fill")!.GetComponent<Toolkit.UISprite>(), bet.GetComponent<Toolkit.UISlider>()!.Foreground);
+        Assert.Same(bet.Find("Amount")!.GetComponent<Toolkit.UILabel>(), bet.GetComponent<Host.Widgets.UISliderValue>()!.lbValue);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void The_sample_scripts_compile()
     {
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "NativeAgent.lua", "Player.lua", "TableClient.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "Player.lua", "TableClient.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }

@@ -7,15 +7,20 @@ namespace DevServer.Wallet;
 
 /// <summary>
 /// The sample game's chip balances, kept by the server and not by the client: POST "/api.php" with the form fields
-/// "action" ("balance" or "ad_reward") and "player"; other requests to that path are left to the general API answer. A watched rewarded advert credits <see cref="AdReward"/> chips.
+/// "action" ("balance", "ad_reward" or "lucky_wheel") and "player"; other requests to that path are left to the general API answer. A watched rewarded advert credits <see cref="AdReward"/> chips;
+/// a turn of the lobby's lucky wheel credits the prize the server draws from <see cref="WheelPrizes"/> and answers its index
+/// ("prize"), on which the wheel comes to rest.
 /// The development server takes the player's word for the advert; a production server credits on the advertising
 /// network's own server-side confirmation instead.
 /// </summary>
-public sealed class ChipWallet(TextWriter log) : IHttpRoutes
+public sealed class ChipWallet(TextWriter log, Random? random = null) : IHttpRoutes
 {
     public const string Path = "/api.php";
     public const long AdReward = 500;
     private const int MaxPlayerIdLength = 128;
+
+    /// <summary>The lucky wheel's prizes, in the order of its rows.</summary>
+    public static readonly long[] WheelPrizes = [100, 200, 500, 1000, 5000];
 
     private readonly ConcurrentDictionary<string, long> balances = new();
 
@@ -37,6 +42,11 @@ public sealed class ChipWallet(TextWriter log) : IHttpRoutes
                 var chips = balances.AddOrUpdate(player, AdReward, (_, held) => held + AdReward);
                 log.WriteLine($"ad reward: {player} +{AdReward} chips = {chips}");
                 return Chips(chips);
+            case "lucky_wheel":
+                var prize = (random ?? Random.Shared).Next(WheelPrizes.Length);
+                var total = balances.AddOrUpdate(player, WheelPrizes[prize], (_, held) => held + WheelPrizes[prize]);
+                log.WriteLine($"lucky wheel: {player} +{WheelPrizes[prize]} chips = {total}");
+                return HttpResponse.Json(JsonSerializer.Serialize(new { code = 0, chips = total, prize }));
             default:
                 return Refused("unknown action");
         }
