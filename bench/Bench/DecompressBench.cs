@@ -6,8 +6,9 @@ namespace Bench;
 
 /// <summary>
 /// Unpacks one generated archive with the host's unpacker and with Info-ZIP's unzip, alternating, each in its
-/// own process so peak memory is its own; reports wall times (median of the runs), their ratio and peak memory
-/// at the full size and at a quarter of it (memory must not grow with the archive).
+/// own process so peak memory is its own; reports wall times (median of the runs) of the call and of the whole
+/// process, their ratio and peak memory at the full size and at a quarter of it (memory must not grow with the
+/// archive). The first run's two trees are compared file by file.
 /// </summary>
 internal static class DecompressBench
 {
@@ -23,8 +24,8 @@ internal static class DecompressBench
         Directory.CreateDirectory(work);
         try
         {
-            Console.WriteLine($"| archive | files | host unpacker (s) | unzip -P (s) | ratio | host peak RSS (MB) | unzip peak RSS (MB) |");
-            Console.WriteLine($"|---|---|---|---|---|---|---|");
+            Console.WriteLine($"| archive | files | host unpacker, call (s) | host unpacker, whole process (s) | unzip -P, whole process (s) | ratio, whole processes | host peak RSS (MB) | unzip peak RSS (MB) |");
+            Console.WriteLine($"|---|---|---|---|---|---|---|---|");
             foreach (var scale in new[] { 4, 1 })
             {
                 var archive = Generate(work, files / scale, megabytes * 1024L * 1024 / scale);
@@ -34,11 +35,13 @@ internal static class DecompressBench
                 {
                     host.Add(MeasureHost(archive, Fresh(work, "host")));
                     unzip.Add(MeasureUnzip(archive, Fresh(work, "unzip")));
+                    if (run == 0 && FirstDifference(Path.Combine(work, "host"), Path.Combine(work, "unzip")) is { } difference)
+                        throw new InvalidOperationException("the host unpacked another tree than unzip: " + difference);
                 }
                 var (h, u) = (Median(host), Median(unzip));
                 var size = new FileInfo(archive).Length / (1024.0 * 1024);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"| {size:F1} MB | {files / scale} | {h.Seconds:F3} | {u.Seconds:F3} | {h.Seconds / u.Seconds:F2} | {h.PeakMegabytes:F0} | {u.PeakMegabytes:F1} |"));
+                    $"| {size:F1} MB | {files / scale} | {h.CallSeconds:F3} | {h.Seconds:F3} | {u.Seconds:F3} | {h.Seconds / u.Seconds:F2} | {h.PeakMegabytes:F0} | {u.PeakMegabytes:F1} |"));
             }
             return 0;
         }
@@ -59,26 +62,56 @@ internal static class DecompressBench
         return ok ? 0 : 1;
     }
 
-    private readonly record struct Measure(double Seconds, double PeakMegabytes);
+    /// <summary>Wall time of the whole process, of the unpacking call alone (the host), and peak resident memory.</summary>
+    private readonly record struct Measure(double Seconds, double CallSeconds, double PeakMegabytes);
 
     private static Measure MeasureHost(string archive, string output)
     {
+        var clock = Stopwatch.StartNew();
         var line = RunProcess(Environment.ProcessPath!, [typeof(DecompressBench).Assembly.Location, ChildCommand, archive, output]);
+        var seconds = clock.Elapsed.TotalSeconds;
         var fields = line.Split(' ');
-        return new Measure(double.Parse(fields[0], CultureInfo.InvariantCulture), double.Parse(fields[1], CultureInfo.InvariantCulture) / 1024);
+        return new Measure(seconds, double.Parse(fields[0], CultureInfo.InvariantCulture), double.Parse(fields[1], CultureInfo.InvariantCulture) / 1024);
     }
 
-    /// <summary>unzip under Python's wall clock and its getrusage of the child (maximum RSS in kB).</summary>
+    /// <summary>
+    /// unzip's own wall time and peak memory: its VmHWM is read from /proc while it runs (the peak only grows), since
+    /// a wrapper's getrusage of its child counts the wrapper's own memory copied into the child before exec.
+    /// </summary>
     private static Measure MeasureUnzip(string archive, string output)
     {
-        const string script = """
-            import resource, subprocess, sys, time
-            start = time.perf_counter()
-            subprocess.run(["unzip", "-q", "-o", "-P", sys.argv[1], sys.argv[2], "-d", sys.argv[3]], check=True)
-            print(time.perf_counter() - start, resource.getrusage(resource.RUSAGE_CHILDREN).ru_maxrss)
-            """;
-        var fields = RunProcess("python3", ["-c", script, Key, archive, output]).Split(' ');
-        return new Measure(double.Parse(fields[0], CultureInfo.InvariantCulture), double.Parse(fields[1], CultureInfo.InvariantCulture) / 1024);
+        var start = new ProcessStartInfo("unzip") { RedirectStandardError = true };
+        foreach (var argument in new[] { "-q", "-o", "-P", Key, archive, "-d", output }) start.ArgumentList.Add(argument);
+        var clock = Stopwatch.StartNew();
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        long peakKilobytes = 0;
+        var status = $"/proc/{process.Id}/status";
+        while (!process.WaitForExit(1))
+        {
+            try
+            {
+                var line = File.ReadLines(status).FirstOrDefault(l => l.StartsWith("VmHWM:", StringComparison.Ordinal));
+                if (line != null) peakKilobytes = Math.Max(peakKilobytes, long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture));
+            }
+            catch (IOException)
+            {
+                // it has just ended
+            }
+        }
+        var seconds = clock.Elapsed.TotalSeconds;
+        if (process.ExitCode != 0) throw new InvalidOperationException($"unzip exited {process.ExitCode}: {stderr.Result}");
+        return new Measure(seconds, seconds, peakKilobytes / 1024.0);
+    }
+
+    /// <summary>The first file that differs between two trees (missing on one side, or other bytes), or null.</summary>
+    private static string? FirstDifference(string a, string b)
+    {
+        static string[] Files(string root) => Directory.GetFiles(root, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal).ToArray();
+        var (left, right) = (Files(a), Files(b));
+        if (left.Except(right).Concat(right.Except(left)).FirstOrDefault() is { } missing) return missing + " is only on one side";
+        return left.FirstOrDefault(f => !File.ReadAllBytes(Path.Combine(a, f)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, f))));
     }
 
     /// <summary>
@@ -114,7 +147,8 @@ internal static class DecompressBench
     }
 
     private static Measure Median(List<Measure> runs) =>
-        new(runs.Select(r => r.Seconds).Order().ElementAt(runs.Count / 2), runs.Max(r => r.PeakMegabytes));
+        new(runs.Select(r => r.Seconds).Order().ElementAt(runs.Count / 2), runs.Select(r => r.CallSeconds).Order().ElementAt(runs.Count / 2),
+            runs.Max(r => r.PeakMegabytes));
 
     private static string RunProcess(string program, string[] arguments, string? workingDirectory = null)
     {

@@ -15,8 +15,9 @@ namespace Bench;
 
 /// <summary>
 /// A loopback sender pushes 20-byte packets (16-byte bodies) as fast as it can; the table compares a
-/// raw read of the stream (the limit) with the transport feeding the NetManager queue and with the
-/// queue drained each frame into the socket handler, which reads one int of each body.
+/// raw read of the stream (the limit) with the transport feeding the NetManager queue (drained each frame
+/// without work) and with the queue drained each frame into the socket handler, which reads one int of
+/// each body. The four cases alternate in rounds, so a load on the machine falls on all of them.
 /// </summary>
 public sealed class NetBenchmark : IBenchmark
 {
@@ -28,32 +29,40 @@ public sealed class NetBenchmark : IBenchmark
     public string Name => "net";
     public string Description => "game-server packets per second over loopback TCP and WebSocket, and the echo round trip";
 
+    /// <summary>Options: --rounds N (interleaved rounds of the four cases, default 5).</summary>
     public int Run(string[] options)
     {
-        RunCases();
+        var at = Array.IndexOf(options, "--rounds");
+        var rounds = at >= 0 && at + 1 < options.Length && int.TryParse(options[at + 1], out var n) && n > 0 ? n : 5;
+        RunCases(rounds);
         return 0;
     }
 
-    private void RunCases()
+    private static void RunCases(int rounds)
     {
-        Console.WriteLine($"{PacketCount:N0} packets of {PacketLength} bytes, {PacketsPerWrite} per write or message.");
+        Console.WriteLine($"{PacketCount:N0} packets of {PacketLength} bytes, {PacketsPerWrite} per write or message; {rounds} interleaved rounds, median (lowest–highest).");
         Console.WriteLine();
-        Console.WriteLine("| transport | raw read (limit) | into the queue | into a C# handler | into Lua \"Network.OnSocket\" | .NET bytes allocated per packet, queue / Lua path | echo round trip, median / p99 |");
+        Console.WriteLine("| transport | raw read (limit) | into the queue, drained | into a C# handler | into Lua \"Network.OnSocket\" | host .NET bytes per packet, queue / Lua path | echo round trip, median / p99 |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
         // One Lua state, made before the packets fill the heap, so LuaJIT still finds room for compiled code.
         using var lua = NewScriptState();
         foreach (var webSocket in new[] { false, true })
         {
-            var raw = RawRead(webSocket);
-            var (queue, bytesPerPacket) = IntoQueue(webSocket);
-            var handler = IntoHandler(webSocket);
-            var (intoLua, luaBytesPerPacket) = IntoLua(lua, webSocket);
+            double queueBytes = 0, luaBytes = 0;
+            var cases = new InterleavedRounds(rounds,
+                ("raw", () => Rate(RawRead(webSocket))),
+                ("queue", () => Rate(IntoQueue(webSocket, out queueBytes))),
+                ("handler", () => Rate(IntoHandler(webSocket))),
+                ("lua", () => Rate(IntoLua(lua, webSocket, out luaBytes)))).Run();
             var (median, p99) = EchoRoundTrip(webSocket);
-            Console.WriteLine($"| {(webSocket ? "WebSocket" : "TCP")} | {Rate(raw)} | {Rate(queue)} | {Rate(handler)} | {Rate(intoLua)} | {bytesPerPacket:F0} / {luaBytesPerPacket:F0} | {median:F0} µs / {p99:F0} µs |");
+            Console.WriteLine($"| {(webSocket ? "WebSocket" : "TCP")} | {cases.Describe(0, M)} | {cases.Describe(1, M)} | {cases.Describe(2, M)} | {cases.Describe(3, M)} | " +
+                              $"{queueBytes:F0} / {luaBytes:F0} | {median:F0} µs / {p99:F0} µs |");
         }
     }
 
-    private static string Rate(TimeSpan elapsed) => $"{PacketCount / elapsed.TotalSeconds / 1e6:F2} M/s";
+    private static double Rate(TimeSpan elapsed) => PacketCount / elapsed.TotalSeconds;
+
+    private static string M(double perSecond) => $"{perSecond / 1e6:F2} M/s";
 
     /// <summary>A plain socket (or WebSocket) reading the stream into a 16 KB buffer, counting bytes.</summary>
     private static TimeSpan RawRead(bool webSocket)
@@ -77,22 +86,28 @@ public sealed class NetBenchmark : IBenchmark
         return clock.Elapsed;
     }
 
-    /// <summary>The transport cutting packets into the NetManager queue; nothing drains it meanwhile.</summary>
-    private static (TimeSpan Elapsed, double BytesPerPacket) IntoQueue(bool webSocket)
+    /// <summary>
+    /// The transport cutting packets into the NetManager queue, which each frame drains without work on the packets:
+    /// the queue's steady state. The allocations are the host's: the sender writes its packets in place.
+    /// </summary>
+    private static TimeSpan IntoQueue(bool webSocket, out double bytesPerPacket)
     {
         using var sender = new PacketSender(webSocket, PacketCount);
         using var host = new NetHost();
-        // Nothing drains the queue here: without lifting its bound the transport would stop reading.
-        host.Net.Events.LimitBytes = long.MaxValue;
+        var delivered = 0;
+        host.Net.OnSocket = (code, _) =>
+        {
+            if (code == SocketEvent.Received) delivered++;
+        };
         GC.Collect();
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         host.Net.SendConnect(sender.Url, sender.Port);
-        while (host.Net.PendingEvents < PacketCount + 1) Thread.SpinWait(100);
+        while (delivered < PacketCount) host.Loop.Step();
         var elapsed = clock.Elapsed;
-        var bytesPerPacket = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / PacketCount;
+        bytesPerPacket = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / PacketCount;
         host.Net.CloseConnect();
-        return (elapsed, bytesPerPacket);
+        return elapsed;
     }
 
     /// <summary>The whole path: transport, queue, and each frame's drain into the handler reading the body.</summary>
@@ -128,7 +143,7 @@ public sealed class NetBenchmark : IBenchmark
         return lua;
     }
 
-    private static (TimeSpan Elapsed, double BytesPerPacket) IntoLua(LuaState lua, bool webSocket)
+    private static TimeSpan IntoLua(LuaState lua, bool webSocket, out double bytesPerPacket)
     {
         lua.DoString("""
             Network = { count = 0, sum = 0 }
@@ -149,10 +164,10 @@ public sealed class NetBenchmark : IBenchmark
         host.Net.SendConnect(sender.Url, sender.Port);
         while (lua.DoString<double>("return Network.count") < PacketCount) host.Loop.Step();
         var elapsed = clock.Elapsed;
-        var bytesPerPacket = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / PacketCount;
+        bytesPerPacket = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / PacketCount;
         host.Net.CloseConnect();
         if (lua.DoString<double>("return Network.sum") != (double)PacketCount * (PacketCount - 1) / 2) throw new InvalidOperationException("packets were lost or reordered");
-        return (elapsed, bytesPerPacket);
+        return elapsed;
     }
 
     /// <summary>One packet to the development server's echo room and back, straight from the transport's sink.</summary>

@@ -44,11 +44,18 @@ internal sealed class PacketSender : IDisposable
     public static byte[] Packet(int number)
     {
         var packet = new byte[PacketLength];
+        Write(packet, number);
+        return packet;
+    }
+
+    /// <summary>Writes packet <paramref name="number"/> into place, so the sender allocates nothing per packet.</summary>
+    private static void Write(Span<byte> packet, int number)
+    {
+        packet[0] = 0;
         packet[1] = PacketLength;
         packet[2] = 0x42;
         packet[3] = 0x57;
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(packet.AsSpan(4), number);
-        return packet;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(packet[4..], number);
     }
 
     public void Dispose() => listener.Stop();
@@ -67,7 +74,7 @@ internal sealed class PacketSender : IDisposable
         for (var first = 0; first < packetCount; first += PacketsPerWrite)
         {
             var count = Math.Min(PacketsPerWrite, packetCount - first);
-            for (var i = 0; i < count; i++) Packet(first + i).CopyTo(block, i * PacketLength);
+            for (var i = 0; i < count; i++) Write(block.AsSpan(i * PacketLength, PacketLength), first + i);
             var bytes = block.AsMemory(0, count * PacketLength);
             if (socket is null) await stream.WriteAsync(bytes);
             else await socket.SendAsync(bytes, WebSocketMessageType.Binary, true, CancellationToken.None);

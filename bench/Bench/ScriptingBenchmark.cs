@@ -37,17 +37,23 @@ public sealed unsafe class ScriptingBenchmark : IBenchmark
 
     private const string PeerVariable = "BENCH_SCRIPTING_PEER";
 
-    /// <summary>Options: --calls N (calls per figure for this runtime; a tenth of it for the peers).</summary>
+    /// <summary>Options: --calls N (calls per figure for this runtime; a tenth of it for the peers), --rounds N (interleaved rounds against the limits), --limits (only those).</summary>
     public int Run(string[] options)
     {
         var at = Array.IndexOf(options, "--calls");
         if (at >= 0 && at + 1 < options.Length && int.TryParse(options[at + 1], out var n) && n > 0)
             Environment.SetEnvironmentVariable(CallsVariable, n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (options.Contains("--limits")) Environment.SetEnvironmentVariable(LimitsOnlyVariable, "1");
+        at = Array.IndexOf(options, "--rounds");
+        if (at >= 0 && at + 1 < options.Length && int.TryParse(options[at + 1], out var rounds) && rounds > 0)
+            Environment.SetEnvironmentVariable(RoundsVariable, rounds.ToString(System.Globalization.CultureInfo.InvariantCulture));
         RunCases();
         return 0;
     }
 
     private const string CallsVariable = "BENCH_SCRIPTING_CALLS";
+    private const string RoundsVariable = "BENCH_SCRIPTING_ROUNDS";
+    private const string LimitsOnlyVariable = "BENCH_SCRIPTING_LIMITS_ONLY";
 
     private void RunCases()
     {
@@ -60,22 +66,51 @@ public sealed unsafe class ScriptingBenchmark : IBenchmark
             Console.WriteLine(peer.CallFunction(peers).ToString("R", CultureInfo.InvariantCulture));
             return;
         }
-        Console.WriteLine($"{ours:N0} calls per figure for this runtime and the raw limit, {peers:N0} for NLua and MoonSharp.");
+        var rounds = int.TryParse(Environment.GetEnvironmentVariable(RoundsVariable), out var r) ? r : 7;
+        Console.WriteLine($"{ours:N0} calls per figure for this runtime and the raw limits, {peers:N0} for NLua and MoonSharp.");
         Console.WriteLine();
         using var mine = new Mine();
+        using var staticCall = mine.Compile(ScriptCases[0].Body, ScriptCases[0].Setup);
+        using var noopCall = mine.Compile("noop(i, 1)", "local noop = noop");
+        using var managedNoopCall = mine.Compile("managednoop(i, 1)", "local managednoop = managednoop");
+        var limits = new InterleavedRounds(rounds,
+            ("static call", () => Rate(ours, () => staticCall.Call(ours))),
+            ("C no-op", () => Rate(ours, () => noopCall.Call(ours))),
+            ("CallFunction", () => mine.CallFunction(ours)),
+            ("raw lua_pcall", () => mine.RawPCall(ours)),
+            (".NET no-op", () => Rate(ours, () => managedNoopCall.Call(ours)))).Run();
+        Console.WriteLine($"Against the raw limits, {rounds} interleaved rounds (median, lowest–highest):");
+        Console.WriteLine();
+        Console.WriteLine("| figure | this runtime | raw limit | cost against the limit, median (spread) | goal |");
+        Console.WriteLine("|---|---|---|---|---|");
+        LimitRow(limits, "Lua → host static call, 2 numbers", 0, "C no-op callback (gcc)", 1, "≤ 2×");
+        LimitRow(limits, "host → Lua CallFunction, 2 args", 2, "raw `lua_pcall`", 3, "≤ 1.5×");
+        LimitRow(limits, "a .NET callback that does nothing (the entry into .NET alone)", 4, "C no-op callback (gcc)", 1, "");
+        Console.WriteLine();
+        if (Environment.GetEnvironmentVariable(LimitsOnlyVariable) == "1") return;
+
         var nlua = RunNLua();
         var moon = new MoonPeer();
-        Console.WriteLine("| case | this runtime | NLua | MoonSharp | raw LuaJIT limit | vs NLua | vs MoonSharp | vs raw |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
-        var raw = mine.RawCallback(ours);
+        Console.WriteLine("Against the peers (this runtime: best of three runs):");
+        Console.WriteLine();
+        Console.WriteLine("| case | this runtime | NLua | MoonSharp | vs NLua | vs MoonSharp |");
+        Console.WriteLine("|---|---|---|---|---|---|");
         for (var i = 0; i < ScriptCases.Length; i++)
         {
             var (name, body, setup) = ScriptCases[i];
             var a = mine.Loop(body, setup, ours);
             var c = moon.Loop(body, setup, peers);
-            Row(name, a, nlua[i], c, i == 0 ? raw : double.NaN);
+            Row(name, a, nlua[i], c);
         }
-        Row("host → Lua CallFunction, 2 args", mine.CallFunction(ours), nlua[^1], moon.CallFunction(peers), mine.RawPCall(ours));
+        Row("host → Lua CallFunction, 2 args", Best(ours, () => mine.CallFunction(ours)), nlua[^1], moon.CallFunction(peers));
+    }
+
+    /// <summary>One figure against its limit: rates with their spread, and the cost ratio limit rate / our rate per round.</summary>
+    private static void LimitRow(InterleavedRounds limits, string name, int ours, string limitName, int limit, string goal)
+    {
+        var (median, low, high) = limits.Ratio(limit, ours);
+        Console.WriteLine($"| {name} | {limits.Describe(ours, M)} | {limitName}: {limits.Describe(limit, M)} | " +
+                          $"{InterleavedRounds.Times(median)} ({InterleavedRounds.Times(low)}–{InterleavedRounds.Times(high)}) | {goal} |");
     }
 
     /// <summary>The NLua figures, measured by this program in a child process.</summary>
@@ -92,22 +127,21 @@ public sealed unsafe class ScriptingBenchmark : IBenchmark
             .Select(l => double.Parse(l, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     }
 
-    private static void Row(string name, double a, double b, double c, double raw) =>
-        Console.WriteLine($"| {name} | {M(a)} | {M(b)} | {M(c)} | {(double.IsNaN(raw) ? "" : M(raw))} | {a / b:F1}× | {a / c:F1}× | {(double.IsNaN(raw) ? "" : $"{raw / a:F2}× slower")} |");
+    private static void Row(string name, double a, double b, double c) =>
+        Console.WriteLine($"| {name} | {M(a)} | {M(b)} | {M(c)} | {a / b:F1}× | {a / c:F1}× |");
 
     private static string M(double perSecond) => $"{perSecond / 1e6:F2} M/s";
 
-    private static double Best(int n, Action run)
+    private static double Best(int n, Action run) => Enumerable.Range(0, 3).Max(_ => Rate(n, run));
+
+    private static double Rate(int n, Action run)
     {
-        var best = TimeSpan.MaxValue;
-        for (var i = 0; i < 3; i++)
-        {
-            var clock = Stopwatch.StartNew();
-            run();
-            if (clock.Elapsed < best) best = clock.Elapsed;
-        }
-        return n / best.TotalSeconds;
+        var clock = Stopwatch.StartNew();
+        run();
+        return n / clock.Elapsed.TotalSeconds;
     }
+
+    private static double Best(int n, Func<double> rate) => Enumerable.Range(0, 3).Max(_ => rate());
 
     private static string LoopCode(string body, string setup) =>
         setup + "\nreturn function(n) for i = 1, n do " + body + " end end";
@@ -125,36 +159,50 @@ public sealed unsafe class ScriptingBenchmark : IBenchmark
                 .Function("Add", (Calc c, double a, double b) => c.Add(a, b))
                 .Property("Value", c => c.Value, (c, v) => c.Value = v);
             lua.Library("Bench", "Make").Function("Calc", () => new Calc());
-            lua.DoString("calc = Make.Calc() Game = { On = function(a, b) end } GameOn = Game.On");
+            lua.DoString("calc = Make.Calc() local calls = 0 Game = { On = function(a, b) calls = calls + 1 end } GameOn = Game.On function TakeCalls() local n = calls calls = 0 return n end");
             var L = lua.MainL;
             LuaStack.PushString(L, "noop");
-            lua_pushcclosure(L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Noop, 0);
+            lua_pushcclosure(L, NativeNoop.Build(), 0);
+            lua_rawset(L, LUA_GLOBALSINDEX);
+            LuaStack.PushString(L, "managednoop");
+            lua_pushcclosure(L, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ManagedNoop, 0);
             lua_rawset(L, LUA_GLOBALSINDEX);
             LuaStack.PushString(L, "GameOn");
             lua_rawget(L, LUA_GLOBALSINDEX);
             rawFunction = luaL_ref(L, LUA_REGISTRYINDEX);
         }
 
-        public double Loop(string body, string setup, int n)
+        /// <summary>The loop of a case, run once so that it is compiled before it is measured.</summary>
+        public LuaFunction Compile(string body, string setup)
         {
             var loop = lua.DoString<LuaFunction>(LoopCode(body, setup), "bench");
             loop.Call(1000);
-            var rate = Best(n, () => loop.Call(n));
-            loop.Dispose();
-            return rate;
+            return loop;
         }
 
-        public double RawCallback(int n) => Loop("noop(i, 1)", "local noop = noop", n);
-
-        public double CallFunction(int n) => Best(n, () =>
+        public double Loop(string body, string setup, int n)
         {
-            for (var i = 0; i < n; i++) lua.CallFunction("Game.On", i, 1.0);
-        });
+            using var loop = Compile(body, setup);
+            return Best(n, () => loop.Call(n));
+        }
+
+        /// <summary>Calls the function by name as the host does; the script counts the calls, which are checked.</summary>
+        public double CallFunction(int n)
+        {
+            lua.DoString("TakeCalls()");
+            var rate = Rate(n, () =>
+            {
+                for (var i = 0; i < n; i++) lua.CallFunction("Game.On", i, 1.0);
+            });
+            if (lua.DoString<int>("return TakeCalls()") != n) throw new InvalidOperationException("CallFunction did not reach the script on every call");
+            return rate;
+        }
 
         public double RawPCall(int n)
         {
             var L = lua.MainL;
-            return Best(n, () =>
+            lua.DoString("TakeCalls()");
+            var rate = Rate(n, () =>
             {
                 for (var i = 0; i < n; i++)
                 {
@@ -166,12 +214,14 @@ public sealed unsafe class ScriptingBenchmark : IBenchmark
                     lua_settop(L, 0);
                 }
             });
+            if (lua.DoString<int>("return TakeCalls()") != n) throw new InvalidOperationException("lua_pcall did not reach the script on every call");
+            return rate;
         }
 
         public void Dispose() => lua.Dispose();
 
         [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-        private static int Noop(IntPtr L) => 0;
+        private static int ManagedNoop(IntPtr L) => 0;
     }
 
     private sealed class NLuaPeer : IDisposable

@@ -107,6 +107,50 @@ public class ScriptFileTests
         Assert.Equal("xy", f.Eval<string>("started"));
     }
 
+    [Theory]
+    [InlineData("Game = { On = function(a, b) got = a + b end }", "Game.On", true, "3")]
+    [InlineData("function On(a, b) got = a + b end", "On", true, "3")]
+    [InlineData("Game = {}", "Game.On", false, "nil")]
+    [InlineData("Game = { Sub = {} }", "Game.Sub.On", false, "nil")]
+    [InlineData("Game = setmetatable({}, { __index = function(_, k) return function(a, b) got = k .. a + b end end })", "Game.On", true, "On3")]
+    [InlineData("Game = setmetatable({ On = function(a, b) got = a * b end }, { __index = error })", "Game.On", true, "2")]
+    [InlineData("Game = setmetatable({}, { __index = function() error('no such field') end })", "Game.On", null, "no such field")]
+    [InlineData("Game = 5", "Game.On", null, "attempt to index")]
+    [InlineData("Game = { On = setmetatable({}, { __call = function(_, a, b) got = a - b end }) }", "Game.On", true, "-1")]
+    [InlineData("Game = { On = 7 }", "Game.On", null, "attempt to call")]
+    [InlineData("setmetatable(_G, { __index = function(_, k) error('strict: ' .. k) end })", "Missing.On", false, "nil")]
+    public void A_dotted_name_is_looked_up_as_ordinary_indexing_would(string setup, string name, bool? called, string outcome)
+    {
+        using var f = new LuaFixture();
+        f.Lua.DoString(setup);
+        if (called is { } expected)
+        {
+            Assert.Equal(expected, f.Lua.CallFunction(name, 1, 2));
+            Assert.Equal(outcome, f.Eval<string>("tostring(rawget(_G, 'got'))"));
+        }
+        else Assert.Contains(outcome, Assert.Throws<LuaException>(() => f.Lua.CallFunction(name, 1, 2)).Message);
+        Assert.Equal(0, f.StackTop);
+    }
+
+    [Fact]
+    public void A_function_redefined_or_removed_between_calls_is_found_or_ignored_at_once()
+    {
+        using var f = new LuaFixture();
+        f.Lua.DoString("Game = { On = function(a) got = a end }");
+        Assert.True(f.Lua.CallFunction("Game.On", 1));
+        f.Lua.DoString("Game.On = function(a) got = a * 10 end");
+        Assert.True(f.Lua.CallFunction("Game.On", 2));
+        Assert.Equal(20, f.Eval<int>("got"));
+        f.Lua.DoString("Game.On = nil");
+        Assert.False(f.Lua.CallFunction("Game.On", 3));
+        f.Lua.DoString("Game = setmetatable({}, { __index = { On = function(a) got = -a end } })");
+        Assert.True(f.Lua.CallFunction("Game.On", 4));
+        Assert.Equal(-4, f.Eval<int>("got"));
+        f.Lua.DoString("Game = { On = function(a) got = a + 100 end }");
+        Assert.True(f.Lua.CallFunction("Game.On", 5));
+        Assert.Equal(105, f.Eval<int>("got"));
+    }
+
     [Fact]
     public void An_error_inside_a_called_function_reaches_the_host_with_its_traceback()
     {

@@ -13,6 +13,12 @@ public interface ISocketSink
     /// <summary>Reports one event of the numbered connection: (state, bytes) as <see cref="ISocket.Read"/> gives them. Callable from any thread.</summary>
     void Report(int connection, int state, byte[]? bytes);
 
+    /// <summary>Reports the packets of one read, in order, as that many <see cref="SocketEvent.Received"/> events.</summary>
+    void ReportReceived(int connection, IReadOnlyList<byte[]> packets)
+    {
+        foreach (var packet in packets) Report(connection, SocketEvent.Received, packet);
+    }
+
     /// <summary>Completes when the sink has room for more events: a transport awaits it before each read (back-pressure).</summary>
     ValueTask WaitForRoomAsync(CancellationToken cancel);
 }

@@ -58,16 +58,34 @@ public sealed class NetManager : Manager
     /// <summary>
     /// Hands the events queued before this call to the handler, oldest first; the lock is not held during the
     /// call. Events arriving meanwhile wait for the next frame, so a flood cannot hold the frame forever.
+    /// A reconnect or a clear from a handler drops the rest, as it empties the queue; a handler that throws
+    /// leaves the rest for the next frame.
     /// </summary>
     internal void DeliverEvents()
     {
-        for (var backlog = events.Count; backlog > 0; backlog--)
+        if (nextToDeliver == delivering.Count)
         {
-            // The queue's lock is released during the call so the script may send or reconnect from it.
-            if (!events.TryTake(out var code, out var buffer)) return;
+            delivering.Clear();
+            nextToDeliver = 0;
+            takenRound = events.TakeAll(delivering);
+        }
+        while (nextToDeliver < delivering.Count)
+        {
+            if (!events.IsRound(takenRound))
+            {
+                delivering.Clear();
+                nextToDeliver = 0;
+                return;
+            }
+            var (code, buffer) = delivering[nextToDeliver++];
             OnSocket(code, buffer);
         }
     }
+
+    /// <summary>The events taken from the queue at once for delivery, the next one to deliver, and the queue's round then.</summary>
+    private readonly List<(int Code, ByteBuffer Buffer)> delivering = [];
+    private int nextToDeliver;
+    private int takenRound;
 
     protected override void OnApplicationPause(bool paused)
     {

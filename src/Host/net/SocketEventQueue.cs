@@ -17,6 +17,8 @@ public sealed class SocketEventQueue : ISocketSink
     private readonly object gate = new();
     private readonly Queue<(int Code, ByteBuffer Buffer, int Charge)> events = new();
     private int current;
+    /// <summary>Counts the times the queue was emptied (a new connection, a clear): taken events of an older round are stale.</summary>
+    private int round;
     private long heldBytes;
     private TaskCompletionSource? room;
 
@@ -58,6 +60,21 @@ public sealed class SocketEventQueue : ISocketSink
         }
     }
 
+    /// <summary>The packets of one read under one lock, so the transport does not contend with the main thread once per packet.</summary>
+    public void ReportReceived(int connection, IReadOnlyList<byte[]> packets)
+    {
+        lock (gate)
+        {
+            if (connection != current) return;
+            foreach (var packet in packets)
+            {
+                var charge = EventOverheadBytes + packet.Length;
+                events.Enqueue((SocketEvent.Received, new ByteBuffer(packet), charge));
+                heldBytes += charge;
+            }
+        }
+    }
+
     public ValueTask WaitForRoomAsync(CancellationToken cancel)
     {
         lock (gate)
@@ -88,6 +105,29 @@ public sealed class SocketEventQueue : ISocketSink
         return true;
     }
 
+    /// <summary>
+    /// Moves every waiting event into <paramref name="into"/> under one lock, so the main thread does not contend with
+    /// the transport once per packet. Returns the queue's round: once <see cref="IsRound"/> says it is over (the
+    /// queue was emptied meanwhile), the rest of the taken events are dropped as the queue would have dropped them.
+    /// </summary>
+    public int TakeAll(List<(int Code, ByteBuffer Buffer)> into)
+    {
+        TaskCompletionSource? freed;
+        int taken;
+        lock (gate)
+        {
+            while (events.TryDequeue(out var next)) into.Add((next.Code, next.Buffer));
+            heldBytes = 0;
+            taken = round;
+            freed = TakeWaiterIfRoom();
+        }
+        freed?.TrySetResult();
+        return taken;
+    }
+
+    /// <summary>Whether the queue has not been emptied since <see cref="TakeAll"/> returned <paramref name="taken"/>.</summary>
+    public bool IsRound(int taken) => Volatile.Read(ref round) == taken;
+
     /// <summary>Drops every waiting event.</summary>
     public void Clear()
     {
@@ -102,6 +142,7 @@ public sealed class SocketEventQueue : ISocketSink
 
     private void ClearLocked()
     {
+        round++;
         events.Clear();
         heldBytes = 0;
     }

@@ -179,7 +179,7 @@ public sealed class TcpSocket : ISocket
             this.number = number;
             this.sink = sink;
             Client = client;
-            Splitter = new PacketSplitter(packet => sink.Report(number, SocketEvent.Received, packet));
+            Splitter = new PacketSplitter(packets => sink.ReportReceived(number, packets));
             Closing = closing.Token;
         }
 

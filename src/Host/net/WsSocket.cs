@@ -198,7 +198,7 @@ public sealed class WsSocket : ISocket
             this.number = number;
             this.sink = sink;
             Invoker = new HttpMessageInvoker(handler);
-            Splitter = new PacketSplitter(packet => sink.Report(number, SocketEvent.Received, packet));
+            Splitter = new PacketSplitter(packets => sink.ReportReceived(number, packets));
         }
 
         public PacketSplitter Splitter { get; }

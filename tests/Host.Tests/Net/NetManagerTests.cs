@@ -188,6 +188,42 @@ public class NetManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_reconnect_from_inside_a_handler_drops_the_rest_of_that_frames_events()
+    {
+        var first = Connect();
+        first.Write([.. Packets.Make(6, 1), .. Packets.Make(6, 2), .. Packets.Make(6, 3)]);
+        WaitForPending(3);
+        manager.OnSocket = (code, buffer) =>
+        {
+            calls.Add((code, buffer));
+            if (calls.Count == 2) manager.SendConnect("127.0.0.1", server.Port);
+        };
+        host.Step();
+        var second = server.Accept();
+        second.Write(Packets.Make(7, 4));
+        StepUntil(4);
+        StepAWhile();
+        Assert.Equal([SocketEvent.Connected, SocketEvent.Received, SocketEvent.Connected, SocketEvent.Received], Codes);
+        Assert.Equal(7, calls[3].Buffer.GetSize());
+    }
+
+    [Fact]
+    public void A_handler_that_throws_leaves_the_rest_for_the_next_frame()
+    {
+        var peer = Connect();
+        peer.Write([.. Packets.Make(6, 1), .. Packets.Make(7, 2), .. Packets.Make(8, 3)]);
+        WaitForPending(3);
+        manager.OnSocket = (code, buffer) =>
+        {
+            calls.Add((code, buffer));
+            if (calls.Count == 2) throw new InvalidOperationException("script failed");
+        };
+        Assert.Throws<InvalidOperationException>(manager.DeliverEvents);
+        manager.DeliverEvents();
+        Assert.Equal([6, 7, 8], calls.Skip(1).Select(c => c.Buffer.GetSize()));
+    }
+
+    [Fact]
     public void A_websocket_reconnect_while_the_old_one_closes_gives_one_stream_in_order()
     {
         using var peer = new PythonWebSocketPeer();

@@ -8,7 +8,7 @@ public class PacketSplitterTests
     private readonly List<byte[]> delivered = [];
     private readonly PacketSplitter splitter;
 
-    public PacketSplitterTests() => splitter = new PacketSplitter(delivered.Add);
+    public PacketSplitterTests() => splitter = new PacketSplitter(delivered.AddRange);
 
     private void Feed(params byte[] bytes)
     {
@@ -115,7 +115,7 @@ public class PacketSplitterTests
                 for (var i = random.Next(1, 4); i > 0; i--) stream[random.Next(stream.Count)] = (byte)random.Next(256);
 
             delivered.Clear();
-            var fresh = new PacketSplitter(delivered.Add);
+            var fresh = new PacketSplitter(delivered.AddRange);
             var bytes = stream.ToArray();
             for (var offset = 0; offset < bytes.Length;)
             {

@@ -11,7 +11,8 @@ namespace Host.Tests.Net;
 /// <summary>Collects the events a transport reports, with the connection each came from, from whatever thread reports them.</summary>
 internal sealed class EventRecorder : ISocketSink
 {
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    /// <summary>How long a test waits for something that should happen: generous, since a loaded machine can be slow and a passing test never waits it out.</summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
     private readonly BlockingCollection<(int Connection, int State, byte[]? Bytes)> events = new();
     private int connections;
 

@@ -45,7 +45,7 @@ public sealed class WsSocketCertificateTests
         log.WaitFor("WebSocket OnError:");
         Assert.Equal(0, events.Count);
         // The client broke off before its upgrade request: it did not accept the certificate.
-        Assert.False(await serving.WaitAsync(EventRecorder.Patience));
+        Assert.False(await serving.WaitAsync(TimeSpan.FromSeconds(5)));
         listener.Stop();
     }
 }

@@ -21,10 +21,10 @@ public sealed class LogCapture : IDisposable
 
     public string AllText => string.Join("\n", Entries.Select(e => e.Message + " " + e.StackTrace));
 
-    /// <summary>Waits (up to five seconds) for a line containing the text and gives it back.</summary>
+    /// <summary>Waits (up to twenty seconds: a loaded machine can be slow) for a line containing the text and gives it back.</summary>
     public string WaitFor(string text)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(5);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         var seen = 0;
         while (true)
         {
