@@ -1,5 +1,6 @@
 # The lobby (ViewManager.CreateView under the scene camera): a title, the player with avatar and chips, and
-# buttons that enter a game, open the tips box, play a rewarded advert for free chips and share an invite.
+# buttons that enter a game (a light sweeps over this one), open the tips box, play a rewarded advert for free
+# chips and share an invite.
 # Its logic is the Lua module LobbyView.
 object LobbyView
   object Background
@@ -39,6 +40,7 @@ object LobbyView
       Height = 64
     component BoxCollider
       Size = 320 64 1
+    component UIFlowLight
   object BtnTips
     component UISprite
       Atlas = @common/Common
