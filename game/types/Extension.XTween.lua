@@ -183,3 +183,33 @@ function XTween.PlayParticle(obj) end
 
 ---@param obj? UnityEngine.GameObject
 function XTween.StopParticle(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@overload fun(obj?: UnityEngine.GameObject, func?: function)
+function XTween.PlayFlowLightEff(obj) end
+
+---@param obj? UnityEngine.GameObject
+function XTween.StopFlowLightEff(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param targetNumber int64
+---@param duration number
+---@overload fun(obj?: UnityEngine.GameObject, nowNumber: int64, targetNumber: int64, duration: number)
+function XTween.PlayNumberAnim(obj, targetNumber, duration) end
+
+---@param obj? UnityEngine.GameObject
+function XTween.ResetNumberAnim(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param name string
+function XTween.PlayAnimator(obj, name) end
+
+---@param obj? UnityEngine.GameObject
+function XTween.ResetAnimator(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param duration number
+---@param points? table
+---@param color Color
+---@overload fun(obj?: UnityEngine.GameObject, duration: number, points?: table, color: Color, matType: number)
+function XTween.DrawLine(obj, duration, points, color) end

@@ -209,6 +209,23 @@ function XUtils.RemoveDragEvent(obj, destroy) end
 function XUtils.AddDragSlotBarEvent(obj, func) end
 
 ---@param obj? UnityEngine.GameObject
+---@param duration number
+---@param func? function
+function XUtils.PlayFillProgress(obj, duration, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param duration number
+function XUtils.PlayFillAmount(obj, duration) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.StopFillSprite(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param duration number
+---@param func? function
+function XUtils.SetFillProgress(obj, duration, func) end
+
+---@param obj? UnityEngine.GameObject
 ---@param index? string
 ---@param url? string
 ---@overload fun(obj?: UnityEngine.GameObject, index?: string, url?: string, func?: function)
@@ -267,6 +284,36 @@ function XUtils.ReplaceDragParent(obj, other) end
 
 ---@param obj? UnityEngine.GameObject
 function XUtils.DoAdaption(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param time number
+---@param toValue number
+---@param isBegin boolean
+function XUtils.PlayProgressFillAmount(obj, time, toValue, isBegin) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.StopProgressFillAmount(obj) end
+
+---@param obj? UnityEngine.GameObject
+---@param func? function
+function XUtils.SetProgressFillAmountLuaFunc(obj, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param index number
+---@param scale number
+function XUtils.SetRadarScale(obj, index, scale) end
+
+---@param obj? UnityEngine.GameObject
+---@param length number
+function XUtils.InitRadarVerticesLength(obj, length) end
+
+---@param obj? UnityEngine.GameObject
+---@param index number
+---@param vertex Vector3
+function XUtils.SetRadarVertices(obj, index, vertex) end
+
+---@param obj? UnityEngine.GameObject
+function XUtils.RefreshRadar(obj) end
 
 ---@param obj? UnityEngine.GameObject
 ---@param flexibility number

@@ -1,7 +1,7 @@
 # The lobby (ViewManager.CreateView under the scene camera): a title, the player with avatar and chips, the
 # recycled list of the server's rooms (eight items over hundreds of rooms), the player's records of this visit
-# (newest first, growing while the lobby is open), and buttons that enter a game, open
-# the tips box, play a rewarded advert for free chips and share an invite.
+# (newest first, growing while the lobby is open), and buttons that enter a game (a light sweeps over this one),
+# open the tips box, play a rewarded advert for free chips and share an invite.
 # Its logic is the Lua module LobbyView.
 object LobbyView
   object Background
@@ -43,6 +43,7 @@ object LobbyView
       Height = 64
     component BoxCollider
       Size = 320 64 1
+    component UIFlowLight
   object BtnTips
     component UISprite
       Atlas = @common/Common

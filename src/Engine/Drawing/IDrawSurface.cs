@@ -57,4 +57,11 @@ public interface IDrawSurface
 
     /// <summary>Draws quads, four vertices each (top left, bottom left, bottom right, top right).</summary>
     void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices);
+
+    /// <summary>
+    /// Draws later quads through a material's shader with its parameter values as they are now (null: the plain
+    /// texture). Quads of materials with different shaders or values, or of one material whose values changed, never
+    /// share a draw call; the window shares one between material copies of equal values.
+    /// </summary>
+    void SetMaterial(Material? material);
 }

@@ -24,6 +24,9 @@ public sealed class LineRenderer : Renderer
     /// <summary>What the line is drawn with (its material's texture); a plain white one when none.</summary>
     public Texture? Texture { get; set; }
 
+    /// <summary>The material the line draws through (null: the plain texture).</summary>
+    public Material? Material { get; set; }
+
     public override int SortingOrder => sortingOrder;
 
     public void SetSortingOrder(int order) => sortingOrder = order;
@@ -85,7 +88,9 @@ public sealed class LineRenderer : Renderer
             vertices[i * 4 + 2] = new Vertex(b + n1, new Vector2(1, 1), c1);
             vertices[i * 4 + 3] = new Vertex(b - n1, new Vector2(1, 0), c1);
         }
+        surface.SetMaterial(Material);
         surface.DrawQuads(texture, vertices.AsSpan(0, segments * 4));
+        surface.SetMaterial(null);
     }
 
     private static Vector2 Screen(in CameraView view, Matrix4x4 toWorld, Vector3 point)

@@ -48,6 +48,17 @@ internal sealed class RaylibSurface : IDrawSurface
     private Shader maskShader;
     private bool maskShaderLoaded;
     private Texture? mask;
+    private sealed class ShaderHandle
+    {
+        public Raylib_cs.Shader Program;
+        public bool Valid;
+        public readonly Dictionary<string, int> Locations = [];
+    }
+
+    private readonly List<(WeakReference<ShaderProgram> Shader, ShaderHandle Handle)> compiled = [];
+    private Material? material;
+    private ShaderHandle? materialShader;
+    private int materialVersion;
     private Log? log;
     private DrawStats stats;
     private Texture? lastTexture;
@@ -59,6 +70,9 @@ internal sealed class RaylibSurface : IDrawSurface
     public DrawStats Stats => stats;
     public int LiveTextures => uploaded.Count;
 
+    /// <summary>Shader programs compiled now; one goes at the start of the frame after its shader was disposed or collected.</summary>
+    public int LiveShaders => compiled.Count;
+
     /// <summary>Starts a frame of the world whose log hears of textures that cannot be uploaded.</summary>
     public void BeginFrame(Log worldLog)
     {
@@ -67,6 +81,8 @@ internal sealed class RaylibSurface : IDrawSurface
         Rlgl.DisableBackfaceCulling(); // mirrored widgets and fill triangles turn their backs to the camera
         lastTexture = null;
         batchBroken = true;
+        material = null;
+        materialShader = null;
         ReleaseUnused();
     }
 
@@ -121,9 +137,11 @@ internal sealed class RaylibSurface : IDrawSurface
     public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
         if (vertices.Length < 4 || texture.IsDisposed) return;
+        if (material != null && material.Version != materialVersion) ApplyMaterial(material);
         var handle = Resolve(texture);
+        if (materialShader != null) BindMaterialTextures(material!, materialShader);
         // the mask's sampler is bound again for each batch: raylib forgets extra textures once a batch is drawn
-        if (mask != null) Raylib.SetShaderValueTexture(maskShader, Raylib.GetShaderLocation(maskShader, "_ClipMask"), Resolve(mask).Texture);
+        else if (mask != null) Raylib.SetShaderValueTexture(maskShader, Raylib.GetShaderLocation(maskShader, "_ClipMask"), Resolve(mask).Texture);
         if (texture != lastTexture || batchBroken) stats.DrawCalls++;
         lastTexture = texture;
         batchBroken = false;
@@ -153,6 +171,68 @@ internal sealed class RaylibSurface : IDrawSurface
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+    }
+
+    public void SetMaterial(Material? value)
+    {
+        if (value == material && (value == null || value.Version == materialVersion)) return;
+        if (value != null && material != null && materialShader != null && value.DrawsLike(material))
+        {
+            // copies with equal values share the batch: only different values need a flush
+            material = value;
+            materialVersion = value.Version;
+            return;
+        }
+        ApplyMaterial(value);
+    }
+
+    /// <summary>Flushes the batch drawn so far, then switches to the material's program with its values now.</summary>
+    private void ApplyMaterial(Material? value)
+    {
+        Rlgl.DrawRenderBatchActive();
+        batchBroken = true;
+        if (materialShader != null) Raylib.EndShaderMode();
+        material = value;
+        materialShader = null;
+        materialVersion = value?.Version ?? 0;
+        var shader = value == null || value.Shader.IsDisposed ? null : Compile(value.Shader);
+        if (shader is not { Valid: true })
+        {
+            // back to the clip mask's program where a masked panel is drawing (an effect material draws unmasked)
+            if (mask != null) Raylib.BeginShaderMode(maskShader);
+            return;
+        }
+        materialShader = shader;
+        Raylib.BeginShaderMode(shader.Program);
+        foreach (var (name, f) in value!.Floats) Raylib.SetShaderValue(shader.Program, Location(shader, name), f, ShaderUniformDataType.Float);
+        foreach (var (name, c) in value.Colors) Raylib.SetShaderValue(shader.Program, Location(shader, name), c, ShaderUniformDataType.Vec4);
+    }
+
+    // extra samplers are bound again for each batch: raylib forgets them once a batch is drawn
+    private void BindMaterialTextures(Material value, ShaderHandle shader)
+    {
+        foreach (var (name, t) in value.Textures)
+        {
+            if (t == null || t.IsDisposed) continue;
+            Raylib.SetShaderValueTexture(shader.Program, Location(shader, name), Resolve(t).Texture);
+        }
+    }
+
+    private static int Location(ShaderHandle shader, string name)
+    {
+        if (!shader.Locations.TryGetValue(name, out var at)) shader.Locations[name] = at = Raylib.GetShaderLocation(shader.Program, name);
+        return at;
+    }
+
+    private ShaderHandle Compile(ShaderProgram shader)
+    {
+        if (shader.BackendHandle is ShaderHandle known) return known;
+        var handle = new ShaderHandle { Program = Raylib.LoadShaderFromMemory(null, shader.FragmentSource) };
+        handle.Valid = Raylib.IsShaderValid(handle.Program);
+        if (!handle.Valid) log?.Error($"Shader '{shader.Name}' could not be compiled; widgets with it draw without it.");
+        shader.BackendHandle = handle;
+        compiled.Add((new WeakReference<ShaderProgram>(shader), handle));
+        return handle;
     }
 
     private Handle Resolve(Texture texture)
@@ -239,6 +319,19 @@ internal sealed class RaylibSurface : IDrawSurface
             if (texture != null) texture.BackendHandle = null;
         }
         uploaded.RemoveRange(kept, uploaded.Count - kept);
+        kept = 0;
+        for (var i = 0; i < compiled.Count; i++)
+        {
+            var (reference, handle) = compiled[i];
+            if (reference.TryGetTarget(out var shader) && !shader.IsDisposed)
+            {
+                compiled[kept++] = compiled[i];
+                continue;
+            }
+            if (handle.Valid) Raylib.UnloadShader(handle.Program);
+            if (shader != null) shader.BackendHandle = null;
+        }
+        compiled.RemoveRange(kept, compiled.Count - kept);
     }
 
     private static void Release(Handle handle)
@@ -249,6 +342,12 @@ internal sealed class RaylibSurface : IDrawSurface
 
     public void ReleaseAll()
     {
+        foreach (var (reference, handle) in compiled)
+        {
+            if (handle.Valid) Raylib.UnloadShader(handle.Program);
+            if (reference.TryGetTarget(out var shader)) shader.BackendHandle = null;
+        }
+        compiled.Clear();
         if (maskShaderLoaded) Raylib.UnloadShader(maskShader);
         maskShaderLoaded = false;
         foreach (var (reference, handle) in uploaded)

@@ -16,7 +16,7 @@ public static class XTweenBinding
     {
         EngineValues.Register();
         MotionArgsRows(lua.Class<MotionArgs>("Extension", "MotionArgs"));
-        TweensShakesAndFrames(lua.Library("Extension", "XTween"));
+        WidgetEffectDrivers(TweensShakesAndFrames(lua.Library("Extension", "XTween")));
     }
 
     private static void MotionArgsRows(LuaClass<MotionArgs> table) => table
@@ -106,4 +106,19 @@ public static class XTweenBinding
         .Function("SetLineRendererSorting", (SceneObject? obj, int order) => XTween.SetLineRendererSorting(obj, order))
         .Function("PlayParticle", (SceneObject? obj) => XTween.PlayParticle(obj))
         .Function("StopParticle", (SceneObject? obj) => XTween.StopParticle(obj));
+
+    private static LuaLibrary WidgetEffectDrivers(LuaLibrary table) => table
+        .Function("PlayFlowLightEff",
+            (SceneObject? obj) => XTween.PlayFlowLightEff(obj, null),
+            (SceneObject? obj, LuaFunction? func) => XTween.PlayFlowLightEff(obj, func))
+        .Function("StopFlowLightEff", (SceneObject? obj) => XTween.StopFlowLightEff(obj))
+        .Function("PlayNumberAnim",
+            (SceneObject? obj, long targetNumber, float duration) => XTween.PlayNumberAnim(obj, null, targetNumber, duration),
+            (SceneObject? obj, long nowNumber, long targetNumber, float duration) => XTween.PlayNumberAnim(obj, nowNumber, targetNumber, duration))
+        .Function("ResetNumberAnim", (SceneObject? obj) => XTween.ResetNumberAnim(obj))
+        .Function("PlayAnimator", (SceneObject? obj, string name) => XTween.PlayAnimator(obj, name))
+        .Function("ResetAnimator", (SceneObject? obj) => XTween.ResetAnimator(obj))
+        .Function("DrawLine",
+            (SceneObject? obj, float duration, Vector3[]? points, Color color) => XTween.DrawLine(obj, duration, points, color, 0),
+            (SceneObject? obj, float duration, Vector3[]? points, Color color, int matType) => XTween.DrawLine(obj, duration, points, color, matType));
 }

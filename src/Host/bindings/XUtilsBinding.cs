@@ -64,6 +64,7 @@ public static class XUtilsBinding
         XUtilsWebViewRows.AddTo(widgetDrivers, host);
         XUtilsReelRows.AddTo(widgetDrivers);
         XUtilsDragRows.AddTo(widgetDrivers);
+        XUtilsFillRows.AddTo(widgetDrivers);
         widgetDrivers.RegisterInto(library);
         XUtilsListDriverRows.RegisterInto(library);
     }

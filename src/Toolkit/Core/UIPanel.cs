@@ -27,7 +27,8 @@ public enum Clipping
 public sealed class UIPanel : Renderer
 {
     private readonly List<(UIWidget Widget, int Sequence)> widgets = [];
-    private readonly List<(Texture? Texture, int Start, int Count, UICustomDrawWidget? Custom)> drawCalls = [];
+    private readonly List<(Texture? Texture, int Start, int Count, UICustomDrawWidget? Custom, Material? Material, int HookStart, int HookCount)> drawCalls = [];
+    private readonly List<UIWidget> renderHooked = [];
     private Vertex[] buffer = new Vertex[64];
     private Vertex[] screenBuffer = new Vertex[64];
     private int vertexCount;
@@ -270,11 +271,22 @@ public sealed class UIPanel : Renderer
         if (clip != null) surface.SetClip(clip);
         var masked = Clipping == Clipping.TextureMask && ClipTexture is { IsDisposed: false };
         if (masked) surface.SetClipMask(ClipTexture, ScreenClip(view));
-        foreach (var (texture, start, count, custom) in drawCalls)
+        foreach (var (texture, start, count, custom, material, hookStart, hookCount) in drawCalls)
         {
-            if (custom != null) custom.DrawCustom(view, surface);
-            else surface.DrawQuads(texture!, screenBuffer.AsSpan(start, count));
+            if (custom != null)
+            {
+                surface.SetMaterial(null);
+                custom.DrawCustom(view, surface);
+                continue;
+            }
+            if (material != null)
+            {
+                for (var h = hookStart; h < hookStart + hookCount; h++) renderHooked[h].RaiseOnRender(material);
+            }
+            surface.SetMaterial(material);
+            surface.DrawQuads(texture!, screenBuffer.AsSpan(start, count));
         }
+        surface.SetMaterial(null);
         if (masked) surface.SetClipMask(null, default);
         if (clip != null) surface.SetClip(null);
     }
@@ -282,6 +294,7 @@ public sealed class UIPanel : Renderer
     private void Rebuild()
     {
         drawCalls.Clear();
+        renderHooked.Clear();
         var total = 0;
         foreach (var (widget, _) in widgets)
         {
@@ -299,20 +312,26 @@ public sealed class UIPanel : Renderer
             if (widget is UICustomDrawWidget custom)
             {
                 custom.SetRenderQueue(StartingRenderQueue + drawCalls.Count);
-                drawCalls.Add((null, 0, 0, custom));
+                drawCalls.Add((null, 0, 0, custom, null, 0, 0));
                 continue;
             }
             var geometry = widget.Geometry;
             var placed = geometry.WorldSpace;
             var runs = geometry.Runs;
+            var material = widget.Material;
             for (var r = 0; r < runs.Count; r++)
             {
                 var (texture, start, count) = runs[r];
                 placed.Slice(start, count).CopyTo(buffer.AsSpan(at));
                 var last = drawCalls.Count - 1;
-                if (last >= 0 && drawCalls[last].Texture == texture && drawCalls[last].Custom == null) drawCalls[last] = drawCalls[last] with { Count = drawCalls[last].Count + count };
-                else drawCalls.Add((texture, at, count, null));
+                if (last >= 0 && drawCalls[last].Texture == texture && drawCalls[last].Custom == null && drawCalls[last].Material == material) drawCalls[last] = drawCalls[last] with { Count = drawCalls[last].Count + count };
+                else drawCalls.Add((texture, at, count, null, material, renderHooked.Count, 0));
                 at += count;
+            }
+            if (material != null && widget.HasRenderHandlers && geometry.VertexCount > 0)
+            {
+                renderHooked.Add(widget);
+                drawCalls[^1] = drawCalls[^1] with { HookCount = drawCalls[^1].HookCount + 1 };
             }
         }
         vertexCount = at;

@@ -21,7 +21,53 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties
     private float lastAlpha = -1;
     private bool lastVisible;
 
+    private Material? material;
+    private readonly List<Action<Material>> renderHandlers = [];
+
     public UIGeometry Geometry { get; } = new();
+
+    /// <summary>
+    /// The material the widget draws through (null: the plain texture). Widgets of different materials never share
+    /// a draw call; the owner of a material copy puts the original back and lets the copy go.
+    /// </summary>
+    public Material? Material
+    {
+        get => material;
+        set
+        {
+            if (material == value) return;
+            material = value;
+            MarkAsChanged();
+        }
+    }
+
+    /// <summary>Whether on-render handlers are chained (they run only while the widget draws with a material).</summary>
+    public bool HasRenderHandlers => renderHandlers.Count > 0;
+
+    /// <summary>Chains a handler called with the widget's material each time its draw call is drawn.</summary>
+    public void AddOnRender(Action<Material> handler)
+    {
+        renderHandlers.Add(handler);
+        MarkAsChanged();
+    }
+
+    public void RemoveOnRender(Action<Material> handler) => renderHandlers.Remove(handler);
+
+    /// <summary>Runs the on-render handlers with the material about to be drawn; a failing handler is logged.</summary>
+    internal void RaiseOnRender(Material drawn)
+    {
+        for (var i = 0; i < renderHandlers.Count; i++)
+        {
+            try
+            {
+                renderHandlers[i](drawn);
+            }
+            catch (Exception e)
+            {
+                World.Log.Exception(e);
+            }
+        }
+    }
 
     public UIPanel? Panel { get; private set; }
 

@@ -55,14 +55,13 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         Assert.Equal(rooms.Rooms.List.Count - 1, list.maxIndex);
         Assert.Equal(["Beginner Block 001", "Beginner Block 002", "Beginner Draw 003", "Beginner Block 004", "Beginner Block 005"], Enumerable.Range(0, 5).Select(NameOf));
         Assert.Equal(8, list.childCount);
-        MatchesReference(Capture(loop, "lobby-rooms"), "lobby-rooms");
+        MatchesReference(Capture(loop, "lobby-rooms", 200), "lobby-rooms");
 
         // Deep into the list: the same eight items now show rooms 151 on.
         list.ResetPositionsToIndex(150);
-        loop.Step(4);
         Assert.Equal("Pro Block 151", NameOf(150));
         Assert.Equal("0/4  5000", world.Find("SceneRoot/Camera/LobbyView/RoomList/150/Info")!.GetComponent<UILabel>()!.Text);
-        MatchesReference(Capture(loop, "lobby-rooms-150"), "lobby-rooms-150");
+        MatchesReference(Capture(loop, "lobby-rooms-150", 260), "lobby-rooms-150");
 
         // The records of the visit grow while the lobby is open, newest first.
         var records = world.Find("SceneRoot/Camera/LobbyView/RecordList")!.GetComponent<UISwapScrollView>()!;
@@ -77,9 +76,15 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         world.Shutdown();
     }
 
-    private string Capture(FrameLoop loop, string name)
+    /// <summary>
+    /// A screenshot at a fixed frame number: the play button's light sweeps with the game time, and how many
+    /// frames the sign-in and the server's answers take varies from run to run.
+    /// </summary>
+    private string Capture(FrameLoop loop, string name, int frame)
     {
-        loop.Step(4);
+        var time = loop.World.Time;
+        Assert.True(time.FrameCount < frame, $"frame {time.FrameCount} is past the capture frame {frame}");
+        while (time.FrameCount < frame) loop.Step();
         var path = Path.Combine(fx.Root, name + ".png");
         loop.World.CaptureScreenshot(path);
         loop.Step();

@@ -1,0 +1,29 @@
+using Engine;
+
+namespace Host.Widgets;
+
+/// <summary>
+/// The effect materials of one world that the flow effects copy when no material was given them: one shader
+/// program each (GLSL shipped with the host), shared by every copy.
+/// </summary>
+public sealed class EffectMaterials
+{
+    private EffectMaterials()
+    {
+        FlowLight = new Material("FlowLight", new ShaderProgram("FlowLight", ReadShader("FlowLight.fs")));
+        FlowUV = new Material("FlowUV", new ShaderProgram("FlowUV", ReadShader("FlowUV.fs")));
+    }
+
+    public Material FlowLight { get; }
+    public Material FlowUV { get; }
+
+    public static EffectMaterials Of(World world) => world.Services.GetOrAdd(static _ => new EffectMaterials());
+
+    private static string ReadShader(string file)
+    {
+        using var stream = typeof(EffectMaterials).Assembly.GetManifestResourceStream("shaders/" + file)
+            ?? throw new InvalidOperationException($"The host was built without its shader '{file}'.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

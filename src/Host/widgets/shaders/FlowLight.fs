@@ -1,0 +1,30 @@
+#version 330
+// A light band sweeping across a sprite. The rate and offset parameters map the atlas uv of the sprite to 0..1
+// (v from the bottom; raylib's v runs from the top, so it is flipped first).
+in vec2 fragTexCoord;
+in vec4 fragColor;
+out vec4 finalColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform float _WidthRate;
+uniform float _HeightRate;
+uniform float _XOffset;
+uniform float _YOffset;
+uniform float _Angle;
+uniform float _IsAdditive;
+uniform vec4 _FlowLightColor;
+uniform float _FlowLightPower;
+uniform float _FlowLightOffset;
+uniform float _IsOpenFlowLight;
+void main()
+{
+    vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+    float u = (fragTexCoord.x - _XOffset) / max(_WidthRate, 1e-6);
+    float v = (1.0 - fragTexCoord.y - _YOffset) / max(_HeightRate, 1e-6);
+    // the band's centre lies where u - v * tan(angle) = offset - 0.5; it is 0.15 wide each side
+    float x = u - v * tan(radians(_Angle));
+    float band = clamp(1.0 - abs(x - (_FlowLightOffset - 0.5)) / 0.15, 0.0, 1.0) * _FlowLightPower * _IsOpenFlowLight;
+    vec3 light = _FlowLightColor.rgb * _FlowLightColor.a * band;
+    vec3 rgb = _IsAdditive > 0.5 ? base.rgb + light : mix(base.rgb, _FlowLightColor.rgb, clamp(band, 0.0, 1.0));
+    finalColor = vec4(rgb, base.a);
+}

@@ -1,0 +1,32 @@
+#version 330
+// A second texture sliding across a sprite: the strip of width _FlowUVProportion starts at u - v * tan(angle) =
+// _FlowUVOffset. The rate and offset parameters map the atlas uv of the sprite to 0..1 (v from the bottom).
+in vec2 fragTexCoord;
+in vec4 fragColor;
+out vec4 finalColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform sampler2D _FlowUVTex;
+uniform float _WidthRate;
+uniform float _HeightRate;
+uniform float _XOffset;
+uniform float _YOffset;
+uniform float _Angle;
+uniform float _IsAdditive;
+uniform float _FlowUVProportion;
+uniform vec4 _FlowUVColor;
+uniform float _FlowUVPower;
+uniform float _FlowUVOffset;
+uniform float _IsOpenFlowUV;
+void main()
+{
+    vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+    float u = (fragTexCoord.x - _XOffset) / max(_WidthRate, 1e-6);
+    float v = (1.0 - fragTexCoord.y - _YOffset) / max(_HeightRate, 1e-6);
+    float su = (u - v * tan(radians(_Angle)) - _FlowUVOffset) / max(_FlowUVProportion, 1e-6);
+    float inside = step(0.0, su) * step(su, 1.0) * _IsOpenFlowUV;
+    vec4 slide = texture(_FlowUVTex, vec2(clamp(su, 0.0, 1.0), 1.0 - clamp(v, 0.0, 1.0))) * _FlowUVColor;
+    float amount = slide.a * _FlowUVPower * inside * base.a;
+    vec3 rgb = _IsAdditive > 0.5 ? base.rgb + slide.rgb * amount : mix(base.rgb, slide.rgb, clamp(amount, 0.0, 1.0));
+    finalColor = vec4(rgb, base.a);
+}
