@@ -1,4 +1,3 @@
-using System.Buffers;
 using Engine.Diagnostics;
 using Engine.Storage;
 using Host.Core;
@@ -8,7 +7,7 @@ namespace Framework;
 /// <summary>Unpacks the password-protected resource archives into the data directory.</summary>
 public static class FileUtility
 {
-    private const int ChunkSize = 1024;
+    private const int LargeChunkSize = 64 * 1024;
 
     /// <summary>By default an archive may unpack to a hundred times its size: far beyond what game files compress by.</summary>
     public const int DefaultUnpackRatio = 100;
@@ -29,9 +28,9 @@ public static class FileUtility
     /// <remarks>
     /// Entries are taken in archive order from the central directory, which also tells where each entry's data
     /// ends: skipped entries cost nothing, and a damaged entry header cannot silently end the archive early.
-    /// Small files are written by an <see cref="OrderedFileWriter"/> while the next entries unpack; larger ones
-    /// are written here once it has caught up. Either way files appear in archive order and the first failure
-    /// ends the work at that entry.
+    /// Small files are unpacked ahead on several threads (<see cref="ParallelEntryReader"/>) and written by an
+    /// <see cref="OrderedFileWriter"/>; larger ones are unpacked and written here once it has caught up. Either
+    /// way files appear in archive order and the first failure ends the work at that entry.
     /// </remarks>
     internal static bool Decompress(string inputPath, string outputPath, bool is64BitProcess, string password, Log log,
         int unpackRatio = DefaultUnpackRatio)
@@ -45,14 +44,15 @@ public static class FileUtility
             // Directory entries are created just before the next file is written, so an archive whose first
             // file fails its password check leaves nothing behind.
             var pendingDirectories = new List<string>();
-            var buffer = new byte[ChunkSize];
-            var keys = ZipEntryData.Keys(password);
+            var keys = ZipCryptoKeys.FromPassword(password);
             writer = new OrderedFileWriter();
 
             using var archive = new FileStream(inputPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             var central = ZipCentralDirectory.Read(archive);
             bool Kept(ZipEntryRecord entry) => !entry.Name.Replace('\\', '/').StartsWith(skippedTree, StringComparison.Ordinal);
             CheckUnpackedSize(central.Entries().Where(Kept), archive.Length, unpackRatio);
+            using var readerView = new FileStream(inputPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var reader = new ParallelEntryReader(inputPath, ReadAhead(central, readerView, Kept, root, is64BitProcess), keys);
             foreach (var entry in central.Entries())
             {
                 if (writer.Failure != null) break;
@@ -69,33 +69,19 @@ public static class FileUtility
                     pendingDirectories.Add(target);
                     continue;
                 }
-
-                using var data = ZipEntryData.Open(archive, entry, central.LimitOf(entry), keys);
-                // The password is checked by opening, and the first read comes before any file is created.
-                var read = data.Read(buffer, 0, buffer.Length);
-                if (entry.Size <= OrderedFileWriter.MaxFileSize)
+                if (IsReadAhead(name, entry))
                 {
-                    var content = ArrayPool<byte>.Shared.Rent((int)entry.Size);
-                    var length = 0;
-                    try
-                    {
-                        for (; read > 0; read = data.Read(buffer, 0, buffer.Length))
-                        {
-                            buffer.AsSpan(0, read).CopyTo(content.AsSpan(length));
-                            length += read;
-                        }
-                    }
-                    catch
-                    {
-                        ArrayPool<byte>.Shared.Return(content);
-                        throw;
-                    }
+                    var (content, length) = reader.Take();
                     foreach (var directory in pendingDirectories) writer.CreateDirectory(directory);
                     pendingDirectories.Clear();
                     writer.WriteFile(target, content, length);
                     continue;
                 }
 
+                using var data = ZipEntryData.Open(archive, entry, central.LimitOf(entry), keys);
+                var buffer = new byte[LargeChunkSize];
+                // The password is checked by opening, and the first read comes before any file is created.
+                var read = data.Read(buffer, 0, buffer.Length);
                 writer.Drain();
                 if (writer.Failure != null) break;
                 foreach (var directory in pendingDirectories) Directory.CreateDirectory(directory);
@@ -119,6 +105,22 @@ public static class FileUtility
         finally
         {
             writer?.Dispose();
+        }
+    }
+
+    /// <summary>Files small enough for the writer's queue are unpacked ahead; larger ones are streamed in turn.</summary>
+    private static bool IsReadAhead(string name, ZipEntryRecord entry) => !name.EndsWith('/') && entry.Size <= OrderedFileWriter.MaxFileSize;
+
+    /// <summary>The entries unpacked ahead, in archive order, from a pass of their own over the central directory.</summary>
+    private static IEnumerable<EntryJob> ReadAhead(ZipDirectory central, FileStream view, Func<ZipEntryRecord, bool> kept, string root,
+        bool is64BitProcess)
+    {
+        foreach (var entry in central.Entries(view))
+        {
+            if (!kept(entry)) continue;
+            var name = entry.Name.Replace('\\', '/');
+            if (IsReadAhead(name, entry) && TargetPath(root, name, is64BitProcess) != null)
+                yield return new EntryJob(entry, central.LimitOf(entry));
         }
     }
 

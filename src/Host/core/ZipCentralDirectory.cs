@@ -34,7 +34,10 @@ internal sealed class ZipDirectory
         }
     }
 
-    public IEnumerable<ZipEntryRecord> Entries() => ZipCentralDirectory.ReadEntries(archive, count, offset, size);
+    public IEnumerable<ZipEntryRecord> Entries() => Entries(archive);
+
+    /// <summary>The entries read through another stream over the same file, for a pass running beside the first.</summary>
+    public IEnumerable<ZipEntryRecord> Entries(FileStream view) => ZipCentralDirectory.ReadEntries(view, count, offset, size);
 
     /// <summary>The offset an entry's bytes must not reach: the next entry's start, or the central directory's.</summary>
     public long LimitOf(ZipEntryRecord entry)

@@ -1,25 +1,21 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using ICSharpCode.SharpZipLib.Checksum;
-using ICSharpCode.SharpZipLib.Encryption;
 using ICSharpCode.SharpZipLib.Zip;
 
 namespace Host.Core;
 
 /// <summary>
-/// Opens the data of one archive entry: ZipCrypto decryption (SharpZipLib's transform, with the password
-/// checked against the entry's check byte), then deflate or stored, with the CRC-32 and size checked at the end.
+/// Opens the data of one archive entry: ZipCrypto decryption (with the password checked against the entry's
+/// check byte), then deflate or stored, with the CRC-32 and size checked at the end.
 /// </summary>
 internal static class ZipEntryData
 {
     private const uint LocalSignature = 0x04034b50;
     private const int CryptoHeaderSize = 12;
 
-    public static byte[] Keys(string password) => PkzipClassic.GenerateKeys(System.Text.Encoding.UTF8.GetBytes(password));
-
     /// <param name="limit">The offset the entry's data must end by (<see cref="ZipDirectory.LimitOf"/>).</param>
-    public static Stream Open(FileStream archive, ZipEntryRecord entry, long limit, byte[] keys)
+    public static Stream Open(FileStream archive, ZipEntryRecord entry, long limit, ZipCryptoKeys keys)
     {
         var header = new byte[30];
         archive.Position = entry.LocalHeaderOffset;
@@ -39,7 +35,7 @@ internal static class ZipEntryData
         Stream data = new WindowStream(archive, entry.CompressedSize);
         if (entry.IsEncrypted)
         {
-            data = new CryptoStream(data, new PkzipClassicManaged().CreateDecryptor(keys, null), CryptoStreamMode.Read, leaveOpen: false);
+            data = new ZipCryptoStream(data, keys);
             var crypto = new byte[CryptoHeaderSize];
             ZipCentralDirectory.ReadExactly(data, crypto, "encryption header of " + entry.Name);
             var check = (entry.Flags & 8) != 0 ? (byte)(entry.DosTime >> 8) : (byte)(entry.Crc >> 24);
