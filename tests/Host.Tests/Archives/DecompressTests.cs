@@ -54,6 +54,30 @@ public class DecompressTests : IDisposable
         Assert.Equal(["a.txt"], ArchiveFixture.ReadTree(fx.Root + "data/").Keys);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(7)]
+    [InlineData(299)]
+    public void A_damaged_entry_among_many_ends_the_work_there_with_every_earlier_file_written(int damaged)
+    {
+        // More entries than are unpacked ahead at once, so the failing one is met while later ones are in flight.
+        var names = Enumerable.Range(0, 300).Select(i => $"f{i:D3}.ass").ToArray();
+        var source = fx.Tree("src", names.ToDictionary(n => n, n => string.Concat(Enumerable.Repeat(n, 200))));
+        var archive = fx.Zip(source, Key, ["-X", .. names]);
+        var bytes = File.ReadAllBytes(archive);
+        // Local header of the damaged entry: 30 bytes, its name, no extra field with -X, then 12 bytes of
+        // encryption header; a flipped byte after those fails the entry's CRC or its inflation.
+        var at = IndexOf(bytes, System.Text.Encoding.ASCII.GetBytes(names[damaged])) + names[damaged].Length + 12 + 4;
+        File.WriteAllBytes(archive, Flip(bytes, at));
+
+        Assert.False(FileUtility.Decompress(archive, fx.Root + "data/", true, Key, fx.Log));
+
+        Assert.StartsWith("FileUtility.Decompress: ", Assert.Single(fx.Errors));
+        Assert.Equal(names[..damaged], ArchiveFixture.ReadTree(fx.Root + "data/").Keys.Order());
+    }
+
+    private static int IndexOf(byte[] bytes, byte[] part) => bytes.AsSpan().IndexOf(part);
+
     [Fact]
     public void WrongPasswordWritesNothing()
     {
