@@ -111,7 +111,10 @@ public static class FileUtility
     /// <summary>Files small enough for the writer's queue are unpacked ahead; larger ones are streamed in turn.</summary>
     private static bool IsReadAhead(string name, ZipEntryRecord entry) => !name.EndsWith('/') && entry.Size <= OrderedFileWriter.MaxFileSize;
 
-    /// <summary>The entries unpacked ahead, in archive order, from a pass of their own over the central directory.</summary>
+    /// <summary>
+    /// The entries unpacked ahead, in archive order, from a pass of their own over the central directory. It
+    /// must pick exactly the entries the main loop takes from the reader, so both use the same tests.
+    /// </summary>
     private static IEnumerable<EntryJob> ReadAhead(ZipDirectory central, FileStream view, Func<ZipEntryRecord, bool> kept, string root,
         bool is64BitProcess)
     {
