@@ -42,15 +42,11 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
         get { lock (requests) return [.. requests]; }
     }
 
-    /// <summary>A port on 127.0.0.1 that refuses connections.</summary>
-    public static int RefusingPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
-    }
+    /// <summary>
+    /// A port on 127.0.0.1 that refuses connections while the result lives: a bound socket that does not listen holds
+    /// it, so no parallel test's server can take it (a port freed by closing a listener could be taken at once).
+    /// </summary>
+    public static RefusedPort RefusingPort() => new();
 
     /// <summary>Writes a whole response; a null body sends no Content-Length and no body bytes.</summary>
     public static async Task RespondAsync(Stream stream, int status, string reason, byte[]? body, CancellationToken token)
@@ -121,4 +117,18 @@ public sealed class LoopbackHttpServer : IAsyncDisposable
         await accepting;
         stop.Dispose();
     }
+}
+
+/// <summary>A loopback port held by a bound, not listening socket: connections to it are refused until disposed.</summary>
+public sealed class RefusedPort : IDisposable
+{
+    private readonly Socket holder = new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+
+    public RefusedPort() => holder.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+
+    public int Port => ((IPEndPoint)holder.LocalEndPoint!).Port;
+
+    public override string ToString() => Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Dispose() => holder.Dispose();
 }

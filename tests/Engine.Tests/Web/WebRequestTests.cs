@@ -210,7 +210,8 @@ public class WebRequestTests
     [Fact]
     public async Task RefusedConnectionIsNamed()
     {
-        var request = await Finish(WebRequest.Get($"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/"));
+        using var refused = LoopbackHttpServer.RefusingPort();
+        var request = await Finish(WebRequest.Get($"http://127.0.0.1:{refused.Port}/"));
         Assert.False(request.HasResponse);
         Assert.Equal("Cannot connect to destination host (ConnectionRefused)", request.Error);
     }

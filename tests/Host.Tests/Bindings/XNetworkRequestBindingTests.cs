@@ -52,7 +52,8 @@ public sealed class XNetworkRequestBindingTests : IDisposable
     [Fact]
     public void PostToARefusingPortGetsTheFourteenFailureBytes()
     {
-        lua.Run($"XNetwork.Request('http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/api.php', WebForm.New(), function(ok, body) record(ok, body) end)");
+        using var refused = LoopbackHttpServer.RefusingPort();
+        lua.Run($"XNetwork.Request('http://127.0.0.1:{refused.Port}/api.php', WebForm.New(), function(ok, body) record(ok, body) end)");
         StepUntilCalled();
         AssertOneCall(false, "404 Not Found!");
         Assert.Equal(14, lua.Eval<int>("#calls[1].body"));
@@ -80,7 +81,8 @@ public sealed class XNetworkRequestBindingTests : IDisposable
     [Fact]
     public void GetToARefusingPortCallsNothingAndReleasesTheFunction()
     {
-        lua.Run($"XNetwork.Request('http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/p.png', function(ok, body) record(ok, body) end)");
+        using var refused = LoopbackHttpServer.RefusingPort();
+        lua.Run($"XNetwork.Request('http://127.0.0.1:{refused.Port}/p.png', function(ok, body) record(ok, body) end)");
         Assert.True(world.Loop.StepUntil(() => lua.Lua.LiveFunctionCount == functionsBefore));
         world.Loop.Step(3);
         Assert.Equal(0, lua.Eval<int>("#calls"));

@@ -52,7 +52,8 @@ public sealed class EventReportTests : IDisposable
     [Fact]
     public void UnreachableEndpointLogsTheFailureWithTheData()
     {
-        world.Context.Config.EventUrl = $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/report.php";
+        using var refused = LoopbackHttpServer.RefusingPort();
+        world.Context.Config.EventUrl = $"http://127.0.0.1:{refused.Port}/report.php";
         NativeCall.ReportEvent(world.Context, "x");
         Assert.True(world.Loop.StepUntil(() => log.Entries.Any(e => e.Message.StartsWith("Event report", StringComparison.Ordinal))));
         var line = Assert.Single(log.Entries, e => e.Message.StartsWith("Event report", StringComparison.Ordinal)).Message;

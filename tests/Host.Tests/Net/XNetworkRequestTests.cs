@@ -43,7 +43,8 @@ public sealed class XNetworkRequestTests : IDisposable
     [Fact]
     public void PostToARefusingPortGetsTheFailureBody()
     {
-        XNetwork.Request(world.Context, $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/api.php", Form(), Record);
+        using var refused = LoopbackHttpServer.RefusingPort();
+        XNetwork.Request(world.Context, $"http://127.0.0.1:{refused.Port}/api.php", Form(), Record);
         Assert.True(world.Loop.StepUntil(() => calls.Count > 0));
         Assert.Equal([(false, FailureText, mainThread)], calls);
     }
@@ -80,7 +81,8 @@ public sealed class XNetworkRequestTests : IDisposable
     public void GetToARefusingPortCallsNothingButEnds()
     {
         var ended = 0;
-        XNetwork.Request(world.Context, $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/a.png", Record, () => ended++);
+        using var refused = LoopbackHttpServer.RefusingPort();
+        XNetwork.Request(world.Context, $"http://127.0.0.1:{refused.Port}/a.png", Record, () => ended++);
         Assert.True(world.Loop.StepUntil(() => ended > 0));
         Assert.Empty(calls);
     }

@@ -130,7 +130,8 @@ public sealed class HotUpdateTests : IDisposable
                     break;
             }
         });
-        var url = fault == Fault.Refused ? $"http://127.0.0.1:{LoopbackHttpServer.RefusingPort()}/u.data" : server.Url("/u.data");
+        using var refused = LoopbackHttpServer.RefusingPort();
+        var url = fault == Fault.Refused ? $"http://127.0.0.1:{refused.Port}/u.data" : server.Url("/u.data");
         var before = DataTree();
         using var log = new Support.LogCapture(fixture.Host.Log);
 

@@ -106,7 +106,7 @@ public sealed class TextureLoaderTests : IAsyncDisposable
     public void EveryWaiterHearsOfAFailureAndALaterRequestDownloadsAgain(string path)
     {
         Cache.IdleTimeout = TimeSpan.FromMilliseconds(300);
-        var refusing = LoopbackHttpServer.RefusingPort();
+        using var refusing = LoopbackHttpServer.RefusingPort();
         var url = path == "refused" ? $"http://127.0.0.1:{refusing}/p1.png" : server.Url(path);
         var loaders = new[] { Loader("a"), Loader("b") };
         fixture.Run($"XUtils.SetImage(Test.Obj('a'), '{url}', rec('a')) XUtils.SetImage(Test.Obj('b'), '{url}', rec('b'))");
