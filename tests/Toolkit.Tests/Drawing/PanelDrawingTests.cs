@@ -297,8 +297,14 @@ public class TwoCameraTests
             .Where(c => c.X is > 0 and < 1280 && c.Y is > 0 and < 720).ToList();
         Assert.Equal([new Vector2(540, 360), new Vector2(740, 360)], centres);
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
-        ui.Loop.Step(10);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        // Two windows of ten frames: one-off work of the runtime (a method's tiered recompilation landing mid-run)
+        // can allocate in one of them, while a cost of every frame would show in both.
+        long Allocated()
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Loop.Step(10);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, Math.Min(Allocated(), Allocated()));
     }
 }
