@@ -45,7 +45,7 @@ public sealed class NetBenchmark : IBenchmark
         Console.WriteLine("| transport | raw read (limit) | into the queue, drained | into a C# handler | into Lua \"Network.OnSocket\" | host .NET bytes per packet, queue / Lua path | echo round trip, median / p99 |");
         Console.WriteLine("|---|---|---|---|---|---|---|");
         // One Lua state, made before the packets fill the heap, so LuaJIT still finds room for compiled code.
-        using var lua = NewScriptState();
+        using var lua = CountingScript.NewState();
         foreach (var webSocket in new[] { false, true })
         {
             double queueBytes = 0, luaBytes = 0;
@@ -133,28 +133,9 @@ public sealed class NetBenchmark : IBenchmark
         return elapsed;
     }
 
-    /// <summary>The whole path into the script: each frame's drain calls "Network.OnSocket", which reads one int of each body.</summary>
-    private static LuaState NewScriptState()
-    {
-        var lua = new LuaState();
-        ByteBufferBinding.Register(lua);
-        NetManagerBinding.Register(lua);
-        lua.Start();
-        return lua;
-    }
-
     private static TimeSpan IntoLua(LuaState lua, bool webSocket, out double bytesPerPacket)
     {
-        lua.DoString("""
-            Network = { count = 0, sum = 0 }
-            function Network.OnSocket(code, buffer)
-                if code == 20 then
-                    buffer:SetPosition(4)
-                    Network.sum = Network.sum + buffer:ReadInt()
-                    Network.count = Network.count + 1
-                end
-            end
-            """);
+        CountingScript.Reset(lua);
         using var sender = new PacketSender(webSocket, PacketCount);
         using var host = new NetHost();
         host.Net.OnSocket = (code, buffer) => lua.CallFunction(NetManager.OnSocketFunction, code, buffer);
@@ -162,11 +143,11 @@ public sealed class NetBenchmark : IBenchmark
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         host.Net.SendConnect(sender.Url, sender.Port);
-        while (lua.DoString<double>("return Network.count") < PacketCount) host.Loop.Step();
+        while (CountingScript.Count(lua) < PacketCount) host.Loop.Step();
         var elapsed = clock.Elapsed;
         bytesPerPacket = (double)(GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore) / PacketCount;
         host.Net.CloseConnect();
-        if (lua.DoString<double>("return Network.sum") != (double)PacketCount * (PacketCount - 1) / 2) throw new InvalidOperationException("packets were lost or reordered");
+        if (!CountingScript.SawAllOf(lua, PacketCount)) throw new InvalidOperationException("packets were lost or reordered");
         return elapsed;
     }
 

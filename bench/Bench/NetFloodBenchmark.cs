@@ -24,20 +24,8 @@ public sealed class NetFloodBenchmark : IBenchmark
         var transports = options switch { ["tcp"] => new[] { false }, ["ws"] => new[] { true }, _ => new[] { false, true } };
         foreach (var webSocket in transports)
         {
-            using var lua = new LuaState();
-            ByteBufferBinding.Register(lua);
-            NetManagerBinding.Register(lua);
-            lua.Start();
-            lua.DoString("""
-                Network = { count = 0, sum = 0 }
-                function Network.OnSocket(code, buffer)
-                    if code == 20 then
-                        buffer:SetPosition(4)
-                        Network.sum = Network.sum + buffer:ReadInt()
-                        Network.count = Network.count + 1
-                    end
-                end
-                """);
+            using var lua = CountingScript.NewState();
+            CountingScript.Reset(lua);
             using var sender = new PacketSender(webSocket, PacketCount);
             using var host = new NetHost();
             host.Net.OnSocket = (code, buffer) => lua.CallFunction(NetManager.OnSocketFunction, code, buffer);
@@ -46,11 +34,11 @@ public sealed class NetFloodBenchmark : IBenchmark
             var before = PeakResidentMegabytes();
             var clock = Stopwatch.StartNew();
             host.Net.SendConnect(sender.Url, sender.Port);
-            while (lua.DoString<double>("return Network.count") < PacketCount) host.Loop.Step();
+            while (CountingScript.Count(lua) < PacketCount) host.Loop.Step();
             var elapsed = clock.Elapsed;
             var peak = PeakResidentMegabytes();
             host.Net.CloseConnect();
-            if (lua.DoString<double>("return Network.sum") != (double)PacketCount * (PacketCount - 1) / 2) throw new InvalidOperationException("packets were lost or reordered");
+            if (!CountingScript.SawAllOf(lua, PacketCount)) throw new InvalidOperationException("packets were lost or reordered");
             Console.WriteLine($"| {(webSocket ? "WebSocket" : "TCP")} | {PacketCount:N0} | {elapsed.TotalSeconds:F1} s | {before:F0} MB / {peak:F0} MB |");
         }
         return 0;

@@ -4,6 +4,8 @@ using System.Net.WebSockets;
 using DevServer.Game;
 using Engine;
 using Framework;
+using Host.Bindings;
+using Scripting;
 
 namespace Bench;
 
@@ -18,6 +20,39 @@ internal sealed class NetHost : IDisposable
     public NetManager Net { get; }
 
     public void Dispose() => host.Dispose();
+}
+
+/// <summary>
+/// The script end of the net benchmarks, the whole path into Lua: each frame's drain calls "Network.OnSocket", which
+/// counts the packets and sums the number each body carries.
+/// </summary>
+internal static class CountingScript
+{
+    public static LuaState NewState()
+    {
+        var lua = new LuaState();
+        ByteBufferBinding.Register(lua);
+        NetManagerBinding.Register(lua);
+        lua.Start();
+        return lua;
+    }
+
+    /// <summary>Defines the handler afresh, with its count and sum at 0.</summary>
+    public static void Reset(LuaState lua) => lua.DoString("""
+        Network = { count = 0, sum = 0 }
+        function Network.OnSocket(code, buffer)
+            if code == 20 then
+                buffer:SetPosition(4)
+                Network.sum = Network.sum + buffer:ReadInt()
+                Network.count = Network.count + 1
+            end
+        end
+        """);
+
+    public static double Count(LuaState lua) => lua.DoString<double>("return Network.count");
+
+    /// <summary>Whether the packets numbered 0 … count − 1 all arrived (their sum says so).</summary>
+    public static bool SawAllOf(LuaState lua, int count) => lua.DoString<double>("return Network.sum") == (double)count * (count - 1) / 2;
 }
 
 /// <summary>Accepts one client and writes numbered 20-byte packets to it as fast as it takes them.</summary>
