@@ -113,6 +113,11 @@ function DominoTable.OnConnection(state)
     if state == "reconnecting" then
         say("connection lost, reconnecting")
         DominoTable.ShowStatus(text("table_reconnecting"))
+        -- Nothing can be sent now; the server says whose turn it is again once the seat is back.
+        DominoTable.turn, DominoTable.legal, DominoTable.selected = -1, {}, nil
+        TableHand.Raise({})
+        DominoTable.ShowMoves()
+        DominoTable.ShowEnds(nil)
     elseif state == "lost" then
         say("the seat is lost")
         DominoTable.ShowStatus(text("table_lost"))
@@ -151,8 +156,8 @@ function handlers.seated(seated)
     DominoTable.away = {}
     DominoTable.ShowSeats()
     say("seated at seat " .. seated.seat .. " of room " .. seated.room)
-    -- Ready for a hand: the server deals one, or sends the running hand again.
-    if not DominoTable.waiting then DominoTable.Send({ deal = {} }) end
+    -- The running hand follows by itself; otherwise the table is ready for one, unless it shows a hand's results.
+    if not seated.in_hand and not DominoTable.waiting then DominoTable.Send({ deal = {} }) end
 end
 
 function handlers.deal(deal)
