@@ -152,7 +152,7 @@ local handlers = DominoTable.handlers
 
 function handlers.seated(seated)
     DominoTable.mySeat, DominoTable.names = seated.seat, seated.names
-    DominoTable.seats, DominoTable.drawGame, DominoTable.stake = #seated.names, seated.draw_game, seated.stake
+    DominoTable.seats, DominoTable.drawGame = #seated.names, seated.draw_game
     DominoTable.away = {}
     DominoTable.ShowSeats()
     say("seated at seat " .. seated.seat .. " of room " .. seated.room)
@@ -522,7 +522,6 @@ function DominoTable.LayChain(arrived, from)
             XObject.SetLocalPosition(entry.go, place)
         end
     end
-    DominoTable.layout = layout
     DominoTable.Place(XObject.Find(DominoTable.go, "EndLeft"), layout.left)
     DominoTable.Place(XObject.Find(DominoTable.go, "EndRight"), layout.right)
 end

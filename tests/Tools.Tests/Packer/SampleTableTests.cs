@@ -155,11 +155,13 @@ public sealed class SampleTableTests : IAsyncDisposable
     }
 
     [Theory]
-    [InlineData(BlockRoom, "block")]
-    [InlineData(DrawRoom, "draw")]
-    public void A_hand_against_the_bots_is_joined_dealt_played_by_taps_and_scored(int room, string kind)
+    [InlineData(BlockRoom, "block", "tcp")]
+    [InlineData(DrawRoom, "draw", "tcp")]
+    [InlineData(BlockRoom, "block", "websocket")]
+    public void A_hand_against_the_bots_is_joined_dealt_played_by_taps_and_scored(int room, string kind, string transport)
     {
         Start();
+        Lua($"GameSettings = {{ transport = '{transport}' }}");
         Enter(room, kind);
         StepUntil(() => Logged("DominoTable: seated at seat 0 of room " + room), "the seat");
         StepUntil(() => Logged("DominoTable: dealt 7 tiles"), "the deal");
@@ -179,6 +181,34 @@ public sealed class SampleTableTests : IAsyncDisposable
         Assert.True(Visible("Status"));
         StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand", 10);
         Assert.True(faults.Count == 0, Log());
+    }
+
+    [Fact]
+    public void Other_screens_hear_each_message_after_the_table_a_failing_handler_is_logged_and_the_results_screen_gets_the_hand()
+    {
+        Start();
+        Lua("""
+            Heard = { play = 0 }
+            DominoTable.On("play", function(body) Heard.play = Heard.play + 1 Heard.chainAtPlay = #DominoTable.chain end)
+            DominoTable.On("deal", function() error("a broken gift screen") end)
+            ResultsView = { Show = function(info, onNext, onLobby) Heard.info, Heard.onNext = info, onNext end }
+            """);
+        Enter(BlockRoom, "block");
+        PlayToTheEnd();
+        StepUntil(() => Lua<bool>("return Heard.info ~= nil"), "the results screen");
+        Assert.Contains(faults, fault => fault.StartsWith("DominoTable: handling deal failed: ", StringComparison.Ordinal) && fault.Contains("a broken gift screen", StringComparison.Ordinal));
+        Assert.Equal(Lua<int>("return #DominoTable.chain"), Lua<int>("return Heard.play"));
+        Assert.Equal(Lua<int>("return #DominoTable.chain"), Lua<int>("return Heard.chainAtPlay"));   // after the table laid it
+
+        Assert.Equal("0 4 4 100 false", Lua<string>("local i = Heard.info return table.concat({ i.seat, #i.names, #i.pips, i.target, tostring(i.match_over) }, ' ')"));
+        Assert.Equal(Lua<int>("return DominoTable.lastScores.winner"), Lua<int>("return Heard.info.winner"));
+        Assert.Equal(Lua<int>("return DominoTable.lastScores.statistics[1].tiles_played"), Lua<int>("return Heard.info.stats.tiles_played"));
+        Assert.Equal("number number number number number", Lua<string>("local s = Heard.info.stats return table.concat({ type(s.hands_won), type(s.tiles_played), type(s.pips_played), type(s.draws), type(s.passes) }, ' ')"));
+        Assert.False(Visible("Status"));
+
+        // "Next" on the results screen: the next hand is dealt.
+        Lua("Heard.onNext()");
+        StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand");
     }
 
     [Fact]
