@@ -71,8 +71,8 @@ function TableChain.Lay(arrived, from)
         local spot = layout.tiles[i]
         if entry.go == nil then
             entry.go = XUtils.GetGameManager():GetPool("chain", holder)
-            XObject.SetSprite(XObject.Find(entry.go, "HalfA"), "pips_" .. entry.a)
-            XObject.SetSprite(XObject.Find(entry.go, "HalfB"), "pips_" .. entry.b)
+            XObject.SetSprite(XObject.Find(entry.go, "HalfA"), "pips_" .. entry.a, false)
+            XObject.SetSprite(XObject.Find(entry.go, "HalfB"), "pips_" .. entry.b, false)
             entry.go.name = "Chain_" .. entry.a .. "_" .. entry.b
         end
         local at = Vector3.New(spot.x, spot.y, 0)
