@@ -8,14 +8,15 @@ object ResultsView
       Atlas = @common/Common
       SpriteName = white
       Color = 0 0 0 0.45
-      Width = 1280
-      Height = 720
+      Width = 1440
+      Height = 880
       Depth = 0
   object Background
     component UISprite
       Atlas = @common/Common
-      SpriteName = white
-      Color = 0.12 0.1 0.09 0.85
+      SpriteName = panel
+      Type = Sliced
+      Color = 0.13 0.11 0.12 0.85
       Width = 920
       Height = 580
       Depth = 1
@@ -227,7 +228,7 @@ object ResultsView
       Alignment = Right
   object Points
     component Placement
-      LocalPosition = -100 -100 0
+      LocalPosition = -82 -100 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.95 0.75 0.2 1

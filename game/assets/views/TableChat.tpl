@@ -11,8 +11,9 @@ object TableChat
       LocalPosition = 0 -17 0
     component UISprite
       Atlas = @common/Common
-      SpriteName = white
-      Color = 0.12 0.1 0.09 0.85
+      SpriteName = panel
+      Type = Sliced
+      Color = 0.13 0.11 0.12 0.85
       Width = 300
       Height = 270
       Depth = 10
