@@ -6,7 +6,11 @@ require "PlainText"
 TableChat = TableChat or { lines = {} }
 
 local KEEP = 50
+-- Rows the list's clip shows at once.
+local ROWS = 4
 local PHRASES = 4
+-- Where the chat sits on the table: the top left corner.
+local PLACE = Vector3.New(-480, 200, 0)
 
 -- Control characters (line feeds, tabs) become spaces: a line stays one line.
 local function OneLine(text)
@@ -18,6 +22,7 @@ function TableChat.Open()
     local tableGo = DominoTable.go
     if tableGo == nil or XObject.Find(tableGo, "TableChat") ~= nil then return end
     local go = XUtils.GetViewManager():CreateBlueprint("TableChat", tableGo)
+    XObject.SetLocalPosition(go, PLACE)
     local res = XUtils.GetResManager()
     TableChat.go, TableChat.lines = go, {}
     local behaviour = DominoTable.behaviour
@@ -31,6 +36,11 @@ function TableChat.Open()
     XObject.AddInputSubmit(input, function() TableChat.OnSubmit() end)
     XUtils.AddWrapScrollUpdateItemEvent(XObject.Find(go, "ChatList"), function(item, index) TableChat.FillRow(item, index) end)
     TableChat.ShowLines()
+    -- The list lays its items out from the top on its first frame: lines that came before then go to the bottom after it.
+    coroutine.start(function()
+        coroutine.step(1)
+        if DominoTable.go ~= nil and TableChat.go == go then TableChat.ShowLines() end
+    end)
 end
 
 --- Sends a line to the table; an empty one is not sent.
@@ -58,10 +68,12 @@ function TableChat.OnChat(chat)
     TableChat.ShowLines()
 end
 
+--- The list scrolled to its last lines: the newest at the bottom row, or the first rows while fewer have come.
 function TableChat.ShowLines()
     local list = XObject.Find(TableChat.go, "ChatList")
-    XUtils.SetWrapScrollMaxIndex(list, math.max(#TableChat.lines - 1, 0))
-    XUtils.ResetWrapScrollToBottom(list)
+    local count = #TableChat.lines
+    XUtils.SetWrapScrollMaxIndex(list, math.max(count - 1, 0))
+    XUtils.ResetWrapScrollToIndex(list, math.max(count - ROWS, 0))
 end
 
 function TableChat.FillRow(item, index)

@@ -1,11 +1,9 @@
 # The chat on the domino table (ViewManager.CreateBlueprint under the table's root): the last lines said at the
 # table in a recycled list of six rows (newest at the bottom), four quick phrases from the language table, a text
-# field and its send button. Lua module TableChat (its clicks go through the table's LuaBehaviour).
+# field and its send button. Lua module TableChat (its clicks go through the table's LuaBehaviour), which places it.
 object TableChat
   component SceneObject
     Layer = 5
-  component Placement
-    LocalPosition = -480 200 0
   object Background
     component Placement
       LocalPosition = 0 -17 0
@@ -196,8 +194,9 @@ object TableChat
       LocalPosition = -38 -130 0
     component UISprite
       Atlas = @common/Common
-      SpriteName = white
-      Color = 0.98 0.96 0.9 1
+      SpriteName = panel
+      Type = Sliced
+      Color = 1 1 1 1
       Width = 216
       Height = 32
       Depth = 11

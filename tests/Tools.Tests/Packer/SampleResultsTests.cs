@@ -157,7 +157,7 @@ public sealed class SampleResultsTests : IDisposable
     }
 
     /// <summary>A table root of the test's own, standing in for the table's: its object, behaviour, names, seat and sending.</summary>
-    private void SitAtATable()
+    private void SitAtATable(int framesAfterOpening = 2)
     {
         var table = new SceneObject("ChatTable", Find("SceneTips/Camera"));
         var behaviour = table.AddComponent<LuaBehaviour>();
@@ -170,13 +170,18 @@ public sealed class SampleResultsTests : IDisposable
             """, "test");
         lua.CallFunction("Test.Sit", table, behaviour);
         lua.DoString("TableChat.Open()", "test");
-        loop.Step(2);
+        loop.Step(framesAfterOpening);
     }
 
+    /// <summary>The rows shown: visible items whose middle lies inside the list's clip, top to bottom.</summary>
     private string[] ChatRows()
     {
         var list = Find("SceneTips/Camera/ChatTable/TableChat/ChatList");
-        return [.. list.Children.Where(Visibility.IsVisible).OrderBy(r => int.Parse(r.Name, System.Globalization.CultureInfo.InvariantCulture)).Select(r => r.GetComponent<UILabel>()!.Text)];
+        var clip = list.GetComponent<UIPanel>()!.FinalClipRegion;
+        return [.. list.Children
+            .Where(r => Visibility.IsVisible(r) && Math.Abs(r.Placement.LocalPosition.Y - clip.Y) < clip.W / 2)
+            .OrderByDescending(r => r.Placement.LocalPosition.Y)
+            .Select(r => r.GetComponent<UILabel>()!.Text)];
     }
 
     [Fact]
@@ -187,15 +192,24 @@ public sealed class SampleResultsTests : IDisposable
         lua.DoString("TableChat.OnChat({ seat = 0, text = 'halo' }) TableChat.OnChat({ seat = 2, text = 'two\\nlines' })", "test");
         loop.Step();
         Assert.Equal(["Ana: halo", "Bot 2: two lines"], ChatRows());
+        Assert.Equal(new System.Numerics.Vector3(-480, 200, 0), Find("SceneTips/Camera/ChatTable/TableChat").Placement.LocalPosition);
 
         lua.DoString("for i = 3, 55 do TableChat.OnChat({ seat = 1, text = 'line ' .. i }) end", "test");
         loop.Step();
         Assert.Equal(50, lua.DoString<int>("return #TableChat.lines"));
         Assert.Equal("Budi: line 6", lua.DoString<string>("return TableChat.lines[1]"));
-        var rows = ChatRows();
-        Assert.Equal("Budi: line 55", rows[^1]);
-        Assert.Equal("Budi: line 54", rows[^2]);
+        Assert.Equal(["Budi: line 52", "Budi: line 53", "Budi: line 54", "Budi: line 55"], ChatRows());
         Assert.Equal(49, Find("SceneTips/Camera/ChatTable/TableChat/ChatList").GetComponent<UISwapScrollView>()!.maxIndex);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Lines_that_come_before_the_lists_first_frame_still_end_at_the_bottom()
+    {
+        SitAtATable(framesAfterOpening: 0);
+        lua.DoString("for i = 1, 7 do TableChat.OnChat({ seat = 0, text = 'line ' .. i }) end", "test");
+        loop.Step(3);
+        Assert.Equal(["Ana: line 4", "Ana: line 5", "Ana: line 6", "Ana: line 7"], ChatRows());
         Assert.Empty(faults);
     }
 
