@@ -143,6 +143,22 @@ public sealed class SampleResultsTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0)] // while the box is being made
+    [InlineData(4)] // while it is open
+    public void Closed_by_the_table_the_box_goes_without_calling_back(int framesShown)
+    {
+        var references = lua.LiveFunctionCount;
+        lua.DoString("ResultsView.Show(Test.info, Test.Next, Test.Lobby)", "test");
+        loop.Step(framesShown);
+        lua.DoString("ResultsView.Close()", "test");
+        loop.Step(5);
+        Assert.Empty(Find("SceneTips/Camera").Children.Where(c => c.Name.StartsWith("ResultsView", StringComparison.Ordinal)));
+        Assert.Equal((0, 0), (lua.DoString<int>("return Test.next"), lua.DoString<int>("return Test.lobby")));
+        Assert.Equal(references, lua.LiveFunctionCount);
+        Assert.Empty(faults);
+    }
+
+    [Theory]
     [InlineData("Test.info.blocked = true Test.info.winner = -1", "Blocked: a tie, nobody scores", "First to 100 points wins the match")]
     [InlineData("Test.info.blocked = true", "Blocked: Ana has the fewest pips", "First to 100 points wins the match")]
     [InlineData("Test.info.winner = 1 Test.info.match_over = true Test.info.match_scores = { 60, 101, 0, 0 }", "You win the hand!", "You win the match!")]
