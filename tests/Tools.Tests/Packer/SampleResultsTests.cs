@@ -102,9 +102,12 @@ public sealed class SampleResultsTests : IDisposable
         Assert.Equal(Vector3.Zero, vertices[0]);
         Assert.Equal(["Hands won\n1", "Draws\n30"], new[] { Text(Box + "/Radar/Axis0"), Text(Box + "/Radar/Axis3") });
 
-        var next = Find(Box + "/BtnNext");
-        Click(next);
-        Click(next);
+        // A press and release on the button, as the tips camera's UI camera sees them.
+        var button = new Vector2(640 - 150, 360 + 240);
+        host.World.Input.InjectPointer(button, true);
+        loop.Step();
+        host.World.Input.InjectPointer(button, false);
+        loop.Step();
         Assert.Null(host.World.Find(Box));
         loop.Step(2);
         Assert.Equal((1, 0), (lua.DoString<int>("return Test.next"), lua.DoString<int>("return Test.lobby")));
