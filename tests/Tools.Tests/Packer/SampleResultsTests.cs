@@ -247,6 +247,26 @@ public sealed class SampleResultsTests : IDisposable
     }
 
     [Fact]
+    public void A_line_typed_into_the_field_is_sent_on_Enter()
+    {
+        SitAtATable();
+        // The field lies at (-518, 70) in UI units: the chat's place on the table plus the field's in the chat.
+        var field = new Vector2(640 - 518, 360 - 70);
+        host.World.Input.InjectPointer(field, true);
+        loop.Step();
+        host.World.Input.InjectPointer(field, false);
+        loop.Step();
+        host.World.Input.InjectText("hai semua");
+        loop.Step();
+        host.World.Input.InjectKeyPress(Key.Enter);
+        loop.Step();
+        host.World.Input.InjectKeyRelease(Key.Enter);
+        loop.Step();
+        Assert.Equal("1 hai semua", lua.DoString<string>("local m = Test.sent[1] return m and (m.chat.seat .. ' ' .. m.chat.text) or 'nothing sent'", "test"));
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void The_chat_registers_with_the_table_for_seated_and_chat_messages()
     {
         SitAtATable();
