@@ -55,6 +55,8 @@ public sealed class SampleViewsTests : IDisposable
     [InlineData("UpdateBox", "BtnRetry")]
     [InlineData("DominoTable", "BtnExit")]
     [InlineData("LuckyWheel", "Body/Lever")]
+    [InlineData("ResultsView", "BtnNext")]
+    [InlineData("TableChat", "BtnSend")]
     public void View_templates_build_their_widgets(string name, string? button)
     {
         var view = Instantiate(name);
@@ -143,7 +145,7 @@ public sealed class SampleViewsTests : IDisposable
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["ChainLayout.lua", "DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "Player.lua", "TableChain.lua", "TableClient.lua", "TableHand.lua", "TableSeats.lua", "TableSession.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["ChainLayout.lua", "DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "TableChain.lua", "TableChat.lua", "TableClient.lua", "TableHand.lua", "TableSeats.lua", "TableSession.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }
