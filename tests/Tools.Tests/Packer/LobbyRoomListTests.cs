@@ -55,12 +55,14 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         Assert.Equal(rooms.Rooms.List.Count - 1, list.maxIndex);
         Assert.Equal(["Beginner Block 001", "Beginner Block 002", "Beginner Draw 003", "Beginner Block 004", "Beginner Block 005"], Enumerable.Range(0, 5).Select(NameOf));
         Assert.Equal(8, list.childCount);
+        string Column(int index, string column) => world.Find("SceneRoot/Camera/LobbyView/RoomList/" + index + "/" + column)!.GetComponent<UILabel>()!.Text;
+        Assert.Equal(("Draw", "0/2", "100"), (Column(2, "Game"), Column(2, "Seats"), Column(2, "Stake")));
         MatchesReference(Capture(loop, "lobby-rooms", 200), "lobby-rooms");
 
         // Deep into the list: the same eight items now show rooms 151 on.
         list.ResetPositionsToIndex(150);
         Assert.Equal("Pro Block 151", NameOf(150));
-        Assert.Equal("0/4  5000", world.Find("SceneRoot/Camera/LobbyView/RoomList/150/Info")!.GetComponent<UILabel>()!.Text);
+        Assert.Equal(("Block", "0/4", "5,000"), (Column(150, "Game"), Column(150, "Seats"), Column(150, "Stake")));
         MatchesReference(Capture(loop, "lobby-rooms-150", 260), "lobby-rooms-150");
 
         // The records of the visit grow while the lobby is open, newest first.
