@@ -217,7 +217,7 @@ object LobbyView
       Depth = 1
   object LbRooms
     component Placement
-      LocalPosition = 270 135 0
+      LocalPosition = 270 142 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.95 0.75 0.2 1
@@ -227,7 +227,7 @@ object LobbyView
       Height = 36
   object HdName
     component Placement
-      LocalPosition = 70 103 0
+      LocalPosition = 70 117 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.85 0.8 0.7 1
@@ -237,7 +237,7 @@ object LobbyView
       Height = 28
   object HdGame
     component Placement
-      LocalPosition = 300 103 0
+      LocalPosition = 300 117 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.85 0.8 0.7 1
@@ -247,7 +247,7 @@ object LobbyView
       Height = 28
   object HdSeats
     component Placement
-      LocalPosition = 410 103 0
+      LocalPosition = 410 117 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.85 0.8 0.7 1
@@ -257,7 +257,7 @@ object LobbyView
       Height = 28
   object HdStake
     component Placement
-      LocalPosition = 530 103 0
+      LocalPosition = 530 117 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.85 0.8 0.7 1

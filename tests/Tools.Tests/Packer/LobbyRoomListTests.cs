@@ -50,20 +50,21 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         ((IUIEventHandler)start.GetComponent<UIEventListener>()!).OnClick();
 
         string NameOf(int index) => world.Find("SceneRoot/Camera/LobbyView/RoomList/" + index + "/Name")?.GetComponent<UILabel>()?.Text ?? "";
-        for (var i = 0; i < 900 && NameOf(0) == ""; i++) loop.Step();
+        string Chips() => world.Find("SceneRoot/Camera/LobbyView/LbChips")?.GetComponent<UILabel>()?.Text ?? "";
+        for (var i = 0; i < 900 && (NameOf(0) == "" || Chips() != "1,000"); i++) loop.Step();
         var list = world.Find("SceneRoot/Camera/LobbyView/RoomList")!.GetComponent<UISwapScrollView>()!;
         Assert.Equal(rooms.Rooms.List.Count - 1, list.maxIndex);
         Assert.Equal(["Beginner Block 001", "Beginner Block 002", "Beginner Draw 003", "Beginner Block 004", "Beginner Block 005"], Enumerable.Range(0, 5).Select(NameOf));
         Assert.Equal(8, list.childCount);
         string Column(int index, string column) => world.Find("SceneRoot/Camera/LobbyView/RoomList/" + index + "/" + column)!.GetComponent<UILabel>()!.Text;
         Assert.Equal(("Draw", "0/2", "100"), (Column(2, "Game"), Column(2, "Seats"), Column(2, "Stake")));
-        MatchesReference(Capture(loop, "lobby-rooms", 200), "lobby-rooms");
+        MatchesReference(Capture(loop, "lobby-rooms", 300), "lobby-rooms");
 
         // Deep into the list: the same eight items now show rooms 151 on.
         list.ResetPositionsToIndex(150);
         Assert.Equal("Pro Block 151", NameOf(150));
         Assert.Equal(("Block", "0/4", "5,000"), (Column(150, "Game"), Column(150, "Seats"), Column(150, "Stake")));
-        MatchesReference(Capture(loop, "lobby-rooms-150", 260), "lobby-rooms-150");
+        MatchesReference(Capture(loop, "lobby-rooms-150", 360), "lobby-rooms-150");
 
         // The records of the visit grow while the lobby is open, newest first.
         var records = world.Find("SceneRoot/Camera/LobbyView/RecordList")!.GetComponent<UISwapScrollView>()!;
@@ -79,8 +80,8 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
     }
 
     /// <summary>
-    /// A screenshot at a fixed frame number: the play button's light sweeps with the game time, and how many
-    /// frames the sign-in and the server's answers take varies from run to run.
+    /// A screenshot at a fixed frame number: the lights of the play button and the title sweep with the game time,
+    /// and how many frames the sign-in and the server's answers take varies from run to run.
     /// </summary>
     private string Capture(FrameLoop loop, string name, int frame)
     {
