@@ -71,11 +71,20 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         string RecordOf(int index) => world.Find("SceneRoot/Camera/LobbyView/RecordList/" + index)?.GetComponent<UILabel>()?.Text ?? "";
         Assert.Equal(1, records.maxIndex);
         Assert.Equal(["300 rooms are open", "You entered the lobby"], new[] { RecordOf(0), RecordOf(1) });
-        var tips = world.Find("SceneRoot/Camera/LobbyView/BtnTips")!;
-        ((IUIEventHandler)tips.GetComponent<UIEventListener>()!).OnClick();
+        Click(world, "SceneRoot/Camera/LobbyView/BtnTips");
         loop.Step(2);
         Assert.Equal(2, records.maxIndex);
         Assert.Equal(["You read how to play", "300 rooms are open", "You entered the lobby"], new[] { RecordOf(0), RecordOf(1), RecordOf(2) });
+
+        // The lobby's boxes over it: the settings, then the shop. The tips box shows itself a frame after it was made.
+        loop.Step(3);
+        Click(world, "SceneTips/Camera/TipsBox/BtnClose");
+        Click(world, "SceneRoot/Camera/LobbyView/BtnSettings");
+        MatchesReference(Capture(loop, "lobby-settings", 420), "lobby-settings");
+        loop.Step(3);
+        Click(world, "SceneTips/Camera/SettingsBox/BtnClose");
+        Click(world, "SceneRoot/Camera/LobbyView/BtnShop");
+        MatchesReference(Capture(loop, "lobby-shop", 480), "lobby-shop");
         world.Shutdown();
     }
 
@@ -93,6 +102,9 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         loop.Step();
         return path;
     }
+
+    private static void Click(World world, string path) =>
+        ((IUIEventHandler)world.Find(path)!.GetComponent<UIEventListener>()!).OnClick();
 
     private static void MatchesReference(string capture, string name, [CallerFilePath] string source = "") =>
         ScreenshotComparison.AssertMatches(capture, Path.Combine(Path.GetDirectoryName(source)!, "References", name + ".png"), name);
