@@ -27,7 +27,7 @@ public sealed class SampleLobbyTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), wallet], TextWriter.Null);
+        server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), wallet, new AvatarRoutes()], TextWriter.Null);
         return Task.CompletedTask;
     }
 
@@ -59,6 +59,26 @@ public sealed class SampleLobbyTests : IAsyncLifetime
         // Quick play takes the first room with a free seat the chips cover.
         game.Click(Lobby + "BtnPlay");
         Assert.Equal("2 1", game.Lua<string>("#entered .. ' ' .. entered[2].id"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_social_player_sees_the_profile_picture_through_the_texture_loader_and_a_guest_the_drawn_avatar()
+    {
+        using (var guest = SampleLobby.Start(fx, Api))
+        {
+            guest.EnterAsGuest();
+            Assert.False(guest.Lua<bool>("XObject.IsVisible(XObject.Find(LobbyView.go, 'Photo'))"));
+            Assert.Equal("avatar_default", guest.Find(Lobby + "Avatar").GetComponent<UISprite>()!.SpriteName);
+        }
+
+        using var game = SampleLobby.Start(fx, Api);
+        game.Click("SceneRoot/Camera/LoginView/BtnStart");
+        Assert.True(game.StepUntil(() => game.World.Find(Lobby + "Photo")?.GetComponent<UITexture>()?.Texture != null), "no picture\n" + game.Log);
+        var texture = game.Find(Lobby + "Photo").GetComponent<UITexture>()!.Texture!;
+        Assert.Equal((AvatarRoutes.Size, AvatarRoutes.Size), (texture.Width, texture.Height));
+        Assert.Equal("Desktop Player", game.Label(Lobby + "LbPlayer"));
+        Assert.Equal(1, Host.Widgets.TextureLoaderCache.Of(game.World).LiveTextures);
         Assert.Empty(game.Errors);
     }
 
