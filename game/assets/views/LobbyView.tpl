@@ -34,8 +34,8 @@ object LobbyView
     component Placement
       LocalPosition = -580 312 0
     component UITexture
-      Width = 72
-      Height = 72
+      Width = 52
+      Height = 52
       Depth = 3
     component UITextureLoader
   object LbPlayer

@@ -9,7 +9,7 @@ public sealed class AvatarRoutesTests : IAsyncLifetime
     private static readonly HttpClient Client = new() { Timeout = TimeSpan.FromSeconds(5) };
     private HttpServer server = null!;
 
-    // Reads the PNG on standard input: its size, colour type, and the RGBA of the corner and of the field left of the head.
+    // Reads the PNG on standard input: its size, colour type, and the RGBA of the corner, left of the head and of the head.
     private const string ReadPng = """
         import struct, sys, zlib
         data = sys.stdin.buffer.read()
@@ -25,7 +25,7 @@ public sealed class AvatarRoutesTests : IAsyncLifetime
         rows = zlib.decompress(idat)
         stride = width * 4 + 1
         pixel = lambda x, y: tuple(rows[y * stride + 1 + x * 4:y * stride + 5 + x * 4])
-        print(width, height, depth, colour, pixel(0, 0), pixel(20, 30))
+        print(width, height, depth, colour, pixel(0, 0), pixel(20, 30), pixel(48, 34))
         """;
 
     public Task InitializeAsync()
@@ -54,12 +54,10 @@ public sealed class AvatarRoutesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task EachPlayerGetsARoundPictureOfItsOwnColourTheSameEveryTime()
+    public async Task APlayerGetsASquarePictureOfAFigureOnABlueField()
     {
-        var first = await Read("sandbox-fb-1");
-        Assert.StartsWith("96 96 8 6 (242, 191, 51, 0) ", first); // a transparent corner outside the gold ring
-        Assert.Equal(first, await Read("sandbox-fb-1"));
-        Assert.NotEqual(first, await Read("sandbox-fb-2"));
+        // the blue field in the corner and beside the head, the figure in the middle
+        Assert.Equal("96 96 8 6 (120, 165, 230, 255) (120, 165, 230, 255) (90, 70, 40, 255)", await Read("sandbox-fb-1"));
     }
 
     [Theory]

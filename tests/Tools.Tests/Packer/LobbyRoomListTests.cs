@@ -13,8 +13,9 @@ namespace Tools.Tests.Packer;
 
 /// <summary>
 /// The sample game's lobby on screen (under xvfb-run) with the development server's room list: the packed game,
-/// its first start and its scripts, a loopback server answering the rooms, the recycled list showing them, and
-/// the list of the visit's records growing below it.
+/// its first start and its scripts, a loopback server answering the rooms, the balance and the profile picture, the
+/// recycled list showing the rooms, the list of the visit's records growing beside it, and the settings and shop
+/// boxes over the lobby.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class LobbyRoomListTests : IAsyncLifetime
@@ -25,7 +26,7 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null)], TextWriter.Null);
+        server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null), new AvatarRoutes()], TextWriter.Null);
         return Task.CompletedTask;
     }
 
@@ -51,7 +52,8 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
 
         string NameOf(int index) => world.Find("SceneRoot/Camera/LobbyView/RoomList/" + index + "/Name")?.GetComponent<UILabel>()?.Text ?? "";
         string Chips() => world.Find("SceneRoot/Camera/LobbyView/LbChips")?.GetComponent<UILabel>()?.Text ?? "";
-        for (var i = 0; i < 900 && (NameOf(0) == "" || Chips() != "1,000"); i++) loop.Step();
+        bool Pictured() => world.Find("SceneRoot/Camera/LobbyView/Photo")?.GetComponent<UITexture>()?.Texture != null;
+        for (var i = 0; i < 900 && (NameOf(0) == "" || Chips() != "1,000" || !Pictured()); i++) loop.Step();
         var list = world.Find("SceneRoot/Camera/LobbyView/RoomList")!.GetComponent<UISwapScrollView>()!;
         Assert.Equal(rooms.Rooms.List.Count - 1, list.maxIndex);
         Assert.Equal(["Beginner Block 001", "Beginner Block 002", "Beginner Draw 003", "Beginner Block 004", "Beginner Block 005"], Enumerable.Range(0, 5).Select(NameOf));

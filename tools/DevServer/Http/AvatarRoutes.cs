@@ -6,8 +6,9 @@ namespace DevServer.Http;
 
 /// <summary>
 /// "GET /avatar.png?player=ID": the profile picture of a player of the social sandbox, which has none of its own
-/// (a real profile's picture comes from the social network). A 96-pixel PNG of a head and shoulders on a round
-/// field whose colour follows the player id, so two players look different and one looks the same every time.
+/// (a real profile's picture comes from the social network). A square 96-pixel PNG of a head and shoulders on a
+/// blue field, unlike the guests' drawn avatar on its light one. Every sandbox player is the same "Desktop Player", so
+/// the picture is the same for every id.
 /// </summary>
 public sealed class AvatarRoutes : IHttpRoutes
 {
@@ -20,45 +21,35 @@ public sealed class AvatarRoutes : IHttpRoutes
         if (request.Method != "GET" || request.Path != Path) return null;
         if (!request.Query.TryGetValue("player", out var player) || player.Length is 0 or > MaxPlayerIdLength)
             return HttpResponse.Text(400, "Bad Request", "a player id of 1 to 128 characters is needed\n");
-        return new HttpResponse(200, "OK", "image/png", Png(Draw(player)));
+        return new HttpResponse(200, "OK", "image/png", Picture.Value);
     }
 
-    /// <summary>RGBA pixels, rows from the top: the field in the player's colour, the figure in a dark brown.</summary>
-    private static byte[] Draw(string player)
+    private static readonly Lazy<byte[]> Picture = new(() => Png(Draw()));
+
+    /// <summary>RGBA pixels, rows from the top: the figure in a dark brown on the blue field, the edges smoothed.</summary>
+    private static byte[] Draw()
     {
-        var hash = 17u;
-        foreach (var b in Encoding.UTF8.GetBytes(player)) hash = hash * 31 + b;
-        var field = Colour(hash % 360);
         var pixels = new byte[Size * Size * 4];
-        const float Radius = Size / 2f;
+        const float Half = Size / 2f;
         for (var y = 0; y < Size; y++)
         {
             for (var x = 0; x < Size; x++)
             {
-                float dx = (x + 0.5f - Radius) / Radius, dy = (y + 0.5f - Radius) / Radius;
-                var r = MathF.Sqrt(dx * dx + dy * dy);
-                var figure = Distance(dx, dy + 0.28f) < 0.32f || Distance(dx * 0.8f, dy - 0.85f) < 0.62f;
-                var (red, green, blue) = r > 0.9f ? ((byte)242, (byte)191, (byte)51) : figure ? ((byte)90, (byte)70, (byte)40) : field;
-                var alpha = Math.Clamp((1 - r) * Radius + 0.5f, 0, 1);
+                float dx = (x + 0.5f - Half) / Half, dy = (y + 0.5f - Half) / Half;
+                // How far inside the figure (head or shoulders) the pixel lies, in pixels: above 0.5 it is all figure.
+                var inside = MathF.Max(0.32f - Distance(dx, dy + 0.28f), 0.62f - Distance(dx * 0.8f, dy - 0.85f)) * Half;
+                var t = Math.Clamp(inside + 0.5f, 0, 1);
                 var i = (y * Size + x) * 4;
-                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (red, green, blue, (byte)(alpha * 255));
+                pixels[i] = (byte)(120 + (90 - 120) * t);
+                pixels[i + 1] = (byte)(165 + (70 - 165) * t);
+                pixels[i + 2] = (byte)(230 + (40 - 230) * t);
+                pixels[i + 3] = 255;
             }
         }
         return pixels;
     }
 
     private static float Distance(float x, float y) => MathF.Sqrt(x * x + y * y);
-
-    /// <summary>A light colour of the hue (degrees).</summary>
-    private static (byte, byte, byte) Colour(uint hue)
-    {
-        float Channel(float shift)
-        {
-            var k = (shift + hue / 30f) % 12;
-            return 0.75f - 0.25f * MathF.Max(-1, MathF.Min(MathF.Min(k - 3, 9 - k), 1));
-        }
-        return ((byte)(Channel(0) * 255), (byte)(Channel(8) * 255), (byte)(Channel(4) * 255));
-    }
 
     private static byte[] Png(byte[] rgba)
     {
