@@ -74,10 +74,14 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         Click(world, "SceneTips/Camera/TipsBox/BtnClose");
         Click(world, "SceneRoot/Camera/LobbyView/BtnSettings");
         MatchesReference(Capture(loop, "lobby-settings", 420), "lobby-settings");
+        // In Indonesian the lobby and the box relabel in place.
+        Click(world, "SceneTips/Camera/SettingsBox/BtnLangId");
+        MatchesReference(Capture(loop, "lobby-settings-id", 440), "lobby-settings-id");
+        Click(world, "SceneTips/Camera/SettingsBox/BtnLangEn");
         loop.Step(3);
         Click(world, "SceneTips/Camera/SettingsBox/BtnClose");
         Click(world, "SceneRoot/Camera/LobbyView/BtnShop");
-        MatchesReference(Capture(loop, "lobby-shop", 480), "lobby-shop");
+        MatchesReference(Capture(loop, "lobby-shop", 500), "lobby-shop");
         world.Shutdown();
     }
 
