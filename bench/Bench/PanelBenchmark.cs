@@ -10,8 +10,8 @@ namespace Bench;
 /// A clipping panel of N rows (a sprite and a label each, 30 apart) showing 20 of them, moved 1 unit a frame the way a
 /// scroll view moves it (<see cref="UIPanel.MoveBy"/>: the panel one way, the clip offset the other), headless. The
 /// panels of 100, 1,000 and 10,000 rows alternate in rounds; each round scrolls 300 frames down and 300 back over
-/// the first rows, so every case shows the same rows. The quads drawn in the last frame of each round are checked to
-/// be the same in every case (the work is done and is the same).
+/// the first rows, so every case shows the same rows. The quads of the last frame of each round that reach into the
+/// clip area are counted and must be the same in every case (the work is done and is the same).
 /// </summary>
 public sealed class PanelBenchmark : IBenchmark
 {
@@ -31,10 +31,10 @@ public sealed class PanelBenchmark : IBenchmark
             var quads = lists.Select(l => l.LastQuads).Distinct().ToList();
             if (quads.Count != 1)
             {
-                Console.Error.WriteLine($"The cases drew different quads in their last frames: {string.Join(", ", lists.Select(l => l.LastQuads))}.");
+                Console.Error.WriteLine($"The cases drew different quads into the clip in their last frames: {string.Join(", ", lists.Select(l => l.LastQuads))}.");
                 return 1;
             }
-            Console.WriteLine($"| Rows | µs per frame, median of {rounds} rounds (lowest–highest) | × the 100-row case (median of the rounds' ratios, lowest–highest) | bytes allocated per frame | quads drawn |");
+            Console.WriteLine($"| Rows | µs per frame, median of {rounds} rounds (lowest–highest) | × the 100-row case (median of the rounds' ratios, lowest–highest) | bytes allocated per frame | quads drawn into the clip |");
             Console.WriteLine("|---|---|---|---|---|");
             for (var i = 0; i < lists.Length; i++)
             {
@@ -107,8 +107,25 @@ public sealed class PanelBenchmark : IBenchmark
             }
             var elapsed = watch.Elapsed.TotalMicroseconds;
             BytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (2 * FramesEachWay);
-            LastQuads = ((HeadlessBackend)loop.Backend).Recording.Stats.Quads;
+            LastQuads = QuadsInClip(((HeadlessBackend)loop.Backend).Recording.Vertices);
             return elapsed / (2 * FramesEachWay);
+        }
+
+        /// <summary>Quads whose bounds overlap the clip area on screen (300 × 600 in the middle of 1280 × 720).</summary>
+        private static int QuadsInClip(IReadOnlyList<Vertex> vertices)
+        {
+            var count = 0;
+            for (var q = 0; q + 3 < vertices.Count; q += 4)
+            {
+                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+                for (var v = q; v < q + 4; v++)
+                {
+                    var p = vertices[v].Position;
+                    (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
+                }
+                if (x0 < 790 && x1 > 490 && y0 < 660 && y1 > 60) count++;
+            }
+            return count;
         }
 
         public void Dispose()

@@ -73,7 +73,7 @@ public sealed class FrameLoop : IDisposable
         if (opened) return;
         opened = true;
         Backend.Open(World);
-        World.CameraRenderer = camera => cameras.DrawNow(camera, World.Behaviours, Backend.Surface);
+        World.CameraRenderer = camera => cameras.DrawNow(camera, World.BehavioursOf<Renderer>(), Backend.Surface);
     }
 
     public void Dispose()
