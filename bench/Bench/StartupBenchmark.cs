@@ -6,9 +6,10 @@ namespace Bench;
 
 /// <summary>
 /// Normal start to the first frame, windowed: the game host run with <c>--frames 1</c> (data already unpacked by an
-/// untimed first start) against a bare Raylib-cs window that draws one frame, each a whole process from start to
-/// exit, alternating in rounds. Needs a display (run under xvfb-run). Options: --rounds N, --app PATH (the host's
-/// executable; by default the Release build beside this one).
+/// untimed first start) against a bare Raylib-cs window that draws one frame, alternating in rounds. Each is timed
+/// from its process start to the line it prints once its first frame was shown (the host with
+/// GAMEHOST_STARTUP_TIMING=1), and to its exit. Needs a display (run under xvfb-run). Options: --rounds N, --app PATH
+/// (the host's executable; by default the Release build beside this one; scripts/run.sh runs out/app/App).
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
@@ -41,15 +42,20 @@ public sealed class StartupBenchmark : IBenchmark
                 return 1;
             }
             var self = Path.Combine(AppContext.BaseDirectory, "Bench.dll");
+            var toExit = new double[2];
             var measured = new InterleavedRounds(rounds,
-                ("bare Raylib-cs window, one frame", () => Seconds(BareWindow(self))),
-                ("game host, normal start, one frame", () => Seconds(HostStart(app, folder, frames: 1)))).Run();
-            Console.WriteLine($"| Process, start to exit after the first frame | seconds, median of {rounds} rounds (lowest–highest) |");
-            Console.WriteLine("|---|---|");
-            Console.WriteLine($"| bare Raylib-cs window | {measured.Describe(0, Format)} |");
-            Console.WriteLine($"| game host, normal start | {measured.Describe(1, Format)} |");
-            var (ratio, low, high) = measured.Ratio(1, 0);
-            Console.WriteLine($"| host / bare window (median of the rounds' ratios) | **{InterleavedRounds.Times(ratio)}** ({InterleavedRounds.Times(low)}–{InterleavedRounds.Times(high)}) |");
+                ("bare Raylib-cs window, one frame", () => Time(BareWindow(self), out toExit[0])),
+                ("exit", () => toExit[0]),
+                ("game host, normal start, one frame", () => Time(HostStart(app, folder, frames: 1), out toExit[1])),
+                ("exit", () => toExit[1])).Run();
+            Console.WriteLine($"| Process | seconds to the first frame shown, median of {rounds} rounds (lowest–highest) | seconds to its exit |");
+            Console.WriteLine("|---|---|---|");
+            Console.WriteLine($"| bare Raylib-cs window | {measured.Describe(0, Format)} | {measured.Describe(1, Format)} |");
+            Console.WriteLine($"| game host, normal start | {measured.Describe(2, Format)} | {measured.Describe(3, Format)} |");
+            var (ratio, low, high) = measured.Ratio(2, 0);
+            var (exitRatio, exitLow, exitHigh) = measured.Ratio(3, 1);
+            Console.WriteLine($"| host / bare window (median of the rounds' ratios) | **{InterleavedRounds.Times(ratio)}** ({InterleavedRounds.Times(low)}–{InterleavedRounds.Times(high)}) | " +
+                $"{InterleavedRounds.Times(exitRatio)} ({InterleavedRounds.Times(exitLow)}–{InterleavedRounds.Times(exitHigh)}) |");
             return 0;
         }
         finally
@@ -66,6 +72,7 @@ public sealed class StartupBenchmark : IBenchmark
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Raylib.EndDrawing();
+        Console.Error.WriteLine(Engine.FrameLoop.FirstFrameShownLine);
         Raylib.CloseWindow();
         return 0;
     }
@@ -78,6 +85,7 @@ public sealed class StartupBenchmark : IBenchmark
     private static ProcessStartInfo HostStart(string app, string folder, int frames)
     {
         var start = new ProcessStartInfo(app, ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--api-server", "127.0.0.1:9"]);
+        start.Environment["GAMEHOST_STARTUP_TIMING"] = "1";
         start.Environment["GAMEHOST_DATA_DIR"] = Path.Combine(folder, "data");
         start.Environment["GAMEHOST_PREFS"] = Path.Combine(folder, "prefs.db");
         start.Environment["GAMEHOST_SANDBOX_DIR"] = Path.Combine(folder, "sandbox");
@@ -90,12 +98,25 @@ public sealed class StartupBenchmark : IBenchmark
         return start;
     }
 
-    /// <summary>Runs the process to its end; the wall time, or an error when it fails.</summary>
-    private static double Seconds(ProcessStartInfo start)
+    /// <summary>Runs the process to its end: seconds to its first-frame line (an error when it prints none or fails), and to its exit.</summary>
+    private static double Time(ProcessStartInfo start, out double toExit)
     {
+        start.RedirectStandardOutput = start.RedirectStandardError = true;
         var watch = Stopwatch.StartNew();
-        if (!Finishes(start, out var output)) throw new InvalidOperationException($"{start.FileName} failed: {output}");
-        return watch.Elapsed.TotalSeconds;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var lines = new List<string>();
+        var shown = double.NaN;
+        while (process.StandardError.ReadLine() is { } line)
+        {
+            if (double.IsNaN(shown) && line == Engine.FrameLoop.FirstFrameShownLine) shown = watch.Elapsed.TotalSeconds;
+            else lines.Add(line);
+        }
+        process.WaitForExit();
+        toExit = watch.Elapsed.TotalSeconds;
+        if (process.ExitCode != 0 || double.IsNaN(shown))
+            throw new InvalidOperationException($"{start.FileName} failed or showed no frame: {output.Result}{string.Join('\n', lines)}");
+        return shown;
     }
 
     private static bool Finishes(ProcessStartInfo start, out string output)

@@ -41,6 +41,8 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Mic
 using var _ = preferences;
 
 var world = new World(log) { TargetFrameRate = 60 };
+// The font files are read while the window opens: the loading screen's labels need them.
+world.PreloadDefaultFont();
 var host = new HostContext(world, preferences, settings, LuaBindings.Register, h => DesktopPlatform.Create(platformOptions, h));
 host.Paths.EnsureDataDirectory(log);
 
@@ -50,6 +52,8 @@ WidgetGallery.Register(world);
 AnimationGallery.Register(world);
 ScrollingGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
+// The game's Lua state is made while the window opens; the gallery scenes have none.
+if (settings.SceneName == null) host.PrepareLuaState();
 if (settings.SceneName != null)
 {
     int? chosen = settings.SceneName switch
@@ -84,6 +88,7 @@ catch (DisplayUnavailableException e)
 if (!settings.Headless) world.Audio.Open(new RaylibSoundOutput());
 world.LoadFirstScene(firstScene);
 
+if (Environment.GetEnvironmentVariable("GAMEHOST_STARTUP_TIMING") == "1") loop.FirstFrameShown += () => Console.Error.WriteLine(FrameLoop.FirstFrameShownLine);
 loop.Run(settings.Frames, frame =>
 {
     if (settings.ScreenshotPath != null && settings.Frames is { } last && frame == last - 1) world.CaptureScreenshot(settings.ScreenshotPath);

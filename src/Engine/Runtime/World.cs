@@ -23,6 +23,7 @@ public sealed class World
     private Scene? buildingScene;
     private Scene? prototypeScene;
     private FontFamily? defaultFont;
+    private Task<FontFamily>? defaultFontLoading;
     private double fixedAccumulator;
     private int lastInstanceId;
 
@@ -61,7 +62,10 @@ public sealed class World
     public GlyphAtlas Glyphs { get; }
 
     /// <summary>The font labels use when none is set, loaded on first use.</summary>
-    public FontFamily DefaultFont => defaultFont ??= FontFamily.LoadDefault(Log);
+    public FontFamily DefaultFont => defaultFont ??= defaultFontLoading?.GetAwaiter().GetResult() ?? FontFamily.LoadDefault(Log);
+
+    /// <summary>Starts reading the default font's faces on a worker thread, so that the first label does not wait for them (start-up).</summary>
+    public void PreloadDefaultFont() => defaultFontLoading ??= Task.Run(() => FontFamily.LoadDefault(Log));
 
     /// <summary>The immediate-mode GUI drawn on top of every camera.</summary>
     public ImmediateGui Gui { get; }
