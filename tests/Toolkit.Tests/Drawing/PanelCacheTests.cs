@@ -13,7 +13,8 @@ public class PanelCacheTests
 {
     /// <summary>
     /// A clipping panel (300 × 200 at the origin) over a content object with 40 rows 30 apart (a sprite and, on a
-    /// child, a label "Row i"), most of them outside the clip; a second clipping panel beside it.
+    /// child, a label "Row i"), most of them outside the clip, and a small clipping panel of its own below them; a
+    /// second clipping panel beside it.
     /// </summary>
     public sealed class RowList : IDisposable
     {
@@ -39,11 +40,18 @@ public class PanelCacheTests
                 label.Text = $"Row {i}";
                 Rows.Add(sprite.SceneObject);
             }
+            Inner = Ui.Panel("inner", 3, Content);
+            Inner.Placement.LocalPosition = new Vector3(0, -1115, 0);
+            Inner.Clipping = Clipping.HardClip;
+            Inner.BaseClipRegion = new Vector4(0, 0, 200, 20);
+            Ui.Sprite("inner sprite", "button", new Vector2(30, 0), 200, 40, parent: Inner.SceneObject);
         }
 
         public UiWorld Ui { get; }
         public UIPanel Panel { get; }
         public UIPanel Other { get; }
+        /// <summary>A clipping panel 200 × 20 among the content, below the last row.</summary>
+        public UIPanel Inner { get; }
         public SceneObject Content { get; }
         public List<SceneObject> Rows { get; } = [];
         public UILabel Label(int row) => Rows[row].GetChild(0).GetComponent<UILabel>()!;
@@ -88,6 +96,8 @@ public class PanelCacheTests
         ["the clip stops cutting"] = [l => l.Panel.Clipping = Clipping.None],
         ["a row hides and shows again"] = [l => l.Rows[2].SetActive(false), l => l.Rows[2].SetActive(true)],
         ["a row's depth changes"] = [l => l.Sprite(3).Depth = 5],
+        ["the panel inside the list scrolls into view"] = [l => l.Panel.MoveBy(new Vector3(0, 1100, 0))],
+        ["the panel inside the list scrolls into view and its sprite moves"] = [l => l.Panel.MoveBy(new Vector3(0, 1100, 0)), l => l.Inner.SceneObject.GetChild(0).Placement.LocalPosition = new Vector3(-30, 5, 0)],
         ["a row moves far back on z"] = [l => l.Rows[1].Placement.LocalPosition = new Vector3(0, 55, 100000)],
     };
 
