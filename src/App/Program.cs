@@ -31,7 +31,8 @@ var log = new Log();
 StoredPreferences preferences;
 try
 {
-    preferences = new StoredPreferences(settings.PreferencesFile!, log);
+    // Opened on a worker thread while the window opens; checked once the window is open.
+    preferences = StoredPreferences.OpenInBackground(settings.PreferencesFile!, log);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
 {
@@ -81,6 +82,15 @@ try
 catch (DisplayUnavailableException e)
 {
     Console.Error.WriteLine(e.Message);
+    return 1;
+}
+try
+{
+    preferences.WaitUntilOpen();
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+{
+    Console.Error.WriteLine($"The stored preferences cannot be opened: {e.Message}");
     return 1;
 }
 
