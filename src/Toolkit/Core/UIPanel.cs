@@ -310,15 +310,17 @@ public sealed class UIPanel : Renderer, IPlacementSpace
     /// <summary>Works out the queued changes (geometry, placement in the panel's space, bounds) and files the widgets again.</summary>
     private void ApplyQueuedChanges()
     {
-        // By index: filling a widget may queue another (a label resizing itself).
-        for (var i = 0; i < queued.Count; i++)
+        // Only what was queued before: a fill may queue widgets again (a label resizing itself), which then wait for
+        // the next frame, so a widget that marks itself changed in every fill cannot hold the frame up.
+        var count = queued.Count;
+        for (var i = 0; i < count; i++)
         {
             var widget = queued[i];
             if (widget.Panel != this) continue;
             widget.ApplyChanges();
             grid.File(widget);
         }
-        queued.Clear();
+        queued.RemoveRange(0, count);
     }
 
     /// <summary>

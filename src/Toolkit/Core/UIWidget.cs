@@ -323,7 +323,7 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties, IPlacementListe
             _ => toPanel * panelToWorld,
         };
         var z = m.M43 - view.Camera.Placement.Position.Z;
-        var visible = z >= view.Camera.NearClip && z <= view.Camera.FarClip && width > 0 && height > 0 && !geometryDirty;
+        var visible = z >= view.Camera.NearClip && z <= view.Camera.FarClip && width > 0 && height > 0;
         var changed = visible != lastVisible;
         lastVisible = visible;
         if (!visible) return changed;

@@ -140,6 +140,34 @@ public class PanelCacheTests
 
     private static int SpriteQuads(RowList list) => list.Ui.Recording.Calls.Where(c => c.Texture.Name == "demo_atlas").Sum(c => c.QuadCount);
 
+    /// <summary>Marks itself changed in every fill, as a widget animating its own look might.</summary>
+    private sealed class RestlessWidget : UIWidget
+    {
+        public Texture? Texture;
+        public int Fills;
+
+        protected override void OnFill(UIGeometry geometry)
+        {
+            Fills++;
+            geometry.AddRect(Texture!, -5, -5, 5, 5, 0, 0, 1, 1, Color.White, Color.White);
+            MarkAsChanged();
+        }
+    }
+
+    [Fact]
+    public void A_widget_that_marks_itself_changed_in_every_fill_is_filled_once_a_frame_and_drawn_every_frame()
+    {
+        using var ui = new UiWorld();
+        var widget = ui.Object("restless").AddComponent<RestlessWidget>();
+        widget.Texture = ui.Atlas.Texture;
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            ui.Loop.Step();
+            Assert.Equal(frame, widget.Fills);
+            Assert.Equal(4, ui.Recording.Vertices.Count);
+        }
+    }
+
     [Fact]
     public void A_panel_added_between_a_widget_and_its_panel_leaves_the_widget_following_every_move()
     {
