@@ -65,12 +65,12 @@ function TableGifts.OnGift(gift)
     local from, to, prop = gift.from or 0, gift.to or 0, gift.prop or ""
     if DominoTable.go == nil then return end
     if not known[prop] then
-        print("TableGifts: no prop called '" .. prop .. "'")
+        XDebug.LogError("TableGifts: no prop called '" .. prop .. "'")
         return
     end
     local start, target = DominoTable.SeatAnchor(from), DominoTable.SeatAnchor(to)
     if start == nil or target == nil then
-        print("TableGifts: no avatar at seat " .. (start == nil and from or to))
+        XDebug.LogError("TableGifts: no avatar at seat " .. (start == nil and from or to))
         return
     end
     TableGifts.Throw(XObject.Find(TableGifts.Picker(), "Gift_" .. prop), prop, start, target)
