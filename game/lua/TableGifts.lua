@@ -84,6 +84,8 @@ function TableGifts.Throw(icon, prop, start, target)
         TableGifts.poolMade = true
     end
     local flight = XUtils.GetGameManager():GetPool(POOL, DominoTable.go)
+    -- A cock's landing hides the prop for a while: a copy it had before shows again.
+    XObject.SetWidget(flight, true)
     local from, to = XObject.GetPosition(start), XObject.GetPosition(target)
     local function landed()
         XUtils.GetGameManager():ReleasePool(POOL, flight)

@@ -72,7 +72,9 @@ public sealed class SampleGiftTests : IDisposable
         loop.Step(60);
         var functionsBefore = lua.LiveFunctionCount;
         var props = lua.DoString<string>("return table.concat(TableGifts.PROPS, ' ')", "test").Split(' ');
-        foreach (var prop in props)
+        Assert.Equal("cock", props[^1]);
+        // The cock's copy comes back from the pool for one more throw: it shows again.
+        foreach (var prop in props.Append("egg"))
         {
             lua.DoString($"TableGifts.OnGift({{ to = 1, prop = '{prop}' }})", "test");
             var flight = table.Children.Single(c => c.Name.StartsWith("GiftFlight", StringComparison.Ordinal));
@@ -82,6 +84,7 @@ public sealed class SampleGiftTests : IDisposable
             for (var i = 0; i < 300 && flight.Parent == table; i++)
             {
                 loop.Step();
+                Assert.True(flight.GetComponent<UISprite>()!.Enabled || prop == "cock", prop + " flies unseen");
                 var at = table.Placement.InverseTransformPoint(flying.Placement.Position);
                 between |= at.X > Avatars[0].X + 10 && at.X < Avatars[1].X - 10 && at.Y > Avatars[0].Y + 10 && at.Y < Avatars[1].Y - 10;
             }
