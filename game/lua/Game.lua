@@ -9,6 +9,9 @@ require "DominoTable"
 -- Gifts thrown between the table's seats.
 require "TableGifts"
 require "NativeAgent"
+-- The results box and the table chat.
+require "ResultsView"
+require "TableChat"
 
 Game = Game or {}
 

@@ -23,6 +23,7 @@ public sealed class TableRoom : IAsyncDisposable
     private readonly TimeProvider clock;
     private readonly TextWriter log;
     private readonly Task running;
+    private readonly ChatRelay chat;
     private DominoMatch? match;
     private volatile int players;
 
@@ -34,6 +35,7 @@ public sealed class TableRoom : IAsyncDisposable
         this.clock = clock;
         this.log = log;
         seats = [.. Enumerable.Range(0, info.Seats).Select(index => new TableSeat(index))];
+        chat = new ChatRelay(info.Seats, clock);
         running = RunAsync();
     }
 
@@ -137,8 +139,11 @@ public sealed class TableRoom : IAsyncDisposable
             case TableMessage.BodyOneofCase.Gift:
                 RelayGift(seat, message.Gift);
                 return;
+            case TableMessage.BodyOneofCase.Chat:
+                SendToAll(chat.Relay(seat, message.Chat.Text));
+                return;
             default:
-                throw new DominoRuleException("a table message in a room is a deal, a play with a tile, a pass, a draw or a gift");
+                throw new DominoRuleException("a table message in a room is a deal, a play with a tile, a pass, a draw, a gift or a chat line");
         }
     }
 
