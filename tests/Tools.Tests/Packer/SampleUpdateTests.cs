@@ -41,26 +41,14 @@ public sealed class SampleUpdateTests : IDisposable
         var world = host.World;
         host.LoadStartScene();
 
-        // Frames at the pace of real time: the script gives the server 5 s (300 frames) to answer, which a fast
-        // headless loop on a loaded machine can use up before the loopback answer arrives.
-        bool PacedUntil(Func<bool> condition)
-        {
-            for (var i = 0; i < 1200 && !condition(); i++)
-            {
-                host.Step();
-                Thread.Sleep(16);
-            }
-            return condition();
-        }
-
         const string box = "SceneTips/Camera/UpdateBox";
-        Assert.True(PacedUntil(() => Visible(world, box)), "the update box never showed; log:\n" + Log());
+        Assert.True(host.StepInRealTimeUntil(() => Visible(world, box)), "the update box never showed; log:\n" + Log());
         Assert.Equal("The game update could not be installed.", world.Find(box + "/Text")!.GetComponent<Toolkit.UILabel>()!.Text);
         Assert.True(Log().Contains("Version.OnUpdateFailed: ", StringComparison.Ordinal), Log());
 
         Click(world, box + "/BtnRetry");
         int Failures() { lock (lines) return lines.Count(l => l.Contains("Version.OnUpdateFailed: ", StringComparison.Ordinal)); }
-        Assert.True(PacedUntil(() => versionChecks == 2 && Failures() == 2 && Visible(world, box)), "Retry did not ask the server again; log:\n" + Log());
+        Assert.True(host.StepInRealTimeUntil(() => versionChecks == 2 && Failures() == 2 && Visible(world, box)), "Retry did not ask the server again; log:\n" + Log());
 
         Click(world, box + "/BtnPlay");
         Assert.True(host.StepInRealTimeUntil(() => world.Find("SceneRoot/Camera/LoginView/BtnStart") != null), "the game did not start; log:\n" + Log());
