@@ -96,14 +96,21 @@ public sealed class SampleTableTests : IAsyncDisposable
         lock (log) return string.Join("\n", log);
     }
 
+    /// <summary>
+    /// Steps frames until the condition holds, never letting the game clock run ahead of real time: the table waits
+    /// in game time (5 s for a connection) for a server that answers in real time.
+    /// </summary>
     private void StepUntil(Func<bool> condition, string what, int seconds = 20)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var game = TimeSpan.Zero;
         while (!condition())
         {
-            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException("waited in vain for " + what + "; log:\n" + Log());
+            if (real.Elapsed > TimeSpan.FromSeconds(seconds)) throw new Xunit.Sdk.XunitException("waited in vain for " + what + "; log:\n" + Log());
             loop.Step();
-            Thread.Sleep(1);
+            game += TimeSpan.FromSeconds(1.0 / 60);
+            var ahead = game - real.Elapsed;
+            Thread.Sleep(ahead > TimeSpan.Zero ? ahead : TimeSpan.FromMilliseconds(1));
         }
     }
 
