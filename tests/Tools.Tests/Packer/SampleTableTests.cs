@@ -36,7 +36,6 @@ public sealed class SampleTableTests : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        loop?.Dispose();
         host?.World.Shutdown();
         host?.Dispose();
         cutter?.Dispose();
@@ -67,7 +66,7 @@ public sealed class SampleTableTests : IAsyncDisposable
                 if (entry.Level >= Engine.Diagnostics.LogLevel.Error) faults.Add(entry.Message);
             }
         });
-        loop = FrameLoop.Headless(host.World);
+        loop = host.Loop;
         host.World.LoadFirstScene();
         host.Registry.GetManager<AppManager>()!.Worker?.Join();
         StepUntil(() => Find("SceneRoot/Camera/LoginView/BtnGuest") != null, "the login screen");
@@ -96,22 +95,10 @@ public sealed class SampleTableTests : IAsyncDisposable
         lock (log) return string.Join("\n", log);
     }
 
-    /// <summary>
-    /// Steps frames until the condition holds, never letting the game clock run ahead of real time: the table waits
-    /// in game time (5 s for a connection) for a server that answers in real time.
-    /// </summary>
+    /// <summary>Steps frames at the pace of real time (the table waits in game time for a server that answers in real time) until the condition holds.</summary>
     private void StepUntil(Func<bool> condition, string what, int seconds = 20)
     {
-        var real = System.Diagnostics.Stopwatch.StartNew();
-        var game = TimeSpan.Zero;
-        while (!condition())
-        {
-            if (real.Elapsed > TimeSpan.FromSeconds(seconds)) throw new Xunit.Sdk.XunitException("waited in vain for " + what + "; log:\n" + Log());
-            loop.Step();
-            game += TimeSpan.FromSeconds(1.0 / 60);
-            var ahead = game - real.Elapsed;
-            Thread.Sleep(ahead > TimeSpan.Zero ? ahead : TimeSpan.FromMilliseconds(1));
-        }
+        if (!host.StepInRealTimeUntil(condition, seconds * 60)) throw new Xunit.Sdk.XunitException("waited in vain for " + what + "; log:\n" + Log());
     }
 
     /// <summary>A click as the UI camera gives it: to every pointer handler of the object.</summary>
