@@ -44,6 +44,30 @@ internal sealed class RaylibSurface : IDrawSurface
         }
         """;
 
+    // raylib's default vertex stage, plus the quad's per-vertex material values, carried in the normal (which a 2D
+    // batch does not otherwise use) and passed flat so every fragment reads them exactly as set. rlgl normalises the
+    // normal, so the two values go as (a, b, 2^24): for |a|, |b| < 2^11 its length is exactly 2^24 and the
+    // normalised components are the values scaled by a power of two, undone here without rounding.
+    private const float ParameterScale = 16777216f;
+    private const string VertexParameterShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out vec2 fragParameters;
+        uniform mat4 mvp;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragParameters = vertexNormal.xy / vertexNormal.z * 16777216.0;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     private readonly List<(WeakReference<Texture> Texture, Handle Handle)> uploaded = [];
     private Shader maskShader;
     private bool maskShaderLoaded;
@@ -52,6 +76,7 @@ internal sealed class RaylibSurface : IDrawSurface
     {
         public Raylib_cs.Shader Program;
         public bool Valid;
+        public bool HasVertexParameters;
         public readonly Dictionary<string, int> Locations = [];
     }
 
@@ -137,7 +162,7 @@ internal sealed class RaylibSurface : IDrawSurface
     public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
         if (vertices.Length < 4 || texture.IsDisposed) return;
-        if (material != null && material.Version != materialVersion) ApplyMaterial(material);
+        if (material != null && material.UniformVersion != materialVersion) ApplyMaterial(material);
         var handle = Resolve(texture);
         if (materialShader != null) BindMaterialTextures(material!, materialShader);
         // the mask's sampler is bound again for each batch: raylib forgets extra textures once a batch is drawn
@@ -154,6 +179,11 @@ internal sealed class RaylibSurface : IDrawSurface
             var end = Math.Min(quads, start + QuadsPerChunk);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
             Rlgl.Begin(QuadMode);
+            if (materialShader is { HasVertexParameters: true })
+            {
+                var values = material!.VertexValues;
+                Rlgl.Normal3f(values.X, values.Y, ParameterScale); // rlgl keeps the normal for the next vertices
+            }
             var first = vertices[start * 4].Color;
             Rlgl.Color4ub(first.R, first.G, first.B, first.A);
             var color = first;
@@ -175,12 +205,12 @@ internal sealed class RaylibSurface : IDrawSurface
 
     public void SetMaterial(Material? value)
     {
-        if (value == material && (value == null || value.Version == materialVersion)) return;
+        if (value == material && (value == null || value.UniformVersion == materialVersion)) return;
         if (value != null && material != null && materialShader != null && value.DrawsLike(material))
         {
-            // copies with equal values share the batch: only different values need a flush
+            // copies with equal uniform values share the batch: only different uniforms need a flush
             material = value;
-            materialVersion = value.Version;
+            materialVersion = value.UniformVersion;
             return;
         }
         ApplyMaterial(value);
@@ -194,7 +224,7 @@ internal sealed class RaylibSurface : IDrawSurface
         if (materialShader != null) Raylib.EndShaderMode();
         material = value;
         materialShader = null;
-        materialVersion = value?.Version ?? 0;
+        materialVersion = value?.UniformVersion ?? 0;
         var shader = value == null || value.Shader.IsDisposed ? null : Compile(value.Shader);
         if (shader is not { Valid: true })
         {
@@ -204,7 +234,10 @@ internal sealed class RaylibSurface : IDrawSurface
         }
         materialShader = shader;
         Raylib.BeginShaderMode(shader.Program);
-        foreach (var (name, f) in value!.Floats) Raylib.SetShaderValue(shader.Program, Location(shader, name), f, ShaderUniformDataType.Float);
+        foreach (var (name, f) in value!.Floats)
+        {
+            if (value.Shader.VertexSlot(name) < 0) Raylib.SetShaderValue(shader.Program, Location(shader, name), f, ShaderUniformDataType.Float);
+        }
         foreach (var (name, c) in value.Colors) Raylib.SetShaderValue(shader.Program, Location(shader, name), c, ShaderUniformDataType.Vec4);
     }
 
@@ -227,7 +260,8 @@ internal sealed class RaylibSurface : IDrawSurface
     private ShaderHandle Compile(ShaderProgram shader)
     {
         if (shader.BackendHandle is ShaderHandle known) return known;
-        var handle = new ShaderHandle { Program = Raylib.LoadShaderFromMemory(null, shader.FragmentSource) };
+        var withParameters = shader.VertexParameters.Count > 0;
+        var handle = new ShaderHandle { Program = Raylib.LoadShaderFromMemory(withParameters ? VertexParameterShader : null, shader.FragmentSource), HasVertexParameters = withParameters };
         handle.Valid = Raylib.IsShaderValid(handle.Program);
         if (!handle.Valid) log?.Error($"Shader '{shader.Name}' could not be compiled; widgets with it draw without it.");
         shader.BackendHandle = handle;

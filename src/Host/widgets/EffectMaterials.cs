@@ -10,8 +10,8 @@ public sealed class EffectMaterials
 {
     private EffectMaterials()
     {
-        FlowLight = new Material("FlowLight", new ShaderProgram("FlowLight", ReadShader("FlowLight.fs")));
-        FlowUV = new Material("FlowUV", new ShaderProgram("FlowUV", ReadShader("FlowUV.fs")));
+        FlowLight = new Material("FlowLight", new ShaderProgram("FlowLight", ReadShader("FlowLight.fs"), ["_FlowLightOffset", "_IsOpenFlowLight"]));
+        FlowUV = new Material("FlowUV", new ShaderProgram("FlowUV", ReadShader("FlowUV.fs"), ["_FlowUVOffset", "_IsOpenFlowUV"]));
     }
 
     public Material FlowLight { get; }

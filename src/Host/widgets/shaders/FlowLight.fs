@@ -4,6 +4,10 @@
 in vec2 fragTexCoord;
 in vec4 fragColor;
 out vec4 finalColor;
+// the values that change from draw to draw come per vertex, so lights at different points share a draw call
+flat in vec2 fragParameters;
+#define _FlowLightOffset fragParameters.x
+#define _IsOpenFlowLight fragParameters.y
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform float _WidthRate;
@@ -14,8 +18,6 @@ uniform float _Angle;
 uniform float _IsAdditive;
 uniform vec4 _FlowLightColor;
 uniform float _FlowLightPower;
-uniform float _FlowLightOffset;
-uniform float _IsOpenFlowLight;
 void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;

@@ -4,6 +4,10 @@
 in vec2 fragTexCoord;
 in vec4 fragColor;
 out vec4 finalColor;
+// the values that change from draw to draw come per vertex, so lights at different points share a draw call
+flat in vec2 fragParameters;
+#define _FlowUVOffset fragParameters.x
+#define _IsOpenFlowUV fragParameters.y
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform sampler2D _FlowUVTex;
@@ -16,8 +20,6 @@ uniform float _IsAdditive;
 uniform float _FlowUVProportion;
 uniform vec4 _FlowUVColor;
 uniform float _FlowUVPower;
-uniform float _FlowUVOffset;
-uniform float _IsOpenFlowUV;
 void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
