@@ -13,6 +13,11 @@ public sealed class Material
     private readonly Dictionary<string, Vector4> colors = [];
     private readonly Dictionary<string, Texture?> textures = [];
     private Vector2 vertexValues;
+    // the last answer of DrawsLike, valid while neither material's uniforms change (a panel asks the same pairs each frame)
+    private Material? likeOther;
+    private int likeOtherVersion;
+    private int likeOwnVersion;
+    private bool likeResult;
 
     public Material(string name, ShaderProgram shader)
     {
@@ -83,6 +88,14 @@ public sealed class Material
     public bool DrawsLike(Material other)
     {
         if (other == this) return true;
+        if (other == likeOther && other.UniformVersion == likeOtherVersion && UniformVersion == likeOwnVersion) return likeResult;
+        likeResult = UniformsEqual(other);
+        (likeOther, likeOtherVersion, likeOwnVersion) = (other, other.UniformVersion, UniformVersion);
+        return likeResult;
+    }
+
+    private bool UniformsEqual(Material other)
+    {
         if (other.Shader != Shader || other.colors.Count != colors.Count || other.textures.Count != textures.Count) return false;
         // per-vertex values may differ, or be set on one material only, without keeping the quads apart
         foreach (var (k, v) in floats)

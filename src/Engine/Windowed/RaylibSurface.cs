@@ -44,29 +44,10 @@ internal sealed class RaylibSurface : IDrawSurface
         }
         """;
 
-    // raylib's default vertex stage, plus the quad's per-vertex material values, carried in the normal (which a 2D
-    // batch does not otherwise use) and passed flat so every fragment reads them exactly as set. rlgl normalises the
-    // normal, so the two values go as (a, b, 2^24): for |a|, |b| < 2^11 its length is exactly 2^24 and the
-    // normalised components are the values scaled by a power of two, undone here without rounding.
+    // A material's per-vertex values go in the normal (which a 2D batch does not otherwise use) as (a, b, 2^24). rlgl
+    // normalises the normal: for |a|, |b| < 2^11 its length is exactly 2^24, so the components arrive scaled by a
+    // power of two, which the vertex stage undoes without rounding.
     private const float ParameterScale = 16777216f;
-    private const string VertexParameterShader = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        flat out vec2 fragParameters;
-        uniform mat4 mvp;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragParameters = vertexNormal.xy / vertexNormal.z * 16777216.0;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
 
     private readonly List<(WeakReference<Texture> Texture, Handle Handle)> uploaded = [];
     private Shader maskShader;
@@ -260,8 +241,7 @@ internal sealed class RaylibSurface : IDrawSurface
     private ShaderHandle Compile(ShaderProgram shader)
     {
         if (shader.BackendHandle is ShaderHandle known) return known;
-        var withParameters = shader.VertexParameters.Count > 0;
-        var handle = new ShaderHandle { Program = Raylib.LoadShaderFromMemory(withParameters ? VertexParameterShader : null, shader.FragmentSource), HasVertexParameters = withParameters };
+        var handle = new ShaderHandle { Program = Raylib.LoadShaderFromMemory(shader.VertexSource, shader.FragmentSource), HasVertexParameters = shader.VertexParameters.Count > 0 };
         handle.Valid = Raylib.IsShaderValid(handle.Program);
         if (!handle.Valid) log?.Error($"Shader '{shader.Name}' could not be compiled; widgets with it draw without it.");
         shader.BackendHandle = handle;

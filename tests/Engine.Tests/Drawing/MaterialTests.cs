@@ -5,7 +5,7 @@ namespace Engine.Tests.Drawing;
 /// <summary>A shader's per-vertex parameters: which changes need a new draw call and which travel with the quads.</summary>
 public sealed class MaterialTests
 {
-    private static readonly ShaderProgram Light = new("light", "void main() {}", ["_Offset", "_IsOpen"]);
+    private static readonly ShaderProgram Light = new("light", "void main() {}", "void main() {}", ["_Offset", "_IsOpen"]);
 
     [Fact]
     public void PerVertexValuesChangeWithoutAUniformChange()
@@ -40,6 +40,10 @@ public sealed class MaterialTests
         Assert.Equal(0.2f, original.VertexValues.X);
         copy.SetFloat("_Power", 3);
         Assert.False(copy.DrawsLike(original));
+        original.SetFloat("_Power", 3); // either side's change counts, however often the pair was compared
+        Assert.True(copy.DrawsLike(original));
+        original.SetColor("_Tint", Color.White);
+        Assert.False(copy.DrawsLike(original));
         var sameValuesOtherShader = new Material("other", new ShaderProgram("plain", "void main() {}"));
         sameValuesOtherShader.SetFloat("_Power", 1);
         sameValuesOtherShader.SetFloat("_Offset", 0.2f);
@@ -52,7 +56,14 @@ public sealed class MaterialTests
     public void AShaderCarriesAtMostTwoDistinctValuesPerVertex(string list)
     {
         var names = list.Split(',');
-        var error = Assert.Throws<ArgumentException>(() => new ShaderProgram("s", "void main() {}", names));
+        var error = Assert.Throws<ArgumentException>(() => new ShaderProgram("s", "void main() {}", "void main() {}", names));
         Assert.Contains("at most 2 distinct parameters per vertex", error.Message);
+    }
+
+    [Fact]
+    public void PerVertexParametersNeedAVertexStageToReadThem()
+    {
+        var error = Assert.Throws<ArgumentException>(() => new ShaderProgram("s", "void main() {}", vertexParameters: ["_A"]));
+        Assert.Contains("needs a vertex stage", error.Message);
     }
 }

@@ -4,8 +4,10 @@
 in vec2 fragTexCoord;
 in vec4 fragColor;
 out vec4 finalColor;
-// the values that change from draw to draw come per vertex, so lights at different points share a draw call
+// the values that change from draw to draw come per vertex (FlowEffect.vs), so lights at different points share a
+// draw call
 flat in vec2 fragParameters;
+flat in float fragSlant; // tan(_Angle)
 #define _FlowLightOffset fragParameters.x
 #define _IsOpenFlowLight fragParameters.y
 uniform sampler2D texture0;
@@ -24,7 +26,7 @@ void main()
     float u = (fragTexCoord.x - _XOffset) / max(_WidthRate, 1e-6);
     float v = (1.0 - fragTexCoord.y - _YOffset) / max(_HeightRate, 1e-6);
     // the band's centre lies where u - v * tan(angle) = offset - 0.5; it is 0.15 wide each side
-    float x = u - v * tan(radians(_Angle));
+    float x = u - v * fragSlant;
     float band = clamp(1.0 - abs(x - (_FlowLightOffset - 0.5)) / 0.15, 0.0, 1.0) * _FlowLightPower * _IsOpenFlowLight;
     vec3 light = _FlowLightColor.rgb * _FlowLightColor.a * band;
     vec3 rgb = _IsAdditive > 0.5 ? base.rgb + light : mix(base.rgb, _FlowLightColor.rgb, clamp(band, 0.0, 1.0));

@@ -4,8 +4,10 @@
 in vec2 fragTexCoord;
 in vec4 fragColor;
 out vec4 finalColor;
-// the values that change from draw to draw come per vertex, so lights at different points share a draw call
+// the values that change from draw to draw come per vertex (FlowEffect.vs), so lights at different points share a
+// draw call
 flat in vec2 fragParameters;
+flat in float fragSlant; // tan(_Angle)
 #define _FlowUVOffset fragParameters.x
 #define _IsOpenFlowUV fragParameters.y
 uniform sampler2D texture0;
@@ -25,7 +27,7 @@ void main()
     vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
     float u = (fragTexCoord.x - _XOffset) / max(_WidthRate, 1e-6);
     float v = (1.0 - fragTexCoord.y - _YOffset) / max(_HeightRate, 1e-6);
-    float su = (u - v * tan(radians(_Angle)) - _FlowUVOffset) / max(_FlowUVProportion, 1e-6);
+    float su = (u - v * fragSlant - _FlowUVOffset) / max(_FlowUVProportion, 1e-6);
     float inside = step(0.0, su) * step(su, 1.0) * _IsOpenFlowUV;
     vec4 slide = texture(_FlowUVTex, vec2(clamp(su, 0.0, 1.0), 1.0 - clamp(v, 0.0, 1.0))) * _FlowUVColor;
     float amount = slide.a * _FlowUVPower * inside * base.a;
