@@ -62,7 +62,7 @@ public sealed class FlowEffectWindowTests
         using var loop = new FrameLoop(host.World, backend, new FixedClock());
         loop.Open();
         using var atlasTexture = new Texture("atlas", 8, 8, Enumerable.Repeat(new byte[] { 20, 40, 120, 255 }, 64).SelectMany(p => p).ToArray());
-        var atlas = new SceneObject("atlas", host.World).AddComponent<UIAtlas>().Set(atlasTexture, [new UISpriteData("blue", 0, 0, 8, 8)]);
+        var atlas = new SceneObject("atlas", host.World).AddComponent<UIAtlas>().Set(atlasTexture, [new UISpriteData("blue", 1, 2, 6, 5)]);
 
         // four lights of one look held at different points (the last one stopped), then one of another colour
         var lights = Enumerable.Range(0, 5).Select(i => Sprite(ui, atlas, "blue", 0, 120 - i * 60, 400, 48).SceneObject.AddComponent<UIFlowLight>()).ToList();
