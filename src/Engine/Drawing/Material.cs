@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine;
 
@@ -48,8 +49,10 @@ public sealed class Material
     public void SetFloat(string name, float value)
     {
         if (!float.IsFinite(value)) value = 0;
-        if (floats.TryGetValue(name, out var old) && old == value) return;
-        floats[name] = value;
+        // one lookup: the effects set their values on every draw
+        ref var stored = ref CollectionsMarshal.GetValueRefOrAddDefault(floats, name, out var existed);
+        if (existed && stored == value) return;
+        stored = value;
         Version++;
         var slot = Shader.VertexSlot(name);
         if (slot < 0) UniformVersion++;
