@@ -7,6 +7,9 @@ require "LuckyWheel"
 require "TipsBox"
 require "DominoTable"
 require "NativeAgent"
+-- The results box and the table chat.
+require "ResultsView"
+require "TableChat"
 
 Game = Game or {}
 
