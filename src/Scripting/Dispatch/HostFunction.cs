@@ -41,32 +41,40 @@ internal static unsafe class HostFunctions
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Call(IntPtr L)
     {
+        // Read before any try region: the JIT does not inline a native call inside one, and this is every call's path.
+        var handle = lua_touserdata(L, UpvalueIndex(1));
         HostFunction? f = null;
         try
         {
-            f = GCHandle<HostFunction>.FromIntPtr(lua_touserdata(L, UpvalueIndex(1))).Target;
-            var s = f.State;
-            var outer = s.CurrentL;
-            s.CurrentL = L;
-            s.EnterHostCode();
-            int n;
-            try
-            {
-                n = f.Invoke(L);
-            }
-            catch (Exception e)
-            {
-                n = Fail(L, f.ErrorLevel, e.Message);
-            }
-            if (s.CollectorStepDue && s.StepCollector(L) is { } finalizerError) n = Fail(L, finalizerError);
-            s.EnterLuaCode();
-            s.CurrentL = outer;
-            return n;
+            f = GCHandle<HostFunction>.FromIntPtr(handle).Target;
+            return Run(f, L);
         }
         catch (Exception e)
         {
             return Fail(L, f?.ErrorLevel ?? 1, e.Message);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Run(HostFunction f, IntPtr L)
+    {
+        var s = f.State;
+        var outer = s.CurrentL;
+        s.CurrentL = L;
+        s.EnterHostCode();
+        int n;
+        try
+        {
+            n = f.Invoke(L);
+        }
+        catch (Exception e)
+        {
+            n = Fail(L, f.ErrorLevel, e.Message);
+        }
+        if (s.CollectorStepDue && s.StepCollector(L) is { } finalizerError) n = Fail(L, finalizerError);
+        s.EnterLuaCode();
+        s.CurrentL = outer;
+        return n;
     }
 
     /// <summary>Leaves a message that already says where it comes from alone on the stack for the trampoline to raise.</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Scripting.Native.LuaApi;
 
 namespace Scripting.Native;
@@ -31,6 +32,7 @@ internal sealed unsafe class CollectorPause
     }
 
     /// <summary>.NET code takes the state over (a host call starts, a protected call has returned).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Pause()
     {
         resumeAt = *threshold;
@@ -38,13 +40,18 @@ internal sealed unsafe class CollectorPause
     }
 
     /// <summary>Lua code runs again (a host call returns, a protected call starts).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Resume() => *threshold = resumeAt;
 
     /// <summary>
     /// Whether the memory .NET code allocated has reached the point where the collector would have stepped. Lua code
     /// that only calls the host allocates nothing itself, so the host has to run that step (inside a protected call).
     /// </summary>
-    public bool StepDue => threshold[-1] >= resumeAt;
+    public bool StepDue
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => threshold[-1] >= resumeAt;
+    }
 
     private static ulong* FindThreshold(IntPtr L)
     {
