@@ -65,7 +65,7 @@ internal static unsafe class HostFunctions
         int n;
         try
         {
-            n = f.Invoke(L);
+            n = Invoke(f, L);
         }
         catch (Exception e)
         {
@@ -76,6 +76,13 @@ internal static unsafe class HostFunctions
         s.CurrentL = outer;
         return n;
     }
+
+    /// <summary>
+    /// The call itself, kept out of the try region above: inlined there, the native calls of the function's reads
+    /// and pushes would not be inlined themselves and would each go through a marshalling stub.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Invoke(HostFunction f, IntPtr L) => f.Invoke(L);
 
     /// <summary>Leaves a message that already says where it comes from alone on the stack for the trampoline to raise.</summary>
     private static int Fail(IntPtr L, string message)

@@ -9,9 +9,9 @@ namespace Scripting.Native;
 /// raises would unwind into .NET frames, which LuaJIT's unwinder cannot cross, and the process would end. While paused,
 /// the collector's threshold is out of reach, exactly as LuaJIT itself does around a finalizer; protected calls resume it
 /// for the Lua code they run. The threshold is found in the state's global data at run time, so the layout of one LuaJIT
-/// build is not assumed.
+/// build is not assumed. A struct, held in the state's own field: every host call pauses and resumes, one load fewer.
 /// </summary>
-internal sealed unsafe class CollectorPause
+internal unsafe struct CollectorPause
 {
     private const int LUA_GCSTOP = 0, LUA_GCRESTART = 1;
     /// <summary>The threshold LuaJIT's own "stop" sets: its largest memory size with 64-bit references.</summary>
