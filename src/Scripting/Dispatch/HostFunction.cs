@@ -41,48 +41,37 @@ internal static unsafe class HostFunctions
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Call(IntPtr L)
     {
-        // Read before any try region: the JIT does not inline a native call inside one, and this is every call's path.
+        // Read before any try region: the JIT inlines no native call inside one, and this is every call's path.
+        // (This method is compiled once, fully optimised and without profile-guided inlining, so the virtual
+        // Invoke below stays a call and its own native calls stay inlined in it.)
         var handle = lua_touserdata(L, UpvalueIndex(1));
         HostFunction? f = null;
         try
         {
             f = GCHandle<HostFunction>.FromIntPtr(handle).Target;
-            return Run(f, L);
+            var s = f.State;
+            var outer = s.CurrentL;
+            s.CurrentL = L;
+            s.EnterHostCode();
+            int n;
+            try
+            {
+                n = f.Invoke(L);
+            }
+            catch (Exception e)
+            {
+                n = Fail(L, f.ErrorLevel, e.Message);
+            }
+            if (s.CollectorStepDue && s.StepCollector(L) is { } finalizerError) n = Fail(L, finalizerError);
+            s.EnterLuaCode();
+            s.CurrentL = outer;
+            return n;
         }
         catch (Exception e)
         {
             return Fail(L, f?.ErrorLevel ?? 1, e.Message);
         }
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Run(HostFunction f, IntPtr L)
-    {
-        var s = f.State;
-        var outer = s.CurrentL;
-        s.CurrentL = L;
-        s.EnterHostCode();
-        int n;
-        try
-        {
-            n = Invoke(f, L);
-        }
-        catch (Exception e)
-        {
-            n = Fail(L, f.ErrorLevel, e.Message);
-        }
-        if (s.CollectorStepDue && s.StepCollector(L) is { } finalizerError) n = Fail(L, finalizerError);
-        s.EnterLuaCode();
-        s.CurrentL = outer;
-        return n;
-    }
-
-    /// <summary>
-    /// The call itself, kept out of the try region above: inlined there, the native calls of the function's reads
-    /// and pushes would not be inlined themselves and would each go through a marshalling stub.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static int Invoke(HostFunction f, IntPtr L) => f.Invoke(L);
 
     /// <summary>Leaves a message that already says where it comes from alone on the stack for the trampoline to raise.</summary>
     private static int Fail(IntPtr L, string message)
