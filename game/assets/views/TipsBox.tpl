@@ -1,5 +1,8 @@
-# A box (ViewManager.CreateBox under the tips camera): the rules, a close button and the full rules in the web view. Lua module TipsBox.
+# A box (ViewManager.CreateBox under the tips camera): the rules, a close button and the full rules in the web view;
+# its panel draws over the lobby's lists. Lua module TipsBox.
 object TipsBox
+  component UIPanel
+    Depth = 50
   object Background
     component UISprite
       Atlas = @common/Common
@@ -13,7 +16,6 @@ object TipsBox
       Font = @common/DejaVuSans
       Color = 0.3 0.2 0.1 1
       Depth = 1
-      Text = tip_rules
       FontSize = 28
       Width = 600
       Height = 120
@@ -31,7 +33,6 @@ object TipsBox
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 2
-      Text = btn_close
       FontSize = 32
       Width = 240
       Height = 56
@@ -51,7 +52,6 @@ object TipsBox
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 2
-      Text = btn_help
       FontSize = 32
       Width = 240
       Height = 56

@@ -1,3 +1,6 @@
+using DevServer.Game;
+using DevServer.Http;
+using DevServer.Wallet;
 using Engine;
 using Engine.Windowed;
 using Framework;
@@ -8,8 +11,8 @@ namespace Tools.Tests.Packer;
 
 /// <summary>
 /// The sample game on screen (under xvfb-run): packed by the packer, extracted by the host's first start, its scripts
-/// started by the Lua host; clicks on its buttons open the tips box, enter the game, deal tiles and leave again.
-/// Pixels are probed in screenshots.
+/// started by the Lua host against a loopback development server; clicks on its buttons open the tips box, quick play
+/// enters the game, deals tiles and leaves again. Pixels are probed in screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SampleScreensTests : IDisposable
@@ -30,28 +33,39 @@ public sealed class SampleScreensTests : IDisposable
     public void Dispose() => fx.Dispose();
 
     [Fact]
-    public void The_sample_game_plays_from_the_lobby_through_the_tips_box_and_a_table_back_to_the_lobby()
+    public async Task The_sample_game_plays_from_the_lobby_through_the_tips_box_and_a_table_back_to_the_lobby()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
+        await using var rooms = new SampleGameRoom();
+        await using var server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null)], TextWriter.Null);
         // The sample's lobby opens the store, so the desktop side of the bridge is installed as the executable does.
-        using var host = SampleGameHost.Create(fx, "127.0.0.1:1");
+        using var host = SampleGameHost.Create(fx, "127.0.0.1:" + server.Port);
         host.Log.AddListener(Collect);
 
         var world = host.World;
         using var loop = new FrameLoop(world, new RaylibBackend("Sample screens"), new FixedClock());
         world.LoadFirstScene();
         host.Registry.GetManager<AppManager>()!.Worker?.Join();
-        // No server answers the version check (nothing listens on port 1): the scripts start with what they have.
         for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LoginView/BtnStart") == null; i++) loop.Step();
         Click(world, "SceneRoot/Camera/LoginView/BtnStart");
-        // "Play now" signs in through the social sandbox first: the lobby comes with its answers.
-        for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LobbyView") == null; i++) loop.Step();
+        // "Play now" signs in through the social sandbox first: the lobby comes with its answers, the rooms after it.
+        string FirstRoom() => world.Find("SceneRoot/Camera/LobbyView/RoomList/0/Name")?.GetComponent<Toolkit.UILabel>()?.Text ?? "";
+        for (var i = 0; i < 900 && FirstRoom() == ""; i++)
+        {
+            loop.Step();
+            if (i % 10 == 0) Thread.Sleep(2);
+        }
+        // The table module's entry is stood in for: quick play's room enters the game scene as the table would.
+        var lua = host.Registry.GetManager<LuaManager>()!.State!;
+        lua.DoString("DominoTable.Enter = function(room) entered = room.id XUtils.GetGameManager():EnterGame('DominoTable', function() end) end", "test");
+        // The lights stop, so the probes see the buttons' own colours wherever the bands were.
+        lua.DoString("XTween.StopFlowLightEff(XObject.Find(LobbyView.go, 'BtnPlay')) XTween.StopFlowLightEff(XObject.Find(LobbyView.go, 'TitleBanner'))", "test");
 
         // Clicks go to the handlers the view modules added with their LuaBehaviour.
         var lobby = Capture(loop, "lobby");
-        AssertColour(lobby, 500, 360, ButtonGreen, "play button");
-        AssertColour(lobby, 500, 460, ButtonBlue, "tips button");
-        AssertColour(lobby, 200, 600, Panel, "lobby panel");
+        AssertColour(lobby, 165, 225, ButtonGreen, "quick play button");
+        AssertColour(lobby, 165, 308, ButtonBlue, "tips button");
+        AssertColour(lobby, 800, 270, Panel, "first room row");
 
         Click(world, "SceneRoot/Camera/LobbyView/BtnTips");
         var tips = Capture(loop, "tips");
@@ -60,6 +74,7 @@ public sealed class SampleScreensTests : IDisposable
 
         Click(world, "SceneTips/Camera/TipsBox/BtnClose");
         Click(world, "SceneRoot/Camera/LobbyView/BtnPlay");
+        Assert.Equal(1, lua.DoString<int>("return entered", "test"));
         loop.Step(4);
         Click(world, "GameScene/Camera/DominoTable/BtnDeal");
         Click(world, "GameScene/Camera/DominoTable/BtnDeal");
@@ -85,7 +100,7 @@ public sealed class SampleScreensTests : IDisposable
 
         Click(world, "GameScene/Camera/DominoTable/BtnExit");
         var back = Capture(loop, "back");
-        AssertColour(back, 500, 360, ButtonGreen, "play button again");
+        AssertColour(back, 165, 225, ButtonGreen, "quick play button again");
         Assert.Equal(4, host.Registry.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
         world.Shutdown();
     }

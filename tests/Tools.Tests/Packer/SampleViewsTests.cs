@@ -55,6 +55,10 @@ public sealed class SampleViewsTests : IDisposable
     [InlineData("DominoTable", "BtnExit")]
     [InlineData("DominoTile", null)]
     [InlineData("LuckyWheel", "Body/Lever")]
+    [InlineData("SettingsBox", "BtnWebSocket")]
+    [InlineData("ShopBox", "BtnBuy")]
+    [InlineData("ResultsView", "BtnNext")]
+    [InlineData("TableChat", "BtnSend")]
     public void View_templates_build_their_widgets(string name, string? button)
     {
         var view = Instantiate(name);
@@ -126,12 +130,26 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
+    public void The_lobby_boxes_sliders_and_the_counting_balance_find_their_parts_in_their_own_copies()
+    {
+        var shop = Instantiate("ShopBox").Find("BuySlider")!;
+        Assert.Same(shop.Find("Fill")!.GetComponent<Toolkit.UISprite>(), shop.GetComponent<Toolkit.UISlider>()!.Foreground);
+        Assert.Same(shop.Find("Amount")!.GetComponent<Toolkit.UILabel>(), shop.GetComponent<Host.Widgets.UISliderBuying>()!.lbValue);
+        var volume = Instantiate("SettingsBox").Find("VolumeSlider")!;
+        Assert.Same(volume.Find("Fill")!.GetComponent<Toolkit.UISprite>(), volume.GetComponent<Toolkit.UISlider>()!.Foreground);
+        Assert.NotNull(volume.GetComponent<Host.Widgets.UISliderConfig>());
+        var chips = Instantiate("LobbyView").Find("LbChips")!.GetComponent<Host.Widgets.UILbNumAnim>()!;
+        Assert.Equal((Host.Widgets.NumberType.ByComma, chips.SceneObject.GetComponent<Toolkit.UILabel>()), (chips.numberType, chips.label));
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void The_sample_scripts_compile()
     {
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "Player.lua", "TableClient.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["DominoTable.lua", "Game.lua", "GameSettings.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "SettingsBox.lua", "ShopBox.lua", "TableChat.lua", "TableClient.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }
