@@ -72,16 +72,21 @@ public sealed class HostWorld : IDisposable
     }
 
     /// <summary>
-    /// Steps frames, with a millisecond of real time after each, until the condition holds (true) or the frames run
-    /// out (false): the scripts wait in frames while a server and workers answer in real time.
+    /// Steps frames until the condition holds (true) or the frames run out (false), never letting the game clock run
+    /// ahead of real time: the scripts wait in game time (a version check gives up after 5 s) for servers and workers
+    /// that answer in real time, and on a busy machine a clock running ahead would give up before they answer.
     /// </summary>
     public bool StepInRealTimeUntil(Func<bool> condition, int frames = 3000)
     {
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var game = TimeSpan.Zero;
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
             Step();
-            Thread.Sleep(1);
+            game += TimeSpan.FromSeconds(1.0 / 60);
+            var ahead = game - real.Elapsed;
+            Thread.Sleep(ahead > TimeSpan.Zero ? ahead : TimeSpan.FromMilliseconds(1));
         }
         return condition();
     }
