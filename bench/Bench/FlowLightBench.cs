@@ -11,13 +11,14 @@ namespace Bench;
 
 /// <summary>
 /// 200 sprite widgets with a flow light each against the same 200 plain sprites, in one window at an uncapped
-/// frame rate, alternating rounds: frames per second of each, their ratio (median of the rounds' ratios) and
-/// draw calls per frame. Each flow light draws through its own material copy, so it is its own draw call.
+/// frame rate, in interleaved rounds (plain, lights in step, lights staggered): frames per second of each, their
+/// ratio to plain (median of the rounds' ratios) and draw calls per frame. Each light draws through its own material
+/// copy; its sweep travels per vertex, so lights at different points still share one draw call.
 /// </summary>
 public sealed class FlowLightBench : IBenchmark
 {
     private const int Count = 200;
-    private const int Rounds = 11;
+    private const int Rounds = 21;
     private const int Warmup = 60;
 
     public string Name => "flowlight";
@@ -44,29 +45,38 @@ public sealed class FlowLightBench : IBenchmark
         var lights = lit.Select(sprite => sprite.SceneObject.AddComponent<UIFlowLight>()).ToList();
         foreach (var light in lights) light.timeInteval = 0; // sweep again at once, so every frame draws a band
 
-        Console.WriteLine($"| {Count} sprites (48 px) | fps, median of {Rounds} × {frames} frames | draw calls per frame | ratio to plain (median of the rounds' ratios) |");
-        Console.WriteLine("|---|---|---|---|");
-        var plainFps = new List<double>();
-        var plainCalls = 0;
-        foreach (var (caption, staggered) in new[] { ("in step (started together)", false), ("staggered (each at its own point of the sweep)", true) })
+        var drawCalls = new int[3];
+        double Round(int index, List<UISprite> shown, List<UISprite> hidden, Func<int, float>? sweepPoint)
         {
-            for (var i = 0; i < lights.Count; i++) lights[i].mUvAdd = staggered ? i % 50 * 0.02f : 0;
-            var litFps = new List<double>();
-            var litCalls = 0;
-            for (var round = 0; round < Rounds; round++)
+            if (sweepPoint != null)
             {
-                if (!staggered)
+                for (var i = 0; i < lights.Count; i++)
                 {
-                    plainFps.Add(Measure(loop, plain[0].SceneObject.Parent!, lit[0].SceneObject.Parent!, frames));
-                    plainCalls = backend.Surface.Stats.DrawCalls;
+                    lights[i].Play();
+                    lights[i].mUvAdd = sweepPoint(i);
                 }
-                litFps.Add(Measure(loop, lit[0].SceneObject.Parent!, plain[0].SceneObject.Parent!, frames));
-                litCalls = backend.Surface.Stats.DrawCalls;
             }
-            if (!staggered) Console.WriteLine($"| plain sprites | {Median(plainFps):0} | {plainCalls} | |");
-            Console.WriteLine($"| flow lights {caption} | {Median(litFps):0} | {litCalls} | **{Median(plainFps.Zip(litFps, (p, l) => l / p).ToList()):0.00}** |");
-            Console.Error.WriteLine($"{caption} rounds: plain {string.Join(", ", plainFps.Select(f => f.ToString("0", CultureInfo.InvariantCulture)))}; lit {string.Join(", ", litFps.Select(f => f.ToString("0", CultureInfo.InvariantCulture)))}");
+            var fps = Measure(loop, shown[0].SceneObject.Parent!, hidden[0].SceneObject.Parent!, frames);
+            drawCalls[index] = backend.Surface.Stats.DrawCalls;
+            return fps;
         }
+        // plain, in step, staggered, plain, in step, staggered…: a load that comes and goes falls on all three alike
+        var rounds = new InterleavedRounds(Rounds,
+            ("plain", () => Round(0, plain, lit, null)),
+            ("in step", () => Round(1, lit, plain, _ => 0)),
+            ("staggered", () => Round(2, lit, plain, i => i % 50 * 0.02f))).Run();
+
+        Console.WriteLine($"| {Count} sprites (48 px) | fps, median (spread) of {Rounds} rounds × {frames} frames | draw calls per frame | ratio to plain, median (spread) of the rounds' ratios |");
+        Console.WriteLine("|---|---|---|---|");
+        string Fps(double v) => v.ToString("0", CultureInfo.InvariantCulture);
+        string Ratio(int c)
+        {
+            var (median, low, high) = rounds.Ratio(c, 0);
+            return $"**{median:0.00}** ({low:0.00}–{high:0.00})";
+        }
+        Console.WriteLine($"| plain sprites | {rounds.Describe(0, Fps)} | {drawCalls[0]} | |");
+        Console.WriteLine($"| flow lights in step (started together) | {rounds.Describe(1, Fps)} | {drawCalls[1]} | {Ratio(1)} |");
+        Console.WriteLine($"| flow lights staggered (each at its own point of the sweep) | {rounds.Describe(2, Fps)} | {drawCalls[2]} | {Ratio(2)} |");
         return 0;
     }
 
@@ -95,11 +105,5 @@ public sealed class FlowLightBench : IBenchmark
         var watch = Stopwatch.StartNew();
         loop.Step(frames);
         return frames / watch.Elapsed.TotalSeconds;
-    }
-
-    private static double Median(List<double> values)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[sorted.Count / 2];
     }
 }

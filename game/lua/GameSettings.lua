@@ -30,6 +30,7 @@ function GameSettings.Load()
     GameSettings.transport = isOneOf(transport, GameSettings.transports) and transport or "tcp"
     local volume = tonumber(XDevice.GetCache(VOLUME_KEY))
     GameSettings.volume = volume and math.min(math.max(volume, 0), 1) or 1
+    sound.volume = GameSettings.volume
 end
 
 --- Music on or off; the lobby's music starts again at once when it is switched on there.
@@ -52,6 +53,7 @@ end
 function GameSettings.SetVolume(volume)
     GameSettings.volume = math.min(math.max(volume, 0), 1)
     XDevice.SetCache(VOLUME_KEY, string.format("%.2f", GameSettings.volume))
+    XUtils.GetSoundManager().volume = GameSettings.volume
 end
 
 --- Keeps a choice out of a list (GameSettings[field .. "s"]) under its preference key; false, logged, for another value.

@@ -4,6 +4,7 @@
 ---@class Framework.SoundManager : Framework.Manager
 ---@field musicEnable boolean
 ---@field effectEnable boolean
+---@field volume number
 SoundManager = {}
 Framework.SoundManager = SoundManager
 

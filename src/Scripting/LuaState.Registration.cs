@@ -10,6 +10,7 @@ public sealed unsafe partial class LuaState
     private readonly Dictionary<Type, ClassInfo> classes = [];
     private readonly Dictionary<string, ClassInfo> tablesByName = new(StringComparer.Ordinal);
     private readonly Dictionary<Type, ClassInfo> classOfCache = [];
+    private (Type? Type, ClassInfo? Info) lastClassOf;
     private ClassInfo? defaultClass;
     private readonly List<BoundTable> catalog = [];
 
@@ -44,6 +45,7 @@ public sealed unsafe partial class LuaState
         var info = NewInfo(type, ns, name, baseInfo);
         classes[type] = info;
         classOfCache.Clear();
+        lastClassOf = default;
         ScriptNames[type] = name;
 
         var L = MainL;
@@ -99,7 +101,16 @@ public sealed unsafe partial class LuaState
     /// <summary>The class whose metatable a host object gets: its own, the nearest registered base, or the plain object class.</summary>
     internal ClassInfo ClassOf(Type type)
     {
-        if (classOfCache.TryGetValue(type, out var info)) return info;
+        // the same type comes many times in a row (a frame's packets): the last answer saves the lookup
+        if (ReferenceEquals(type, lastClassOf.Type)) return lastClassOf.Info!;
+        if (!classOfCache.TryGetValue(type, out var info)) info = FindClassOf(type);
+        lastClassOf = (type, info);
+        return info;
+    }
+
+    private ClassInfo FindClassOf(Type type)
+    {
+        ClassInfo? info = null;
         for (var t = type; t != null; t = t.BaseType)
             if (classes.TryGetValue(t, out info)) break;
         info ??= defaultClass ??= DefineClass(typeof(object), "System", "Object", publish: false);

@@ -38,7 +38,7 @@ public sealed unsafe partial class LuaState : IDisposable
     private ushort int64CtypeId, uint64CtypeId;
 
     private bool started;
-    private readonly CollectorPause collector = null!;
+    private CollectorPause collector;
     private LimitedAllocator? allocator;
 
     /// <summary>Where the runtime writes its lines (missing functions, errors in per-frame events and routines, print).</summary>
@@ -420,10 +420,13 @@ public sealed unsafe partial class LuaState : IDisposable
     private void PushArgument<T>(IntPtr L, int top, T value)
     {
         if (typeof(T) == typeof(int) || typeof(T) == typeof(double) || typeof(T) == typeof(float) || typeof(T) == typeof(bool))
-        {
             Arg.Push(Converter<T>.Instance, this, L, value);
-            return;
-        }
+        else PushConverted(L, top, value);
+    }
+
+    /// <summary>A value its converter pushes; apart, since a method with a try region is never inlined.</summary>
+    private void PushConverted<T>(IntPtr L, int top, T value)
+    {
         try { Converter<T>.Instance.Push(this, L, value); }
         catch
         {
@@ -452,6 +455,17 @@ public sealed unsafe partial class LuaState : IDisposable
 
     /// <summary>The registry ref of the caller of a dotted name; callers pass the same string objects, so look those up by identity first.</summary>
     private int CallerOf(string name, int nargs)
+    {
+        // the same name many times in a row (a frame's packets into one handler) needs no hashing
+        if (ReferenceEquals(name, lastCaller.Name) && nargs == lastCaller.Nargs) return lastCaller.Ref;
+        var reference = RecentCallerOf(name, nargs);
+        lastCaller = (name, nargs, reference);
+        return reference;
+    }
+
+    private (string? Name, int Nargs, int Ref) lastCaller;
+
+    private int RecentCallerOf(string name, int nargs)
     {
         var slot = (RuntimeHelpers.GetHashCode(name) & 63) * 3 + nargs;
         ref var recent = ref recentCallers[slot];

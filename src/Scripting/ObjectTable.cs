@@ -4,19 +4,32 @@ namespace Scripting;
 /// Host objects that scripts hold, by the id stored in their userdata. One object keeps one id while
 /// its userdata lives, so scripts see the same userdata for the same object. Ids are freed only after
 /// Lua has finalized the userdata, so an id is never reused while a userdata carries it.
+/// A <see cref="LuaBoundObject"/> carries its id itself; other objects are found through a dictionary.
 /// </summary>
 internal sealed class ObjectTable
 {
     private object?[] items = new object?[256];
+    /// <summary>Per id: whether the object is in <see cref="ids"/> (false: it carries its id itself).</summary>
+    private bool[] inDictionary = new bool[256];
     private int next = 1; // id 0 is never handed out
+    private int count;
     private readonly Stack<int> free = new();
     private readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => ids.Count;
+    public int Count => count;
 
     public object? Get(int id) => (uint)id < (uint)items.Length ? items[id] : null;
 
-    public bool TryGetId(object o, out int id) => ids.TryGetValue(o, out id);
+    public bool TryGetId(object o, out int id)
+    {
+        if (o is LuaBoundObject bound && (bound.IdOwner == this || bound.IdOwner == null))
+        {
+            // an id of an earlier userdata, long freed (and maybe reused), is stale: the object no longer has one
+            id = bound.Id;
+            return bound.IdOwner != null && (uint)id < (uint)items.Length && ReferenceEquals(items[id], o);
+        }
+        return ids.TryGetValue(o, out id);
+    }
 
     public int Add(object o)
     {
@@ -25,10 +38,25 @@ internal sealed class ObjectTable
         else
         {
             id = next++;
-            if (id >= items.Length) Array.Resize(ref items, items.Length * 2);
+            if (id >= items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+                Array.Resize(ref inDictionary, items.Length);
+            }
         }
         items[id] = o;
-        ids[o] = id;
+        count++;
+        if (o is LuaBoundObject bound && (bound.IdOwner == this || bound.IdOwner == null))
+        {
+            bound.IdOwner = this;
+            bound.Id = id;
+            inDictionary[id] = false;
+        }
+        else
+        {
+            ids[o] = id;
+            inDictionary[id] = true;
+        }
         return id;
     }
 
@@ -36,7 +64,8 @@ internal sealed class ObjectTable
     {
         if ((uint)id >= (uint)items.Length || items[id] is not { } o) return;
         items[id] = null;
-        if (ids.TryGetValue(o, out var current) && current == id) ids.Remove(o);
+        count--;
+        if (inDictionary[id] && ids.TryGetValue(o, out var current) && current == id) ids.Remove(o);
         free.Push(id);
     }
 
@@ -46,5 +75,6 @@ internal sealed class ObjectTable
         ids.Clear();
         free.Clear();
         next = 1;
+        count = 0;
     }
 }

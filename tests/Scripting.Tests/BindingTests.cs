@@ -16,6 +16,13 @@ public sealed class Circle : Shape
     public void Fail(string message) => throw new InvalidOperationException(message);
 }
 
+public class Plain
+{
+    public string Kind() => "plain";
+}
+
+public sealed class PlainChild : Plain;
+
 /// <summary>Classes and libraries as scripts see them, and the errors of bad calls.</summary>
 public class BindingTests : IDisposable
 {
@@ -64,6 +71,22 @@ public class BindingTests : IDisposable
         Assert.Equal(Math.PI * 8, f.Eval<double>("Circle.New(2):Area(2)"), 9);
         Assert.Equal(0, f.Eval<int>("Circle.Sides"));
         Assert.True(f.Eval<bool>("Test.Circle == Circle and Test.Geometry == Geometry"));
+    }
+
+    [Fact]
+    public void Instances_see_getters_added_later_to_their_class_or_a_base_and_an_own_index_stays()
+    {
+        f.Lua.Class<Plain>("Test", "Plain").Function("Kind", (Plain p) => p.Kind()).Constant("Legs", 4);
+        f.Lua.Class<PlainChild>("Test", "PlainChild").Constructor(() => new PlainChild());
+        const string read = "(function() local c = PlainChild.New() return c:Kind() .. ' ' .. c.Legs .. ' ' .. tostring(c.Tag) end)()";
+        Assert.Equal("plain 4 nil", f.Eval<string>(read));
+
+        f.Lua.Class<Plain>("Test", "Plain").Property("Tag", _ => "tagged");
+        Assert.Equal("plain 4 tagged", f.Eval<string>(read));
+
+        f.Lua.Class<Circle>("Test", "Circle").Meta("__index", (Circle _, string key) => "own " + key);
+        f.Lua.Class<Circle>("Test", "Circle").Property("Late", _ => "late");
+        Assert.Equal("own Late", f.Eval<string>("Circle.New().Late"));
     }
 
     [Fact]

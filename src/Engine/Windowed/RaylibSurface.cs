@@ -44,6 +44,11 @@ internal sealed class RaylibSurface : IDrawSurface
         }
         """;
 
+    // A material's per-vertex values go in the normal (which a 2D batch does not otherwise use) as (a, b, 2^24). rlgl
+    // normalises the normal: for |a|, |b| < 2^11 its length is exactly 2^24, so the components arrive scaled by a
+    // power of two, which the vertex stage undoes without rounding.
+    private const float ParameterScale = 16777216f;
+
     private readonly List<(WeakReference<Texture> Texture, Handle Handle)> uploaded = [];
     private Shader maskShader;
     private bool maskShaderLoaded;
@@ -52,6 +57,7 @@ internal sealed class RaylibSurface : IDrawSurface
     {
         public Raylib_cs.Shader Program;
         public bool Valid;
+        public bool HasVertexParameters;
         public readonly Dictionary<string, int> Locations = [];
     }
 
@@ -137,7 +143,7 @@ internal sealed class RaylibSurface : IDrawSurface
     public void DrawQuads(Texture texture, ReadOnlySpan<Vertex> vertices)
     {
         if (vertices.Length < 4 || texture.IsDisposed) return;
-        if (material != null && material.Version != materialVersion) ApplyMaterial(material);
+        if (material != null && material.UniformVersion != materialVersion) ApplyMaterial(material);
         var handle = Resolve(texture);
         if (materialShader != null) BindMaterialTextures(material!, materialShader);
         // the mask's sampler is bound again for each batch: raylib forgets extra textures once a batch is drawn
@@ -154,6 +160,11 @@ internal sealed class RaylibSurface : IDrawSurface
             var end = Math.Min(quads, start + QuadsPerChunk);
             Rlgl.CheckRenderBatchLimit((end - start) * 4);
             Rlgl.Begin(QuadMode);
+            if (materialShader is { HasVertexParameters: true })
+            {
+                var values = material!.VertexValues;
+                Rlgl.Normal3f(values.X, values.Y, ParameterScale); // rlgl keeps the normal for the next vertices
+            }
             var first = vertices[start * 4].Color;
             Rlgl.Color4ub(first.R, first.G, first.B, first.A);
             var color = first;
@@ -175,12 +186,12 @@ internal sealed class RaylibSurface : IDrawSurface
 
     public void SetMaterial(Material? value)
     {
-        if (value == material && (value == null || value.Version == materialVersion)) return;
+        if (value == material && (value == null || value.UniformVersion == materialVersion)) return;
         if (value != null && material != null && materialShader != null && value.DrawsLike(material))
         {
-            // copies with equal values share the batch: only different values need a flush
+            // copies with equal uniform values share the batch: only different uniforms need a flush
             material = value;
-            materialVersion = value.Version;
+            materialVersion = value.UniformVersion;
             return;
         }
         ApplyMaterial(value);
@@ -194,7 +205,7 @@ internal sealed class RaylibSurface : IDrawSurface
         if (materialShader != null) Raylib.EndShaderMode();
         material = value;
         materialShader = null;
-        materialVersion = value?.Version ?? 0;
+        materialVersion = value?.UniformVersion ?? 0;
         var shader = value == null || value.Shader.IsDisposed ? null : Compile(value.Shader);
         if (shader is not { Valid: true })
         {
@@ -204,7 +215,10 @@ internal sealed class RaylibSurface : IDrawSurface
         }
         materialShader = shader;
         Raylib.BeginShaderMode(shader.Program);
-        foreach (var (name, f) in value!.Floats) Raylib.SetShaderValue(shader.Program, Location(shader, name), f, ShaderUniformDataType.Float);
+        foreach (var (name, f) in value!.Floats)
+        {
+            if (value.Shader.VertexSlot(name) < 0) Raylib.SetShaderValue(shader.Program, Location(shader, name), f, ShaderUniformDataType.Float);
+        }
         foreach (var (name, c) in value.Colors) Raylib.SetShaderValue(shader.Program, Location(shader, name), c, ShaderUniformDataType.Vec4);
     }
 
@@ -227,7 +241,7 @@ internal sealed class RaylibSurface : IDrawSurface
     private ShaderHandle Compile(ShaderProgram shader)
     {
         if (shader.BackendHandle is ShaderHandle known) return known;
-        var handle = new ShaderHandle { Program = Raylib.LoadShaderFromMemory(null, shader.FragmentSource) };
+        var handle = new ShaderHandle { Program = Raylib.LoadShaderFromMemory(shader.VertexSource, shader.FragmentSource), HasVertexParameters = shader.VertexParameters.Count > 0 };
         handle.Valid = Raylib.IsShaderValid(handle.Program);
         if (!handle.Valid) log?.Error($"Shader '{shader.Name}' could not be compiled; widgets with it draw without it.");
         shader.BackendHandle = handle;

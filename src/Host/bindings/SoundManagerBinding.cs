@@ -10,6 +10,7 @@ public static class SoundManagerBinding
         lua.Class<SoundManager>("Framework", "SoundManager")
             .Property("musicEnable", m => m.musicEnable, (m, on) => m.musicEnable = on)
             .Property("effectEnable", m => m.effectEnable, (m, on) => m.effectEnable = on)
+            .Property("volume", m => m.Volume, (m, value) => m.Volume = value)
             .Function("PlayMusic", (SoundManager m, string name) => m.PlayMusic(name))
             .Function("StopMusic", (SoundManager m) => m.StopMusic())
             .Function("PlayEffect", (SoundManager m, string name) => m.PlayEffect(name))

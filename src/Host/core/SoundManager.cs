@@ -20,6 +20,7 @@ public sealed class SoundManager : Manager
     private AudioSource? effectSource;
     private int musicSwitch = -1;
     private int effectSwitch = -1;
+    private float volume = 1;
 
     public bool musicEnable
     {
@@ -33,13 +34,31 @@ public sealed class SoundManager : Manager
         set => WriteSwitch(ref effectSwitch, EffectPreferenceKey, value);
     }
 
+    /// <summary>
+    /// The loudness of music and effects, 0 … 1 (values outside are clamped, NaN is ignored); the game keeps the
+    /// player's choice itself and sets it here at start and on every change.
+    /// </summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            if (float.IsNaN(value)) return;
+            volume = Math.Clamp(value, 0, 1);
+            if (musicSource != null) musicSource.Volume = volume;
+            if (effectSource != null) effectSource.Volume = volume;
+        }
+    }
+
     protected override void Start()
     {
         effectClips = [];
         SceneObject.AddComponent<AudioListener>();
         musicSource = SceneObject.AddComponent<AudioSource>();
         musicSource.Loop = true;
+        musicSource.Volume = volume;
         effectSource = new SceneObject(EffectObjectName, World).AddComponent<AudioSource>();
+        effectSource.Volume = volume;
     }
 
     /// <summary>Plays the named clip as looping music from the start; another clip held before is unloaded.</summary>
@@ -69,7 +88,7 @@ public sealed class SoundManager : Manager
     public void PlayOneShot(string name)
     {
         if (!effectEnable) return;
-        if (CachedClip(name) is { } clip) AudioSource.PlayClipAtPoint(World, clip, Vector3.Zero);
+        if (CachedClip(name) is { } clip) AudioSource.PlayClipAtPoint(World, clip, Vector3.Zero).Volume = volume;
     }
 
     /// <summary>Stops everything playing on the effect source.</summary>

@@ -8,7 +8,7 @@ namespace Framework;
 /// little-endian, strings and byte runs carry a 4-byte big-endian length. A buffer is created in
 /// write mode (empty, growable) or read mode (a fixed view over given bytes) and stays in it.
 /// </summary>
-public sealed class ByteBuffer
+public sealed class ByteBuffer : Scripting.LuaBoundObject
 {
     private enum Mode { Write, Read, Closed }
 

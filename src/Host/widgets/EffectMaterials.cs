@@ -4,14 +4,16 @@ namespace Host.Widgets;
 
 /// <summary>
 /// The effect materials of one world that the flow effects copy when no material was given them: one shader
-/// program each (GLSL shipped with the host), shared by every copy.
+/// program each (GLSL shipped with the host: a fragment stage each and a vertex stage they share), shared by every
+/// copy. The sweep's offset and open flag are their per-vertex parameters.
 /// </summary>
 public sealed class EffectMaterials
 {
     private EffectMaterials()
     {
-        FlowLight = new Material("FlowLight", new ShaderProgram("FlowLight", ReadShader("FlowLight.fs")));
-        FlowUV = new Material("FlowUV", new ShaderProgram("FlowUV", ReadShader("FlowUV.fs")));
+        var vertexStage = ReadShader("FlowEffect.vs");
+        FlowLight = new Material("FlowLight", new ShaderProgram("FlowLight", ReadShader("FlowLight.fs"), vertexStage, ["_FlowLightOffset", "_IsOpenFlowLight"]));
+        FlowUV = new Material("FlowUV", new ShaderProgram("FlowUV", ReadShader("FlowUV.fs"), vertexStage, ["_FlowUVOffset", "_IsOpenFlowUV"]));
     }
 
     public Material FlowLight { get; }

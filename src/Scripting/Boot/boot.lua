@@ -16,6 +16,23 @@ local function missing(k, owner)
   return "field or property '" .. tostring(k) .. "' does not exist in " .. owner
 end
 
+-- Every class, in the order made: a getter added to a base changes how its subclasses' instances look keys up.
+local classes = {}
+
+local function hasgetters(getters)
+  while getters ~= nil do
+    if next(getters) ~= nil then return true end
+    local mt = getmetatable(getters)
+    getters = mt and mt.__index
+  end
+  return false
+end
+
+local function chooseindex(info)
+  if info.ownindex then return end
+  info.meta.__index = hasgetters(info.getters) and info.indexfunction or info.class
+end
+
 -- A class: its table (functions, static properties, constants), and the metatable of its instances.
 function rt.newclass(fullname, base)
   local class, constants, sgetters, ssetters = {}, {}, {}, {}
@@ -57,7 +74,9 @@ function rt.newclass(fullname, base)
     __tostring = function() return fullname end,
   })
 
-  meta.__index = function(self, k)
+  -- Instances look keys up through the getters only when the class or a base has one; otherwise the
+  -- class table itself is their __index, which finds a method without a Lua call.
+  info.indexfunction = function(self, k)
     local g = getters[k]
     if g ~= nil then return g(self) end
     return class[k]
@@ -74,6 +93,8 @@ function rt.newclass(fullname, base)
     error(missing(k, fullname), 2)
   end
   meta.__eq = rt.eq
+  classes[#classes + 1] = info
+  chooseindex(info)
   return info
 end
 
@@ -81,8 +102,13 @@ end
 function rt.set(info, section, key, value)
   if section == "function" then
     rawset(info.class, key, value)
-  else
-    info[section][key] = value
+    return
+  end
+  info[section][key] = value
+  if section == "meta" and key == "__index" then
+    info.ownindex = true
+  elseif section == "getters" then
+    for i = 1, #classes do chooseindex(classes[i]) end
   end
 end
 

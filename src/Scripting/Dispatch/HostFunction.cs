@@ -41,10 +41,14 @@ internal static unsafe class HostFunctions
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Call(IntPtr L)
     {
+        // Read before any try region: the JIT inlines no native call inside one, and this is every call's path.
+        // (This method is compiled once, fully optimised and without profile-guided inlining, so the virtual
+        // Invoke below stays a call and its own native calls stay inlined in it.)
+        var handle = lua_touserdata(L, UpvalueIndex(1));
         HostFunction? f = null;
         try
         {
-            f = GCHandle<HostFunction>.FromIntPtr(lua_touserdata(L, UpvalueIndex(1))).Target;
+            f = GCHandle<HostFunction>.FromIntPtr(handle).Target;
             var s = f.State;
             var outer = s.CurrentL;
             s.CurrentL = L;
@@ -105,13 +109,13 @@ internal static unsafe class HostFunctions
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Finalize(IntPtr L)
     {
+        // The native reads come first, outside the try region, where each would go through a marshalling stub.
+        var state = lua_touserdata(L, UpvalueIndex(1));
+        var p = lua_type(L, 1) == TUSERDATA && lua_objlen(L, 1) == 8 ? (int*)lua_touserdata(L, 1) : null;
         try
         {
-            var s = GCHandle<LuaState>.FromIntPtr(lua_touserdata(L, UpvalueIndex(1))).Target;
-            if (s.IsDisposed) return 0;
-            if (lua_type(L, 1) != TUSERDATA || lua_objlen(L, 1) != 8) return 0;
-            var p = (int*)lua_touserdata(L, 1);
-            if (p[0] == s.Magic) s.QueueFree(p[1]);
+            var s = GCHandle<LuaState>.FromIntPtr(state).Target;
+            if (p != null && !s.IsDisposed && p[0] == s.Magic) s.QueueFree(p[1]);
         }
         catch
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Scripting.Native.LuaApi;
 
 namespace Scripting.Native;
@@ -8,9 +9,9 @@ namespace Scripting.Native;
 /// raises would unwind into .NET frames, which LuaJIT's unwinder cannot cross, and the process would end. While paused,
 /// the collector's threshold is out of reach, exactly as LuaJIT itself does around a finalizer; protected calls resume it
 /// for the Lua code they run. The threshold is found in the state's global data at run time, so the layout of one LuaJIT
-/// build is not assumed.
+/// build is not assumed. A struct, held in the state's own field: every host call pauses and resumes, one load fewer.
 /// </summary>
-internal sealed unsafe class CollectorPause
+internal unsafe struct CollectorPause
 {
     private const int LUA_GCSTOP = 0, LUA_GCRESTART = 1;
     /// <summary>The threshold LuaJIT's own "stop" sets: its largest memory size with 64-bit references.</summary>
@@ -31,6 +32,7 @@ internal sealed unsafe class CollectorPause
     }
 
     /// <summary>.NET code takes the state over (a host call starts, a protected call has returned).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Pause()
     {
         resumeAt = *threshold;
@@ -38,13 +40,18 @@ internal sealed unsafe class CollectorPause
     }
 
     /// <summary>Lua code runs again (a host call returns, a protected call starts).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Resume() => *threshold = resumeAt;
 
     /// <summary>
     /// Whether the memory .NET code allocated has reached the point where the collector would have stepped. Lua code
     /// that only calls the host allocates nothing itself, so the host has to run that step (inside a protected call).
     /// </summary>
-    public bool StepDue => threshold[-1] >= resumeAt;
+    public bool StepDue
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => threshold[-1] >= resumeAt;
+    }
 
     private static ulong* FindThreshold(IntPtr L)
     {

@@ -90,6 +90,44 @@ public sealed class NetManagerScriptTests : IDisposable
     }
 
     [Fact]
+    public void Buffers_a_script_keeps_stay_valid_and_unchanged_while_later_packets_come_and_go()
+    {
+        const int packets = 3000;
+        Run("""
+            Network.kept = {}
+            local handle = Network.OnSocket
+            function Network.OnSocket(code, buffer)
+                handle(code, buffer)
+                if code == 20 and #Network.calls % 500 == 2 then Network.kept[#Network.kept + 1] = buffer end
+            end
+            """);
+        Run($"Network.net:SendConnect('127.0.0.1', {server.Port})");
+        var peer = server.Accept();
+        StepUntilCalls(1);
+        var bytes = new byte[packets * 8];
+        for (var i = 0; i < packets; i++)
+        {
+            bytes[i * 8 + 1] = 8;
+            bytes[i * 8 + 2] = 0x42;
+            bytes[i * 8 + 3] = 0x57;
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(i * 8 + 4), 1000 + i);
+        }
+        peer.Write(bytes);
+        StepUntilCalls(1 + packets);
+        lua.FullCollect();
+        lua.FullCollect();
+        // packet n (1-based) is call n + 1; every 500th from the first is kept, read again from its start
+        Assert.Equal("1000 1500 2000 2500 3000 3500", Eval<string>("""
+            (function()
+                local bodies = {}
+                for i, b in ipairs(Network.kept) do b:SetPosition(4) bodies[i] = b:ReadInt() end
+                return table.concat(bodies, ' ')
+            end)()
+            """));
+        Assert.InRange(lua.LiveObjectCount, 6, 20);
+    }
+
+    [Fact]
     public void A_buffer_sent_over_a_transport_is_closed_for_the_script()
     {
         Run($"Network.net:SendConnect('127.0.0.1', {server.Port})");

@@ -197,4 +197,22 @@ public class SoundTests : IDisposable
         Sound.PlayEffect("Missing");
         Assert.Equal(1, Effects.OneShotCount);
     }
+
+    [Fact]
+    public void The_volume_reaches_the_music_the_effects_and_one_shots_clamped_and_NaN_is_ignored()
+    {
+        Sound.Volume = 0.5f;
+        Start();
+        Assert.Equal((0.5f, 0.5f), (Music.Volume, Effects.Volume));
+
+        foreach (var (set, expected) in new[] { (0.2f, 0.2f), (1.5f, 1f), (-1f, 0f), (float.NaN, 0f) })
+        {
+            Sound.Volume = set;
+            Assert.Equal((expected, expected, expected), (Sound.Volume, Music.Volume, Effects.Volume));
+        }
+
+        Sound.Volume = 0.3f;
+        Sound.PlayOneShot("Chip");
+        Assert.Equal(0.3f, fx.Host.World.Find(AudioSource.OneShotObjectName)!.GetComponent<AudioSource>()!.Volume);
+    }
 }

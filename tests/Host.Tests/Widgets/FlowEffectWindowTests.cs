@@ -8,7 +8,10 @@ using Toolkit;
 
 namespace Host.Tests.Widgets;
 
-/// <summary>The flow effects' shaders in a real window (under xvfb-run): a light band and a sliding texture held mid-pass.</summary>
+/// <summary>
+/// The flow effects' shaders in a real window (under xvfb-run): a light band and a sliding texture held mid-pass, and
+/// lights at different points of their sweep drawn in one call.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FlowEffectWindowTests
 {
@@ -49,6 +52,46 @@ public sealed class FlowEffectWindowTests
     }
 
     [Fact]
+    public void Effects_at_different_points_of_their_pass_share_one_draw_call_and_each_draws_its_own_values()
+    {
+        Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
+        using var host = new HostWorld(startRegistry: false);
+        host.Log.StandardErrorSink = false;
+        var ui = UIRoot.Create(host.World).Root.SceneObject;
+        var backend = new RaylibBackend("flow lights", 640, 360);
+        using var loop = new FrameLoop(host.World, backend, new FixedClock());
+        loop.Open();
+        using var atlasTexture = new Texture("atlas", 8, 8, Enumerable.Repeat(new byte[] { 20, 40, 120, 255 }, 64).SelectMany(p => p).ToArray());
+        var atlas = new SceneObject("atlas", host.World).AddComponent<UIAtlas>().Set(atlasTexture, [new UISpriteData("blue", 1, 2, 6, 5)]);
+
+        // four lights of one look held at different points (the last one stopped), then one of another colour;
+        // beside them two sliding textures at different points
+        var lights = Enumerable.Range(0, 5).Select(i => Sprite(ui, atlas, "blue", -220, 120 - i * 60, 400, 48).SceneObject.AddComponent<UIFlowLight>()).ToList();
+        lights[4].flowLightColor = new Color(1, 0.6f, 0.2f);
+        using var slide = new Texture("slide", 1, 1, [255, 220, 60, 200]);
+        var slides = Enumerable.Range(0, 2).Select(i => Sprite(ui, atlas, "blue", 220, 60 - i * 120, 400, 48).SceneObject.AddComponent<UIFlowUV>()).ToList();
+        foreach (var uv in slides) uv.flowUVTexture = slide;
+        loop.Step();
+        float[] points = [0.1f, 0.4f, 0.7f, 0.4f, 0.55f];
+        for (var i = 0; i < lights.Count; i++)
+        {
+            lights[i].uvSpeed = 0;
+            lights[i].uvXMax = float.MaxValue;
+            lights[i].mUvAdd = points[i];
+        }
+        lights[3].Stop();
+        for (var i = 0; i < slides.Count; i++)
+        {
+            slides[i].uvDuration = float.MaxValue;
+            slides[i].Play();
+            slides[i].uvStart = slides[i].uvEnd = 0.1f + i * 0.4f;
+        }
+        loop.Step();
+        Assert.Equal(3, backend.Surface.Stats.DrawCalls);
+        Shoot(loop, host, "flow-lights-batched");
+    }
+
+    [Fact]
     public void A_radar_chart_with_its_outline()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
@@ -72,15 +115,15 @@ public sealed class FlowEffectWindowTests
         Shoot(loop, host, "radar");
     }
 
-    private static UISprite Sprite(SceneObject ui, UIAtlas atlas, string name, float x, float y)
+    private static UISprite Sprite(SceneObject ui, UIAtlas atlas, string name, float x, float y, int width = 480, int height = 120)
     {
         var obj = new SceneObject(name, ui);
         obj.Placement.LocalPosition = new(x, y, 0);
         var sprite = obj.AddComponent<UISprite>();
         sprite.Atlas = atlas;
         sprite.SpriteName = name;
-        sprite.Width = 480;
-        sprite.Height = 120;
+        sprite.Width = width;
+        sprite.Height = height;
         return sprite;
     }
 

@@ -136,6 +136,7 @@ public sealed class SampleLobbyTests : IAsyncLifetime
             game.Click(Settings + "BtnEffects");
             game.Click(Settings + "BtnWebSocket");
             game.Find(Settings + "VolumeSlider").GetComponent<UISlider>()!.Value = 0.25f;
+            Assert.Equal(0.25f, game.Lua<float>("XUtils.GetSoundManager().volume"), 3);
             game.Click(Settings + "BtnLangId");
             Assert.Equal(("Mati", "Mati"), (game.Label(Settings + "BtnMusic"), game.Label(Settings + "BtnEffects")));
             Assert.Empty(game.Errors);
@@ -144,6 +145,7 @@ public sealed class SampleLobbyTests : IAsyncLifetime
         using var again = SampleLobby.Start(fx, Api, folder);
         Assert.Equal("websocket false false 0.25 id", Settings_(again));
         Assert.False(again.Lua<bool>("XUtils.GetSoundManager().musicEnable"));
+        Assert.Equal(0.25f, again.Lua<float>("XUtils.GetSoundManager().volume"), 3);
         Assert.Equal("Selamat datang di Velloqua", again.Label("SceneRoot/Camera/LoginView/Title"));
         Assert.Empty(again.Errors);
     }

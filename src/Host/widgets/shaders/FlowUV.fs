@@ -4,26 +4,28 @@
 in vec2 fragTexCoord;
 in vec4 fragColor;
 out vec4 finalColor;
+// the values that change from draw to draw come per vertex (FlowEffect.vs), so lights at different points share a
+// draw call
+flat in vec2 fragParameters;
+flat in float fragSlant; // tan(_Angle)
+flat in vec2 fragRate; // the rates, kept from 0
+#define _FlowUVOffset fragParameters.x
+#define _IsOpenFlowUV fragParameters.y
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform sampler2D _FlowUVTex;
-uniform float _WidthRate;
-uniform float _HeightRate;
 uniform float _XOffset;
 uniform float _YOffset;
-uniform float _Angle;
 uniform float _IsAdditive;
 uniform float _FlowUVProportion;
 uniform vec4 _FlowUVColor;
 uniform float _FlowUVPower;
-uniform float _FlowUVOffset;
-uniform float _IsOpenFlowUV;
 void main()
 {
     vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
-    float u = (fragTexCoord.x - _XOffset) / max(_WidthRate, 1e-6);
-    float v = (1.0 - fragTexCoord.y - _YOffset) / max(_HeightRate, 1e-6);
-    float su = (u - v * tan(radians(_Angle)) - _FlowUVOffset) / max(_FlowUVProportion, 1e-6);
+    float u = (fragTexCoord.x - _XOffset) / fragRate.x;
+    float v = (1.0 - fragTexCoord.y - _YOffset) / fragRate.y;
+    float su = (u - v * fragSlant - _FlowUVOffset) / max(_FlowUVProportion, 1e-6);
     float inside = step(0.0, su) * step(su, 1.0) * _IsOpenFlowUV;
     vec4 slide = texture(_FlowUVTex, vec2(clamp(su, 0.0, 1.0), 1.0 - clamp(v, 0.0, 1.0))) * _FlowUVColor;
     float amount = slide.a * _FlowUVPower * inside * base.a;
