@@ -1,6 +1,8 @@
 -- The seats round the table: Seat0 is the player's at the bottom, then round the table clockwise (Seat1 left,
 -- Seat2 top, Seat3 right); in a two-seat room the other player sits at the top. Each shows its player's name,
 -- the tiles left in the hand (for the others), a turn timer that fills round the avatar, and short notes.
+require "PlainText"
+
 TableSeats = TableSeats or {}
 
 local TURN_SECONDS = 20
@@ -52,7 +54,8 @@ end
 function TableSeats.Show()
     for seat = 0, TableSeats.count - 1 do
         XObject.SetVisible(TableSeats.Part(seat, nil), true)
-        local name = TableSeats.names[seat + 1] or ""
+        -- A player's name is shown as written, even one that is also a key of the language table.
+        local name = PlainText.Of(TableSeats.names[seat + 1] or "")
         if TableSeats.away[seat + 1] then name = name .. " · " .. text("table_away") end
         XObject.SetLabel(TableSeats.Part(seat, "Name"), name)
         local others = seat ~= TableSeats.mine

@@ -240,7 +240,11 @@ public sealed class SampleTableTests : IAsyncDisposable
     public void The_hand_is_rearranged_by_dragging_and_a_tile_dragged_to_an_open_end_is_laid_there()
     {
         Start();
+        // A player whose name is also a text key: the seat shows the name as written.
+        Lua("Player.name = 'btn_pass'");
         Enter(BlockRoom, "block");
+        StepUntil(() => Logged("DominoTable: seated"), "the seat");
+        Assert.Equal("btn_pass\u200B", Find(Table + "Seat0/Name")!.GetComponent<UILabel>()!.Text);
         // Two tiles swapped by dragging one onto the other: the table's idea of the hand follows.
         StepUntil(() => HandTiles().Count == 7, "the deal");
         var (first, second) = (HandTiles()[0], HandTiles()[1]);
