@@ -1,0 +1,45 @@
+using DevServer.Game;
+using DevServer.Http;
+using DevServer.Wallet;
+using Framework;
+
+namespace App.Tests.EndToEnd;
+
+/// <summary>
+/// The development server as `dotnet run --project tools/DevServer` starts it, on loopback ports the system picks:
+/// the sample rooms with a seeded shuffle (the same deals every run) and the HTTP side the sample game asks.
+/// </summary>
+public sealed class DevelopmentServer : IAsyncDisposable
+{
+    private DevelopmentServer(SampleGameRoom rooms, GameServer game, HttpServer http)
+    {
+        Rooms = rooms;
+        Game = game;
+        Http = http;
+    }
+
+    public SampleGameRoom Rooms { get; }
+    public GameServer Game { get; }
+    public HttpServer Http { get; }
+
+    /// <summary>"127.0.0.1:PORT", the host's API server setting.</summary>
+    public string ApiServer => "127.0.0.1:" + Http.Port;
+
+    public static DevelopmentServer Start(string updatesFolder, int seed = 27)
+    {
+        var rooms = new SampleGameRoom(TimeProvider.System, new Random(seed), DevServer.Game.Rooms.TableRoom.DefaultKeepSeat, TextWriter.Null);
+        var game = GameServer.Start(0, 0, rooms, TextWriter.Null);
+        var http = HttpServer.Start(0,
+        [
+            new UpdateRoutes(updatesFolder, AppKeys.DefaultConfigKey), new ChipWallet(TextWriter.Null), new ApiRoutes(), new RoomListRoutes(rooms.Rooms),
+        ], TextWriter.Null);
+        return new DevelopmentServer(rooms, game, http);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Http.DisposeAsync();
+        await Game.DisposeAsync();
+        await Rooms.DisposeAsync();
+    }
+}
