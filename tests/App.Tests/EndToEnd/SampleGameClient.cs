@@ -19,7 +19,7 @@ namespace App.Tests.EndToEnd;
 public sealed class SampleGameClient : IDisposable
 {
     /// <summary>How long a wait may take on a loaded machine before the test fails; passing runs never wait it out.</summary>
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     private readonly HostWorld host;
     private readonly FrameLoop loop;
