@@ -7,6 +7,10 @@ require "LuckyWheel"
 require "TipsBox"
 require "DominoTable"
 require "NativeAgent"
+-- Lobby: the player's settings and the lobby's boxes.
+require "GameSettings"
+require "SettingsBox"
+require "ShopBox"
 
 Game = Game or {}
 
@@ -14,6 +18,7 @@ Game = Game or {}
 function Game.Start()
     if Game.started then return end
     Game.started = true
+    GameSettings.Load()
     XUtils.GetViewManager():CreateView("LoginView")
 end
 
@@ -24,7 +29,7 @@ function Game.OpenLobby()
     -- A lobby made before (the player came back from the login screen) shows who plays now.
     if LobbyView.go ~= nil then
         LobbyView.ShowPlayer()
-        Player.RefreshChips(LobbyView.ShowPlayer)
+        LobbyView.RefreshChips()
     end
 end
 
@@ -35,6 +40,9 @@ function Game.OnKeyboard(key)
         DominoTable.Leave()
     elseif TipsBox.go ~= nil and XObject.IsVisible(TipsBox.go) then
         TipsBox.Close()
+    elseif SettingsBox.IsOpen() or ShopBox.IsOpen() then
+        SettingsBox.Close()
+        ShopBox.Close()
     elseif LobbyView.go ~= nil and XObject.IsVisible(LobbyView.go) then
         XUtils.GetViewManager():CloseView(LobbyView.go, false)
         XUtils.GetSoundManager():StopMusic()

@@ -13,32 +13,14 @@ end
 function NativeAgent.GooglePayInit(text)
     local result = decode("GooglePayInit", text)
     if result and result.code == 0 then
-        print("Store ready: chips_100 costs " .. NativeCall.GetGLPrice("chips_100"))
+        print("Store ready: chips_1000 costs " .. NativeCall.GetGLPrice("chips_1000"))
     end
 end
 
---- Buys a pack of chips; the answer comes as GooglePayResult.
-function NativeAgent.BuyChips(sku)
-    NativeCall.PayGoogle(cjson.encode({ sku = sku or "chips_100" }))
-end
-
+--- The store's answer to a purchase: the shop has the server credit it, then consumes it.
 function NativeAgent.GooglePayResult(text)
     local result = decode("GooglePayResult", text)
-    if result == nil then return end
-    if result.code == 0 then
-        -- A real game credits the goods on its server first, then consumes the purchase.
-        print("Bought " .. result.sku .. " (order " .. result.orderId .. ")")
-        local price = tonumber(string.match(NativeCall.GetGLPrice(result.sku), "[%d%.]+"))
-        if price then
-            NativeCall.LogAFPurchase(price, "USD")
-            NativeCall.LogFBPurchase(price, "USD")
-        end
-        NativeCall.ConsumeAsync(result.purchaseToken)
-    elseif result.code == 2 then
-        print("Purchase cancelled")
-    else
-        XDebug.LogError("Purchase failed: " .. tostring(result.error))
-    end
+    if result ~= nil then ShopBox.OnPayResult(result) end
 end
 
 function NativeAgent.GoogleConsumeResult(text)

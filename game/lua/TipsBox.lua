@@ -1,11 +1,18 @@
 -- The rules box, created under the tips camera by ViewManager.CreateBox; closing only hides it.
 TipsBox = TipsBox or {}
 
+local LABELS = { Text = "tip_rules", BtnClose = "btn_close", BtnHelp = "btn_help" }
+
 function TipsBox.Awake(go)
     TipsBox.go = go
     local behaviour = go:GetComponent("LuaBehaviour")
     behaviour:AddClick(XObject.Find(go, "BtnClose"), TipsBox.Close)
     behaviour:AddClick(XObject.Find(go, "BtnHelp"), TipsBox.OpenHelp)
+    TipsBox.Relabel()
+end
+
+function TipsBox.Relabel()
+    GameSettings.Label(TipsBox.go, LABELS)
 end
 
 -- The full rules: the development server's help page in the in-app web view; its button closes the view.

@@ -15,7 +15,6 @@ object LoginView
       LocalPosition = 0 120 0
     component UILabel
       Font = @common/DejaVuSans
-      Text = login_title
       FontSize = 38
       Width = 520
       Height = 56
@@ -33,7 +32,6 @@ object LoginView
       Depth = 21
     component UILabel
       Font = @common/DejaVuSans
-      Text = btn_start
       FontSize = 32
       Width = 320
       Height = 60
@@ -52,7 +50,6 @@ object LoginView
       Depth = 21
     component UILabel
       Font = @common/DejaVuSans
-      Text = btn_guest
       FontSize = 32
       Width = 320
       Height = 60
@@ -64,7 +61,6 @@ object LoginView
       LocalPosition = 0 -160 0
     component UILabel
       Font = @common/DejaVuSans
-      Text = login_notice
       FontSize = 22
       Width = 520
       Height = 36

@@ -13,7 +13,6 @@ object TipsBox
       Font = @common/DejaVuSans
       Color = 0.3 0.2 0.1 1
       Depth = 1
-      Text = tip_rules
       FontSize = 28
       Width = 600
       Height = 120
@@ -31,7 +30,6 @@ object TipsBox
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 2
-      Text = btn_close
       FontSize = 32
       Width = 240
       Height = 56
@@ -51,7 +49,6 @@ object TipsBox
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 2
-      Text = btn_help
       FontSize = 32
       Width = 240
       Height = 56

@@ -39,21 +39,21 @@ public sealed class NativeCallBindingTests : IDisposable
     }
 
     [Fact]
-    public void SampleGameAgentBuysAndConsumesChipsInTheSandbox()
+    public void SampleGameAgentHandsTheSandboxPurchaseToTheShop()
     {
         var root = AppContext.BaseDirectory;
         while (!File.Exists(Path.Combine(root, "GameHost.slnx"))) root = Path.GetDirectoryName(root)!;
         world.Lua.AddSearchRoot(Path.Combine(root, "game", "lua"));
         world.Lua.Require("NativeAgent");
+        world.Lua.DoString("ShopBox = { OnPayResult = function(result) paid = result end }", "shop");
 
         world.Lua.DoString("NativeCall.InitGooglePay()", "lobby");
         world.Bridge.StepSeconds(world.Bridge.Options.AnswerDelay);
-        world.Lua.DoString("NativeAgent.BuyChips('chips_100')", "shop");
-        world.Bridge.StepSeconds(2 * world.Bridge.Options.AnswerDelay + 0.1f);
+        world.Lua.DoString("NativeCall.PayGoogle('{\"sku\":\"chips_1000\"}')", "shop");
+        world.Bridge.StepSeconds(world.Bridge.Options.AnswerDelay + 0.1f);
 
-        Assert.Contains("Store ready: chips_100 costs US$0.99", world.Logs);
-        Assert.Contains(world.Logs, line => line.StartsWith("Bought chips_100 (order SANDBOX.", StringComparison.Ordinal));
-        Assert.Contains(world.Logs, line => line.StartsWith("Order SANDBOX.", StringComparison.Ordinal) && line.EndsWith(" consumed", StringComparison.Ordinal));
+        Assert.Contains("Store ready: chips_1000 costs US$0.99", world.Logs);
+        Assert.Equal("0 chips_1000 SANDBOX. sandbox-", world.Eval<string>("paid.code .. ' ' .. paid.sku .. ' ' .. paid.orderId:sub(1, 8) .. ' ' .. paid.purchaseToken:sub(1, 8)"));
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public sealed class SampleAdRewardTests : IDisposable
         world.LoadFirstScene();
         host.Registry.GetManager<AppManager>()!.Worker?.Join();
         string Player() => world.Find("SceneRoot/Camera/LobbyView/LbPlayer")?.GetComponent<UILabel>()?.Text ?? "";
+        string Chips() => world.Find("SceneRoot/Camera/LobbyView/LbChips")?.GetComponent<UILabel>()?.Text ?? "";
         // Frames at a fixed step, with real time for the server's answers to come.
         bool StepUntil(Func<bool> condition)
         {
@@ -47,21 +48,21 @@ public sealed class SampleAdRewardTests : IDisposable
 
         Assert.True(StepUntil(() => world.Find("SceneRoot/Camera/LoginView/BtnStart") != null), "no login screen");
         Click(world, "SceneRoot/Camera/LoginView/BtnStart");
-        Assert.True(StepUntil(() => Player().StartsWith("Desktop Player · 0 ", StringComparison.Ordinal)), "signed-in lobby: " + Player());
+        Assert.True(StepUntil(() => Player() == "Desktop Player" && Chips() == "1,000"), "signed-in lobby: " + Player() + " " + Chips() + "\n" + string.Join("\n", lines));
 
         Click(world, "SceneRoot/Camera/LobbyView/BtnFreeChips");
         Assert.True(StepUntil(() => world.Find(Advert) != null), "no advert");
         Click(world, Advert + "/Close");
         loop.Step(120);
-        Assert.Equal(0, wallet.BalanceOf(PlayerId(host)));
+        Assert.Equal(ChipWallet.WelcomeChips, wallet.BalanceOf(PlayerId(host)));
         Assert.StartsWith("sandbox-fb-", PlayerId(host));
 
         Click(world, "SceneRoot/Camera/LobbyView/BtnFreeChips");
         Assert.True(StepUntil(() => world.Find(Advert) != null), "no second advert");
         loop.Step((int)(AdSeconds * 60) + 5);
         Click(world, Advert + "/Close");
-        Assert.True(StepUntil(() => Player().StartsWith("Desktop Player · 500 ", StringComparison.Ordinal)), "no chips credited: " + Player() + "\n" + string.Join("\n", lines));
-        Assert.Equal(ChipWallet.AdReward, wallet.BalanceOf(PlayerId(host)));
+        Assert.True(StepUntil(() => Chips() == "1,500"), "no chips credited: " + Chips() + "\n" + string.Join("\n", lines));
+        Assert.Equal(ChipWallet.WelcomeChips + ChipWallet.AdReward, wallet.BalanceOf(PlayerId(host)));
         world.Shutdown();
     }
 
