@@ -212,9 +212,13 @@ public sealed class SampleGameClient : IDisposable
         StepUntil(() => World.Input.IsPointerHeld == down, down ? "the pointer press" : "the pointer release");
     }
 
-    /// <summary>Stops what moves on its own (the lights that sweep over buttons and titles), so a screenshot is the same every run.</summary>
+    /// <summary>
+    /// Lets the counting numbers reach their values and stops what moves on its own (the lights that sweep over buttons
+    /// and titles), so a screenshot is the same every run.
+    /// </summary>
     public void FreezeForScreenshot()
     {
+        StepUntil(() => World.Behaviours.OfType<Host.Widgets.UILbNumAnim>().All(n => n.nowNumber == n.targetNumber), "the counting numbers reaching their values");
         foreach (var light in World.Behaviours.OfType<Host.Widgets.UIFlowLight>().ToList()) light.Stop();
         Step();
     }

@@ -42,9 +42,10 @@ public sealed class SampleGameWindowTests : IAsyncLifetime
         game.Tap(start);
         var rooms = game.WaitForShown("RoomList");
         game.StepUntil(() => LabelOf(rooms.Find("0/Name")) != "", "the room list filled from the server");
-        game.StepUntil(() => LabelOf(game.World.Find("LbPlayer")).StartsWith("Desktop Player", StringComparison.Ordinal), "the signed-in player's name");
+        game.StepUntil(() => LabelOf(game.World.Find("LbPlayer")) == "Desktop Player", "the signed-in player's name");
         Assert.Equal(server.Rooms.Rooms.List[0].Name, LabelOf(rooms.Find("0/Name")));
         game.FreezeForScreenshot();
+        Assert.Equal(DevServer.Wallet.ChipWallet.WelcomeChips, game.World.Find("LbChips")!.GetComponent<Host.Widgets.UILbNumAnim>()!.nowNumber);
         ScreenshotAssert.MatchesReference(game.Capture("e2e-lobby"), "e2e-lobby");
     }
 }
