@@ -11,6 +11,9 @@ require "NativeAgent"
 require "GameSettings"
 require "SettingsBox"
 require "ShopBox"
+-- The results box and the table chat.
+require "ResultsView"
+require "TableChat"
 
 Game = Game or {}
 

@@ -65,13 +65,18 @@ internal static class FieldValues
         else if (type == typeof(Vector3) && Floats(text, 3) is { } v3) value = new Vector3(v3[0], v3[1], v3[2]);
         else if (type == typeof(Vector4) && Floats(text, 4) is { } v4) value = new Vector4(v4[0], v4[1], v4[2], v4[3]);
         else if (type == typeof(Color) && Floats(text, 4) is { } c) value = new Color(c[0], c[1], c[2], c[3]);
+        else if (type == typeof(float[]) && Floats(text, AnyCount) is { } list) value = list;
         else if (type == typeof(AnimationCurve) && AnimationCurve.TryParse(text, out var curve)) value = curve;
         return value != null;
     }
 
+    private const int AnyCount = -1;
+
+    /// <summary>The numbers of the text, when there are exactly count of them (or any number for <see cref="AnyCount"/>).</summary>
     private static float[]? Floats(string text, int count)
     {
         var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (count == AnyCount) count = words.Length;
         if (words.Length != count) return null;
         var numbers = new float[count];
         for (var i = 0; i < count; i++)

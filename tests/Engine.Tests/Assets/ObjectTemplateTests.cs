@@ -11,6 +11,7 @@ public sealed class ProbeWidget : Component
     public Color Tint { get; set; } = Color.White;
     public AtlasAsset? Atlas { get; set; }
     public AnimationCurve? Curve { get; set; }
+    public float[] weights = [];
     public string? TextAtAwake { get; private set; }
 
     protected internal override void Awake() => TextAtAwake = text;
@@ -112,6 +113,23 @@ public class ObjectTemplateTests : IDisposable
     }
 
     [Fact]
+    public void NumberListsAreSetFromTheirTextAndEachCopyHasItsOwn()
+    {
+        var template = new ObjectTemplate("V", TemplateText.Parse("""
+            object V
+              component ProbeWidget
+                weights = 1 0.5  -2.25 0
+            """));
+
+        var first = template.Instantiate(fx.World)!.GetComponent<ProbeWidget>()!;
+        var second = template.Instantiate(fx.World)!.GetComponent<ProbeWidget>()!;
+        first.weights[0] = 9;
+
+        Assert.Equal([1, 0.5f, -2.25f, 0], second.weights);
+        Assert.Empty(fx.Errors);
+    }
+
+    [Fact]
     public void DescendantReferencesGiveTheCopysOwnObjectsAndComponents()
     {
         var template = new ObjectTemplate("V", TemplateText.Parse("""
@@ -141,6 +159,7 @@ public class ObjectTemplateTests : IDisposable
     [InlineData("object V\n  component ProbeWidget\n    Atlas = @common/missing\n", "@common/missing is not a loaded AtlasAsset")]
     [InlineData("object V\n  component ProbeWidget\n    Atlas = @nobundle/panel\n", "@nobundle/panel is not a loaded AtlasAsset")]
     [InlineData("object V\n  component ProbeWidget\n    Depth = deep\n", "'deep' is not a Int32")]
+    [InlineData("object V\n  component ProbeWidget\n    weights = 1 two\n", "'1 two' is not a Single[]")]
     [InlineData("object V\n  component ProbeWidget\n    Colour = 1 1 1 1\n", "no settable member 'Colour'")]
     [InlineData("object V\n  component ProbeWidget\n    TextAtAwake = x\n", "no settable member 'TextAtAwake'")]
     public void FaultsAreLoggedAndTheRestIsBuilt(string text, string fault)

@@ -55,6 +55,8 @@ public sealed class SampleViewsTests : IDisposable
     [InlineData("DominoTable", "BtnExit")]
     [InlineData("DominoTile", null)]
     [InlineData("LuckyWheel", "Body/Lever")]
+    [InlineData("ResultsView", "BtnNext")]
+    [InlineData("TableChat", "BtnSend")]
     public void View_templates_build_their_widgets(string name, string? button)
     {
         var view = Instantiate(name);
@@ -131,7 +133,7 @@ public sealed class SampleViewsTests : IDisposable
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "Player.lua", "TableClient.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["DominoTable.lua", "Game.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "TableChat.lua", "TableClient.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }

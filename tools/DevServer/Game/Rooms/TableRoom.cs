@@ -22,6 +22,7 @@ public sealed class TableRoom : IAsyncDisposable
     private readonly TimeProvider clock;
     private readonly TextWriter log;
     private readonly Task running;
+    private readonly ChatRelay chat;
     private DominoMatch? match;
     private volatile int players;
 
@@ -33,6 +34,7 @@ public sealed class TableRoom : IAsyncDisposable
         this.clock = clock;
         this.log = log;
         seats = [.. Enumerable.Range(0, info.Seats).Select(index => new TableSeat(index))];
+        chat = new ChatRelay(info.Seats, clock);
         running = RunAsync();
     }
 
@@ -132,6 +134,9 @@ public sealed class TableRoom : IAsyncDisposable
                 return;
             case TableMessage.BodyOneofCase.Draw:
                 Apply(Playing().Draw(seat.Index));
+                return;
+            case TableMessage.BodyOneofCase.Chat:
+                SendToAll(chat.Relay(seat, message.Chat.Text));
                 return;
             default:
                 throw new DominoRuleException("a table message in a room is a deal, a play with a tile, a pass or a draw");
