@@ -1,3 +1,6 @@
+using DevServer.Game;
+using DevServer.Http;
+using DevServer.Wallet;
 using Engine;
 using Engine.Windowed;
 using Framework;
@@ -8,8 +11,8 @@ namespace Tools.Tests.Packer;
 
 /// <summary>
 /// The sample game on screen (under xvfb-run): packed by the packer, extracted by the host's first start, its scripts
-/// started by the Lua host; clicks on its buttons open the tips box, enter the game, deal tiles and leave again.
-/// Pixels are probed in screenshots.
+/// started by the Lua host; clicks on its buttons open the tips box, enter a table of the development server's rooms
+/// where a hand is dealt, and leave again. Pixels are probed in screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SampleScreensTests : IDisposable
@@ -17,7 +20,9 @@ public sealed class SampleScreensTests : IDisposable
     private static readonly (byte R, byte G, byte B) ButtonGreen = (60, 180, 80);
     private static readonly (byte R, byte G, byte B) ButtonBlue = (70, 120, 210);
     private static readonly (byte R, byte G, byte B) Panel = (240, 225, 190);
-    private static readonly (byte R, byte G, byte B) Tile = (247, 240, 219);
+    private static readonly (byte R, byte G, byte B) Tile = (250, 245, 230);
+    private static readonly (byte R, byte G, byte B) Pip = (20, 20, 20);
+    private static readonly (byte R, byte G, byte B) Felt = (20, 92, 61);
 
     private readonly GameFixture fx = new();
     private readonly List<string> errors = [];
@@ -30,11 +35,15 @@ public sealed class SampleScreensTests : IDisposable
     public void Dispose() => fx.Dispose();
 
     [Fact]
-    public void The_sample_game_plays_from_the_lobby_through_the_tips_box_and_a_table_back_to_the_lobby()
+    public async Task The_sample_game_plays_from_the_lobby_through_the_tips_box_and_a_table_back_to_the_lobby()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
+        // The development server's rooms and game connections, its bots moving at once.
+        await using var rooms = new SampleGameRoom(TimeProvider.System, new Random(3));
+        await using var gameServer = GameServer.Start(0, 0, rooms, TextWriter.Null);
+        await using var server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null), new GameAddressRoutes(gameServer.TcpPort, gameServer.WebSocketUrl)], TextWriter.Null);
         // The sample's lobby opens the store, so the desktop side of the bridge is installed as the executable does.
-        using var host = SampleGameHost.Create(fx, "127.0.0.1:1");
+        using var host = SampleGameHost.Create(fx, "127.0.0.1:" + server.Port);
         host.Log.AddListener(Collect);
 
         var world = host.World;
@@ -60,20 +69,27 @@ public sealed class SampleScreensTests : IDisposable
 
         Click(world, "SceneTips/Camera/TipsBox/BtnClose");
         Click(world, "SceneRoot/Camera/LobbyView/BtnPlay");
-        loop.Step(4);
-        Click(world, "GameScene/Camera/DominoTable/BtnDeal");
-        Click(world, "GameScene/Camera/DominoTable/BtnDeal");
-        var game = Capture(loop, "game");
-        AssertColour(game, 340, 580, ButtonGreen, "deal button");
-        AssertColour(game, 740, 580, ButtonBlue, "exit button");
-        AssertColour(game, 200, 320, Tile, "first dealt tile");
-        AssertColour(game, 330, 320, Tile, "second dealt tile");
-        AssertColour(game, 640, 460, Panel, "table panel where the lobby's tips button was");
-        Assert.Equal("100", world.Find("GameScene/Camera/DominoTable/BetSlider/Amount")!.GetComponent<Toolkit.UILabel>()!.Text);
+        var hand = () => world.Find("GameScene/Camera/DominoTable/Hand");
+        for (var i = 0; i < 3000 && (hand()?.ChildCount ?? 0) < 7; i++)
+        {
+            loop.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(7, hand()?.ChildCount ?? 0);
+        var game = Capture(loop, "game", 60);
+        AssertColour(game, 40, 400, Felt, "the felt");
+        AssertColour(game, 1140, 56, ButtonBlue, "exit button");
+        // Each dealt tile is ivory; a half with an odd count has a pip in its middle.
+        foreach (var tile in hand()!.Children)
+        {
+            var (x, y) = OnScreen(tile.Find("Face/HalfA")!);
+            AssertColour(game, x + 7, y + 7, Tile, tile.Name + " beside its pips");
+            var a = tile.Name.Split('_')[1];
+            if (int.Parse(a) % 2 == 1) AssertColour(game, x, y, Pip, tile.Name + "'s middle pip");
+        }
 
         // The first tile dragged onto the second: they trade places in the hand.
-        var hand = world.Find("GameScene/Camera/DominoTable/Hand")!;
-        var (first, second) = (hand.GetChild(0), hand.GetChild(1));
+        var (first, second) = (hand()!.GetChild(0), hand()!.GetChild(1));
         var (firstX, secondX) = (first.Placement.LocalPosition.X, second.Placement.LocalPosition.X);
         var drag = (Toolkit.IUIEventHandler)first.GetComponent<Host.Widgets.UIDragItem>()!;
         drag.OnDragStart();
@@ -86,7 +102,9 @@ public sealed class SampleScreensTests : IDisposable
         Click(world, "GameScene/Camera/DominoTable/BtnExit");
         var back = Capture(loop, "back");
         AssertColour(back, 500, 360, ButtonGreen, "play button again");
-        Assert.Equal(4, host.Registry.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
+        // Every tile went back to its pool: the seven of the hand, and the line's.
+        Assert.Equal(7, host.Registry.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
+        Assert.True(host.Registry.GetManager<PoolManager>()!.GetPool("chain")!.Count >= 8);
         world.Shutdown();
     }
 
@@ -96,13 +114,21 @@ public sealed class SampleScreensTests : IDisposable
         ((Toolkit.IUIEventHandler)button.GetComponent<Toolkit.UIEventListener>()!).OnClick();
     }
 
-    private Texture Capture(FrameLoop loop, string name)
+    private Texture Capture(FrameLoop loop, string name, int frames = 4)
     {
-        loop.Step(4);
+        loop.Step(frames);
         var path = Path.Combine(Environment.GetEnvironmentVariable("SAMPLE_SCREENS_DIR") ?? fx.Root, name + ".png");
         loop.World.CaptureScreenshot(path);
         loop.Step();
         return Texture.FromFile(path);
+    }
+
+    /// <summary>Where an object's middle shows in the 1280 x 720 window: UI units are pixels, the origin in the middle.</summary>
+    private static (int X, int Y) OnScreen(Engine.SceneObject part)
+    {
+        var p = part.Placement.LocalPosition;
+        for (var parent = part.Parent; parent != null && parent.Name != "Camera"; parent = parent.Parent) p += parent.Placement.LocalPosition;
+        return ((int)MathF.Round(640 + p.X), (int)MathF.Round(360 - p.Y));
     }
 
     private void AssertColour(Texture shot, int x, int y, (byte R, byte G, byte B) expected, string what)
