@@ -25,6 +25,8 @@ public sealed class SampleGameClient : IDisposable
     private readonly FrameLoop loop;
     private readonly IPointerDevice pointer;
     private readonly List<string> log = [];
+    private readonly List<string> errors = [];
+    private readonly List<FrameLoop> alongside = [];
 
     private SampleGameClient(string apiServer, string? windowTitle, Func<HostSettings, HostSettings>? settings)
     {
@@ -44,7 +46,11 @@ public sealed class SampleGameClient : IDisposable
             });
         host.Log.AddListener(e =>
         {
-            lock (log) log.Add(e.Message);
+            lock (log)
+            {
+                log.Add(e.Message);
+                if (e.Level >= Engine.Diagnostics.LogLevel.Error) errors.Add(e.Message);
+            }
         });
         // The archive the build packed, unless the settings name another packaged directory.
         Directory.CreateDirectory(host.Context.Paths.AppPath());
@@ -80,6 +86,12 @@ public sealed class SampleGameClient : IDisposable
         get { lock (log) return string.Join("\n", log); }
     }
 
+    /// <summary>The errors the host logged (script errors among them).</summary>
+    public IReadOnlyList<string> Errors
+    {
+        get { lock (log) return [.. errors]; }
+    }
+
     /// <summary>Whether a log line contains the text.</summary>
     public bool Logged(string text)
     {
@@ -103,7 +115,24 @@ public sealed class SampleGameClient : IDisposable
         host.Log.Filter = Engine.Diagnostics.LogLevel.Info;
     }
 
-    public void Step(int frames = 1) => loop.Step(frames);
+    /// <summary>
+    /// Runs the other host's frames with this one's from now on, both ways: while a test waits on one player, the
+    /// other keeps playing (answers its server, runs its timers).
+    /// </summary>
+    public void PlayAlongside(SampleGameClient other)
+    {
+        alongside.Add(other.loop);
+        other.alongside.Add(loop);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            loop.Step();
+            foreach (var other in alongside) other.Step();
+        }
+    }
 
     /// <summary>Runs frames, with a millisecond of real time after each, until the condition holds.</summary>
     public void StepUntil(Func<bool> condition, string what)
@@ -112,7 +141,7 @@ public sealed class SampleGameClient : IDisposable
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"{what} did not happen; the host's log:\n{Log}");
-            loop.Step();
+            Step();
             Thread.Sleep(1);
         }
     }
@@ -132,6 +161,16 @@ public sealed class SampleGameClient : IDisposable
         StepUntil(() => (found = World.Find(nameOrPath)) != null && found.ActiveInHierarchy && CameraShowing(found) != null, $"'{nameOrPath}' shown");
         return found!;
     }
+
+    /// <summary>Waits until the object is shown and the pointer can reach it.</summary>
+    public SceneObject WaitForTappable(SceneObject obj)
+    {
+        StepUntil(() => IsTappable(obj), $"'{obj.Name}' shown and tappable");
+        return obj;
+    }
+
+    /// <summary>Whether the object is active and in a camera's view (a hidden object is pushed out of the cameras' depth).</summary>
+    public bool IsShown(SceneObject? obj) => obj is { ActiveInHierarchy: true } && CameraShowing(obj) != null;
 
     /// <summary>Whether the object is shown (active, in a camera's view) and on top at its screen point.</summary>
     public bool IsTappable(SceneObject obj) =>
@@ -182,19 +221,23 @@ public sealed class SampleGameClient : IDisposable
 
     public void Tap(string nameOrPath) => Tap(WaitForTappable(nameOrPath));
 
-    /// <summary>Presses on one object, moves the pointer in steps onto the other and releases it there.</summary>
-    public void Drag(SceneObject from, SceneObject to)
+    /// <summary>
+    /// Presses on an object, starts dragging it (upwards, past the drag threshold), then moves the pointer in steps
+    /// onto the target chosen once the drag runs (what a drag shows, such as drop targets, is there by then) and
+    /// releases it there.
+    /// </summary>
+    public void Drag(SceneObject from, Func<SceneObject> target)
     {
         var start = ScreenPointOf(from);
         if (UICamera.Raycast(World, start) != from) throw new Xunit.Sdk.XunitException($"a drag from '{from.Name}' would start on something else");
         MoveTo(start);
         Press(true);
-        const int steps = 10;
-        for (var i = 1; i <= steps; i++)
-        {
-            var end = ScreenPointOf(to); // the target may move while the drag goes on
-            MoveTo(Vector2.Lerp(start, end, i / (float)steps));
-        }
+        var lifted = start - new Vector2(0, 4 * UICamera.DragThreshold);
+        MoveTo(Vector2.Lerp(start, lifted, 0.5f));
+        MoveTo(lifted);
+        var onto = target();
+        const int steps = 8;
+        for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(lifted, ScreenPointOf(onto), i / (float)steps));
         Step(2);
         Press(false);
     }
@@ -218,18 +261,34 @@ public sealed class SampleGameClient : IDisposable
     /// </summary>
     public void FreezeForScreenshot()
     {
+        var tweens = Tweening.Tweens.Of(World);
+        StepUntil(() => tweens.ActiveCount == 0, "the running tweens ending");
         StepUntil(() => World.Behaviours.OfType<Host.Widgets.UILbNumAnim>().All(n => n.nowNumber == n.targetNumber), "the counting numbers reaching their values");
         foreach (var light in World.Behaviours.OfType<Host.Widgets.UIFlowLight>().ToList()) light.Stop();
         Step();
     }
 
-    /// <summary>A screenshot of the next frame, in the host's folder; its path.</summary>
-    public string Capture(string name)
+    /// <summary>
+    /// A screenshot of the next frame, in the host's folder, without the objects of the names given (what runs on a
+    /// real-time clock, such as a turn timer, shown again afterwards); its path.
+    /// </summary>
+    public string Capture(string name, params string[] without)
     {
         var path = Path.Combine(Folder, name + ".png");
+        var hidden = AllObjects().Where(o => o.ActiveSelf && without.Contains(o.Name)).ToList();
+        foreach (var obj in hidden) obj.SetActive(false);
         World.CaptureScreenshot(path);
-        loop.Step();
+        Step();
+        foreach (var obj in hidden) obj.SetActive(true);
         return path;
+    }
+
+    /// <summary>Every object under the roots that hold a behaviour (the scenes' trees).</summary>
+    private IEnumerable<SceneObject> AllObjects()
+    {
+        static SceneObject RootOf(SceneObject o) => o.Parent == null ? o : RootOf(o.Parent);
+        static IEnumerable<SceneObject> Tree(SceneObject o) => o.Children.SelectMany(Tree).Prepend(o);
+        return World.Behaviours.Select(b => RootOf(b.SceneObject)).Distinct().ToList().SelectMany(Tree);
     }
 
     public void Dispose()
