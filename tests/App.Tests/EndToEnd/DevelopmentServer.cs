@@ -12,8 +12,11 @@ namespace App.Tests.EndToEnd;
 /// </summary>
 public sealed class DevelopmentServer : IAsyncDisposable
 {
-    private DevelopmentServer(SampleGameRoom rooms, GameServer game, HttpServer http)
+    private readonly StringWriter gameLog;
+
+    private DevelopmentServer(SampleGameRoom rooms, GameServer game, HttpServer http, StringWriter gameLog)
     {
+        this.gameLog = gameLog;
         Rooms = rooms;
         Game = game;
         Http = http;
@@ -22,6 +25,12 @@ public sealed class DevelopmentServer : IAsyncDisposable
     public SampleGameRoom Rooms { get; }
     public GameServer Game { get; }
     public HttpServer Http { get; }
+
+    /// <summary>What the game server logged so far: sessions joining (with their transport) and leaving.</summary>
+    public string GameLog
+    {
+        get { lock (gameLog) return gameLog.ToString(); }
+    }
 
     /// <summary>"127.0.0.1:PORT", the host's API server setting.</summary>
     public string ApiServer => "127.0.0.1:" + Http.Port;
@@ -32,13 +41,14 @@ public sealed class DevelopmentServer : IAsyncDisposable
     public static DevelopmentServer Start(string updatesFolder, int seed = 27)
     {
         var rooms = new SampleGameRoom(TimeProvider.System, new Random(seed), DevServer.Game.Rooms.TableRoom.DefaultKeepSeat, BotDelay, TextWriter.Null);
-        var game = GameServer.Start(0, 0, rooms, TextWriter.Null);
+        var gameLog = new StringWriter();
+        var game = GameServer.Start(0, 0, rooms, gameLog);
         var http = HttpServer.Start(0,
         [
             new UpdateRoutes(updatesFolder, AppKeys.DefaultConfigKey), new ChipWallet(TextWriter.Null), new ApiRoutes(), new RoomListRoutes(rooms.Rooms),
             new GameAddressRoutes(game.TcpPort, game.WebSocketUrl),
         ], TextWriter.Null);
-        return new DevelopmentServer(rooms, game, http);
+        return new DevelopmentServer(rooms, game, http, gameLog);
     }
 
     public async ValueTask DisposeAsync()

@@ -91,7 +91,7 @@ public sealed class SampleGameWindowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Two_hosts_at_one_table_see_each_others_seat_and_moves()
+    public void Two_hosts_one_over_TCP_and_one_over_WebSocket_at_one_table_see_each_others_seat_and_moves()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
         using var first = SampleGameClient.InWindow(server.ApiServer, "Sample game, first player");
@@ -103,12 +103,20 @@ public sealed class SampleGameWindowTests : IAsyncLifetime
         first.Tap(first.WaitForTappable(firstRooms.Find("0")!));
         first.StepUntil(() => first.Logged("DominoTable: seated at seat"), "the first player seated");
 
+        // The second player plays as a guest and chooses the WebSocket in the settings: both transports meet in the room.
         second.Tap("BtnGuest");
         var secondRooms = second.WaitForShown("RoomList");
         second.StepUntil(() => LabelOf(secondRooms.Find("0/Name")) != "", "the second player's room list");
+        second.Tap("BtnSettings");
+        var settings = second.WaitForShown("SettingsBox");
+        second.Tap(second.WaitForTappable(settings.Find("BtnWebSocket")!));
+        second.Tap(second.WaitForTappable(settings.Find("BtnClose")!));
+        second.StepUntil(() => !second.IsShown(settings), "the settings closing");
         second.Tap(second.WaitForTappable(secondRooms.Find("0")!));
         second.StepUntil(() => second.Logged("DominoTable: seated at seat"), "the second player seated");
 
+        Assert.Contains("(tcp)", server.GameLog);
+        Assert.Contains("(ws)", server.GameLog);
         var firstSeat = SeatOf(first);
         var secondSeat = SeatOf(second);
         Assert.NotEqual(firstSeat, secondSeat);
