@@ -34,7 +34,7 @@ function LuckyWheel.OnLever(isStart)
         XUtils.StopEndlessWrapSmoothAnim(reel, true)
         XUtils.SetEndlessWrapSmoothStopCallback(reel, function()
             if answer then print("Lucky wheel: " .. PRIZES[answer.prize + 1] .. " chips") end
-            LobbyView.ShowPlayer()
+            LobbyView.ShowChips()
         end)
     end)
 end

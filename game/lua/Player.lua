@@ -5,11 +5,14 @@ local cjson = require "cjson.safe"
 
 Player = Player or { id = nil, name = nil, picture = nil, chips = 0 }
 
---- The picture URL of a profile: Facebook answers "picture" as {data = {url = …}}, other profiles as a text.
+--- The picture URL of a profile: Facebook answers "picture" as {data = {url = …}}, other profiles as a text; a
+--- profile without one (the desktop sandbox's) gets the API server's avatar of the player.
 local function PictureOf(info)
     local picture = info.picture
     if type(picture) == "table" and type(picture.data) == "table" then picture = picture.data.url end
-    return type(picture) == "string" and picture ~= "" and picture or nil
+    if type(picture) == "string" and picture ~= "" then return picture end
+    local id = info.id:gsub("[^%w%-_%.~]", function(c) return string.format("%%%02X", string.byte(c)) end)
+    return (AppConfig.HttpUrl:gsub("/api%.php$", "")) .. "/avatar.png?player=" .. id
 end
 
 --- Signs in with Facebook and reads the profile; done(true) once signed in, done(false) otherwise.

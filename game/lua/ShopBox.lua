@@ -1,12 +1,13 @@
 -- The shop box, created under the tips camera by ViewManager.CreateBox: a pack of chips picked on the buying slider
--- (1,000 to 50,000 in steps of 1,000), its store price and "Buy". The store's answer goes to the server, which
+-- (1,000 to 33,000 in steps of 1,000), its store price and "Buy". The store's answer goes to the server, which
 -- credits the pack once; the purchase is consumed only after that, so a purchase the server did not take stays
 -- with the store. Closing only hides the box.
 ShopBox = ShopBox or {}
 
 local cjson = require "cjson.safe"
 
-local SMALLEST, LARGEST, STEP = 1000, 50000, 1000
+-- 33 stops: every stop is a fraction k/32 of the slider, exact in binary, so each one reads a whole pack.
+local SMALLEST, LARGEST, STEP = 1000, 33000, 1000
 
 local LABELS = { Title = "shop_title", BtnBuy = "shop_buy", BtnClose = "btn_close" }
 

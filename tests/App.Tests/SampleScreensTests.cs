@@ -61,11 +61,14 @@ public sealed class SampleScreensTests : IDisposable
         Assert.True(StepUntil(() => world.Find("LobbyView") != null), "Play now did not open the lobby:\n" + string.Join("\n", log));
         Assert.False(Visible(world.Find("LoginView")));
         Assert.True(world.Find("StartView")?.Find("Backlobby") is { ActiveSelf: true });
-        Assert.StartsWith("Desktop Player · 0 ", world.Find("LobbyView")!.Find("LbPlayer")!.GetComponent<Toolkit.UILabel>()!.Text);
-        loop.Step(); // the light sets itself up before its first frame
-        var light = world.Find("LobbyView")!.Find("BtnPlay")!.GetComponent<Host.Widgets.UIFlowLight>()!;
-        Assert.NotNull(light.Material); // the play button draws through its own flow-light copy
-        Assert.Same(light.Material, world.Find("LobbyView")!.Find("BtnPlay")!.GetComponent<Toolkit.UISprite>()!.Material);
+        Assert.Equal("Desktop Player", world.Find("LobbyView")!.Find("LbPlayer")!.GetComponent<Toolkit.UILabel>()!.Text);
+        loop.Step(); // the lights set themselves up before their first frame
+        foreach (var lit in new[] { "BtnPlay", "TitleBanner" })
+        {
+            var light = world.Find("LobbyView")!.Find(lit)!.GetComponent<Host.Widgets.UIFlowLight>()!;
+            Assert.NotNull(light.Material); // the play button and the title's banner draw through their own flow-light copies
+            Assert.Same(light.Material, world.Find("LobbyView")!.Find(lit)!.GetComponent<Toolkit.UISprite>()!.Material);
+        }
         Assert.False(Visible(world.Find("StartView")?.Find("Background")));
 
         world.Input.InjectKeyPress(Key.Escape);

@@ -10,17 +10,20 @@ namespace Tests.Shared;
 /// <summary>
 /// A host of its own for one test: a world, stored preferences and the data and packaged directories in a
 /// temporary folder, the host context over them and, unless asked otherwise, a registry started on a host
-/// object. The headless frame loop and the host object are made when first used. Dispose removes the folder.
+/// object. The headless frame loop and the host object are made when first used. Dispose removes the folder, unless
+/// it was given: a second host on the files of a first (its data and preferences) is given the first's folder.
 /// </summary>
 public sealed class HostWorld : IDisposable
 {
     private FrameLoop? loop;
     private SceneObject? hostObject;
+    private readonly bool ownsFolder;
 
     public HostWorld(bool startRegistry = true, Func<HostContext, PlatformServices>? platform = null, string? languageTag = null,
-        Func<HostSettings, HostSettings>? settings = null)
+        Func<HostSettings, HostSettings>? settings = null, string? folder = null)
     {
-        Folder = Directory.CreateTempSubdirectory("host-test-").FullName;
+        ownsFolder = folder == null;
+        Folder = folder ?? Directory.CreateTempSubdirectory("host-test-").FullName;
         Log = new Log();
         Preferences = new StoredPreferences(Path.Combine(Folder, "prefs.db"), Log);
         World = new World(Log, new SystemInfo { LanguageTagOverride = languageTag });
@@ -88,6 +91,7 @@ public sealed class HostWorld : IDisposable
         World.Shutdown();
         loop?.Dispose();
         Preferences.Dispose();
+        if (!ownsFolder) return;
         try
         {
             Directory.Delete(Folder, recursive: true);

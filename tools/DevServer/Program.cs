@@ -25,7 +25,10 @@ var updates = new UpdateRoutes(http.UpdatesFolder, AppKeys.FromEnvironment(Envir
 var reports = EventReports.FromEnvironment(Console.Out);
 var hotfix = new HotfixRoutes(http.HotfixFolder);
 var wallet = new ChipWallet(Console.Out);
-IHttpRoutes[] answered = [updates, hotfix, reports, wallet, new HelpRoutes(), new ApiRoutes(), .. room is SampleGameRoom sample ? [new RoomListRoutes(sample.Rooms)] : Array.Empty<IHttpRoutes>(),
+IHttpRoutes[] answered = [updates, hotfix, reports, wallet, new HelpRoutes(), new ApiRoutes(),
+    // Lobby: the social sandbox's profile pictures.
+    new AvatarRoutes(),
+    .. room is SampleGameRoom sample ? [new RoomListRoutes(sample.Rooms)] : Array.Empty<IHttpRoutes>(),
     // The table screen: where to connect.
     new GameAddressRoutes(gameServer.TcpPort, gameServer.WebSocketUrl)];
 await using var httpServer = HttpServer.Start(http.Port, [.. answered, new DevelopmentMount(answered)], Console.Out);

@@ -34,8 +34,8 @@ object LobbyView
     component Placement
       LocalPosition = -580 312 0
     component UITexture
-      Width = 72
-      Height = 72
+      Width = 52
+      Height = 52
       Depth = 3
     component UITextureLoader
   object LbPlayer
@@ -149,7 +149,7 @@ object LobbyView
       Height = 60
   object BtnPlay
     component Placement
-      LocalPosition = -330 110 0
+      LocalPosition = -330 135 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_green
@@ -169,7 +169,7 @@ object LobbyView
     component UIFlowLight
   object BtnTips
     component Placement
-      LocalPosition = -330 25 0
+      LocalPosition = -330 52 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_blue
@@ -188,7 +188,7 @@ object LobbyView
       Height = 64
   object BtnInvite
     component Placement
-      LocalPosition = -330 -55 0
+      LocalPosition = -330 -25 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_blue
@@ -207,17 +207,17 @@ object LobbyView
       Height = 64
   object RoomsPanel
     component Placement
-      LocalPosition = 270 -50 0
+      LocalPosition = 270 -70 0
     component UISprite
       Atlas = @common/Common
       SpriteName = dark_panel
       Type = Sliced
       Width = 700
-      Height = 500
+      Height = 460
       Depth = 1
   object LbRooms
     component Placement
-      LocalPosition = 270 170 0
+      LocalPosition = 270 142 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.95 0.75 0.2 1
@@ -227,7 +227,7 @@ object LobbyView
       Height = 36
   object HdName
     component Placement
-      LocalPosition = 70 135 0
+      LocalPosition = 70 117 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.85 0.8 0.7 1
@@ -237,7 +237,7 @@ object LobbyView
       Height = 28
   object HdGame
     component Placement
-      LocalPosition = 300 135 0
+      LocalPosition = 300 117 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.85 0.8 0.7 1
@@ -247,7 +247,7 @@ object LobbyView
       Height = 28
   object HdSeats
     component Placement
-      LocalPosition = 410 135 0
+      LocalPosition = 410 117 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.85 0.8 0.7 1
@@ -257,7 +257,7 @@ object LobbyView
       Height = 28
   object HdStake
     component Placement
-      LocalPosition = 530 135 0
+      LocalPosition = 530 117 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.85 0.8 0.7 1
@@ -271,14 +271,14 @@ object LobbyView
     component UIPanel
       Depth = 5
       Clipping = HardClip
-      BaseClipRegion = 0 -65 680 380
+      BaseClipRegion = 0 -85 680 380
     component UIScrollView
       Movement = Vertical
     component UISwapScrollView
       rowSpacing = 64
     object Room0
       component Placement
-        LocalPosition = 0 90 0
+        LocalPosition = 0 70 0
       component UISprite
         Atlas = @common/Common
         SpriteName = panel
@@ -340,7 +340,7 @@ object LobbyView
           Depth = 7
     object Room1
       component Placement
-        LocalPosition = 0 90 0
+        LocalPosition = 0 70 0
       component UISprite
         Atlas = @common/Common
         SpriteName = panel
@@ -402,7 +402,7 @@ object LobbyView
           Depth = 7
     object Room2
       component Placement
-        LocalPosition = 0 90 0
+        LocalPosition = 0 70 0
       component UISprite
         Atlas = @common/Common
         SpriteName = panel
@@ -464,7 +464,7 @@ object LobbyView
           Depth = 7
     object Room3
       component Placement
-        LocalPosition = 0 90 0
+        LocalPosition = 0 70 0
       component UISprite
         Atlas = @common/Common
         SpriteName = panel
@@ -526,7 +526,7 @@ object LobbyView
           Depth = 7
     object Room4
       component Placement
-        LocalPosition = 0 90 0
+        LocalPosition = 0 70 0
       component UISprite
         Atlas = @common/Common
         SpriteName = panel
@@ -588,7 +588,7 @@ object LobbyView
           Depth = 7
     object Room5
       component Placement
-        LocalPosition = 0 90 0
+        LocalPosition = 0 70 0
       component UISprite
         Atlas = @common/Common
         SpriteName = panel
@@ -650,7 +650,7 @@ object LobbyView
           Depth = 7
     object Room6
       component Placement
-        LocalPosition = 0 90 0
+        LocalPosition = 0 70 0
       component UISprite
         Atlas = @common/Common
         SpriteName = panel
@@ -712,7 +712,7 @@ object LobbyView
           Depth = 7
     object Room7
       component Placement
-        LocalPosition = 0 90 0
+        LocalPosition = 0 70 0
       component UISprite
         Atlas = @common/Common
         SpriteName = panel
@@ -774,11 +774,11 @@ object LobbyView
           Depth = 7
   object RecordList
     component Placement
-      LocalPosition = -330 0 0
+      LocalPosition = -190 0 0
     component UIPanel
       Depth = 5
       Clipping = HardClip
-      BaseClipRegion = 0 -200 360 104
+      BaseClipRegion = 0 -200 300 104
     component UISwapScrollView
       rowSpacing = 26
     component UIScrollView
@@ -791,10 +791,10 @@ object LobbyView
         Color = 0.95 0.92 0.85 1
         Depth = 6
         FontSize = 18
-        Width = 360
+        Width = 300
         Height = 24
       component BoxCollider
-        Size = 360 24 1
+        Size = 300 24 1
       component UIDragScrollView
     object Record1
       component Placement
@@ -804,10 +804,10 @@ object LobbyView
         Color = 0.95 0.92 0.85 1
         Depth = 6
         FontSize = 18
-        Width = 360
+        Width = 300
         Height = 24
       component BoxCollider
-        Size = 360 24 1
+        Size = 300 24 1
       component UIDragScrollView
     object Record2
       component Placement
@@ -817,10 +817,10 @@ object LobbyView
         Color = 0.95 0.92 0.85 1
         Depth = 6
         FontSize = 18
-        Width = 360
+        Width = 300
         Height = 24
       component BoxCollider
-        Size = 360 24 1
+        Size = 300 24 1
       component UIDragScrollView
     object Record3
       component Placement
@@ -830,10 +830,10 @@ object LobbyView
         Color = 0.95 0.92 0.85 1
         Depth = 6
         FontSize = 18
-        Width = 360
+        Width = 300
         Height = 24
       component BoxCollider
-        Size = 360 24 1
+        Size = 300 24 1
       component UIDragScrollView
     object Record4
       component Placement
@@ -843,10 +843,10 @@ object LobbyView
         Color = 0.95 0.92 0.85 1
         Depth = 6
         FontSize = 18
-        Width = 360
+        Width = 300
         Height = 24
       component BoxCollider
-        Size = 360 24 1
+        Size = 300 24 1
       component UIDragScrollView
     object Record5
       component Placement
@@ -856,14 +856,14 @@ object LobbyView
         Color = 0.95 0.92 0.85 1
         Depth = 6
         FontSize = 18
-        Width = 360
+        Width = 300
         Height = 24
       component BoxCollider
-        Size = 360 24 1
+        Size = 300 24 1
       component UIDragScrollView
   object TipBar
     component Placement
-      LocalPosition = 0 -300 0
+      LocalPosition = 0 -322 0
     component UISprite
       Atlas = @common/Common
       SpriteName = dark_panel

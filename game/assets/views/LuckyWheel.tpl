@@ -6,7 +6,7 @@ object LuckyWheel
     Layer = 5
   object Body
     component Placement
-      LocalPosition = 390 20 0
+      LocalPosition = -480 -200 0
     object Frame
       component UISprite
         Atlas = @common/Common

@@ -1,12 +1,14 @@
 # The settings box (ViewManager.CreateBox under the tips camera): music and effects switches, the volume on the
 # config slider, the language and the transport to the game server. Lua module SettingsBox; its labels take their
-# language keys from there.
+# language keys from there; its panel draws over the lobby's lists.
 object SettingsBox
+  component UIPanel
+    Depth = 50
   object Shade
     component UISprite
       Atlas = @common/Common
       SpriteName = white
-      Color = 0 0 0 0.5
+      Color = 0 0 0 0.75
       Width = 1280
       Height = 720
       Depth = 0
@@ -17,12 +19,12 @@ object SettingsBox
       Atlas = @common/Common
       SpriteName = dark_panel
       Type = Sliced
-      Width = 760
-      Height = 520
+      Width = 780
+      Height = 590
       Depth = 1
   object Title
     component Placement
-      LocalPosition = 0 215 0
+      LocalPosition = 0 245 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 0.95 0.75 0.2 1
@@ -32,57 +34,57 @@ object SettingsBox
       Height = 52
   object LbMusic
     component Placement
-      LocalPosition = -200 140 0
+      LocalPosition = -230 165 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
       FontSize = 28
-      Width = 280
+      Width = 260
       Height = 40
   object LbEffects
     component Placement
-      LocalPosition = -200 60 0
+      LocalPosition = -230 85 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
       FontSize = 28
-      Width = 280
+      Width = 260
       Height = 40
   object LbVolume
     component Placement
-      LocalPosition = -200 -20 0
+      LocalPosition = -230 5 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
       FontSize = 28
-      Width = 280
+      Width = 260
       Height = 40
   object LbLanguage
     component Placement
-      LocalPosition = -200 -100 0
+      LocalPosition = -230 -75 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
       FontSize = 28
-      Width = 280
+      Width = 260
       Height = 40
   object LbTransport
     component Placement
-      LocalPosition = -200 -180 0
+      LocalPosition = -230 -155 0
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
       FontSize = 28
-      Width = 280
+      Width = 260
       Height = 40
   object BtnMusic
     component Placement
-      LocalPosition = 140 140 0
+      LocalPosition = 145 165 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_green
@@ -101,7 +103,7 @@ object SettingsBox
       Height = 60
   object BtnEffects
     component Placement
-      LocalPosition = 140 60 0
+      LocalPosition = 145 85 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_green
@@ -120,16 +122,16 @@ object SettingsBox
       Height = 60
   object VolumeSlider
     component Placement
-      LocalPosition = 140 -20 0
+      LocalPosition = 145 5 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_grey
       Type = Sliced
-      Width = 300
+      Width = 440
       Height = 28
       Depth = 2
     component BoxCollider
-      Size = 300 28 1
+      Size = 440 28 1
     component UISlider
       Foreground = #Fill
     component UISliderConfig
@@ -139,101 +141,101 @@ object SettingsBox
         SpriteName = white
         Color = 0.95 0.75 0.2 1
         Type = Filled
-        Width = 292
+        Width = 432
         Height = 20
         Depth = 3
   object BtnLangEn
     component Placement
-      LocalPosition = 40 -100 0
+      LocalPosition = 30 -75 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_grey
       Type = Sliced
-      Width = 190
+      Width = 220
       Height = 60
       Depth = 2
     component BoxCollider
-      Size = 190 60 1
+      Size = 220 60 1
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
-      FontSize = 24
-      Width = 174
+      FontSize = 22
+      Width = 204
       Height = 60
   object BtnLangId
     component Placement
-      LocalPosition = 240 -100 0
+      LocalPosition = 260 -75 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_grey
       Type = Sliced
-      Width = 190
+      Width = 220
       Height = 60
       Depth = 2
     component BoxCollider
-      Size = 190 60 1
+      Size = 220 60 1
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
-      FontSize = 24
-      Width = 174
+      FontSize = 22
+      Width = 204
       Height = 60
   object BtnTcp
     component Placement
-      LocalPosition = 40 -180 0
+      LocalPosition = 30 -155 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_grey
       Type = Sliced
-      Width = 190
+      Width = 220
       Height = 60
       Depth = 2
     component BoxCollider
-      Size = 190 60 1
+      Size = 220 60 1
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
-      FontSize = 24
-      Width = 174
+      FontSize = 22
+      Width = 204
       Height = 60
   object BtnWebSocket
     component Placement
-      LocalPosition = 240 -180 0
+      LocalPosition = 260 -155 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_grey
       Type = Sliced
-      Width = 190
+      Width = 220
       Height = 60
       Depth = 2
     component BoxCollider
-      Size = 190 60 1
+      Size = 220 60 1
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
-      FontSize = 24
-      Width = 174
+      FontSize = 22
+      Width = 204
       Height = 60
   object BtnClose
     component Placement
-      LocalPosition = 0 -250 0
+      LocalPosition = 0 -240 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_blue
       Type = Sliced
       Width = 240
-      Height = 56
+      Height = 60
       Depth = 2
     component BoxCollider
-      Size = 240 56 1
+      Size = 240 60 1
     component UILabel
       Font = @common/DejaVuSans
       Color = 1 1 1 1
       Depth = 3
       FontSize = 28
       Width = 224
-      Height = 56
+      Height = 60

@@ -1,12 +1,14 @@
 # The shop box (ViewManager.CreateBox under the tips camera): a pack of chips picked on the buying slider, its store
 # price, and the purchase through the store; the server credits the chips. Lua module ShopBox; its labels take their
-# language keys from there.
+# language keys from there; its panel draws over the lobby's lists.
 object ShopBox
+  component UIPanel
+    Depth = 50
   object Shade
     component UISprite
       Atlas = @common/Common
       SpriteName = white
-      Color = 0 0 0 0.5
+      Color = 0 0 0 0.75
       Width = 1280
       Height = 720
       Depth = 0
@@ -32,7 +34,7 @@ object ShopBox
       Height = 52
   object ChipIcon
     component Placement
-      LocalPosition = -160 100 0
+      LocalPosition = -110 100 0
     component UISprite
       Atlas = @common/Common
       SpriteName = chip

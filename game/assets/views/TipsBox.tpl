@@ -1,5 +1,8 @@
-# A box (ViewManager.CreateBox under the tips camera): the rules, a close button and the full rules in the web view. Lua module TipsBox.
+# A box (ViewManager.CreateBox under the tips camera): the rules, a close button and the full rules in the web view;
+# its panel draws over the lobby's lists. Lua module TipsBox.
 object TipsBox
+  component UIPanel
+    Depth = 50
   object Background
     component UISprite
       Atlas = @common/Common

@@ -13,7 +13,8 @@ namespace Tools.Tests.Packer;
 /// </summary>
 internal static class SampleGameHost
 {
-    public static HostWorld Create(GameFixture fx, string apiServer, float? adSeconds = null)
+    /// <summary>A host of the packed sample; given the folder of an earlier host, it starts on that host's data and preferences.</summary>
+    public static HostWorld Create(GameFixture fx, string apiServer, float? adSeconds = null, string? folder = null)
     {
         var output = new StringWriter();
         Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
@@ -26,7 +27,7 @@ internal static class SampleGameHost
                 CrashDirectory = Path.Combine(fx.Root, "crashes"),
                 SandboxDirectory = Path.Combine(fx.Root, "sandbox"),
                 MachineIdPath = Path.Combine(fx.Root, "machine-id"),
-            }, adSeconds), context));
+            }, adSeconds), context), folder: folder);
         var world = host.World;
         world.RegisterScene(0, "Start", _ =>
         {

@@ -56,6 +56,7 @@ public sealed class SampleLuckyWheelTests : IDisposable
         world.LoadFirstScene();
         host.Registry.GetManager<AppManager>()!.Worker?.Join();
         string Player() => world.Find("SceneRoot/Camera/LobbyView/LbPlayer")?.GetComponent<UILabel>()?.Text ?? "";
+        string Chips() => world.Find("SceneRoot/Camera/LobbyView/LbChips")?.GetComponent<UILabel>()?.Text ?? "";
         bool StepUntil(Func<bool> condition)
         {
             for (var i = 0; i < 3000 && !condition(); i++)
@@ -68,7 +69,7 @@ public sealed class SampleLuckyWheelTests : IDisposable
 
         Assert.True(StepUntil(() => world.Find("SceneRoot/Camera/LoginView/BtnStart") != null), "no login screen");
         ((IUIEventHandler)world.Find("SceneRoot/Camera/LoginView/BtnStart")!.GetComponent<UIEventListener>()!).OnClick();
-        Assert.True(StepUntil(() => Player().StartsWith("Desktop Player · 0 ", StringComparison.Ordinal)), "signed-in lobby: " + Player());
+        Assert.True(StepUntil(() => Player() == "Desktop Player" && Chips() == "1,000"), "signed-in lobby: " + Player() + " " + Chips());
         var reel = world.Find(Wheel + "Window/Reel")!.GetComponent<UIEndlessSwapSmoothScroll>()!;
         var lever = world.Find(Wheel + "Lever")!;
 
@@ -80,9 +81,10 @@ public sealed class SampleLuckyWheelTests : IDisposable
         Pull(lever, 150);
         loop.Step();
         Assert.NotEqual(MoveState.Idle, reel.moveState);
-        Assert.True(StepUntil(() => wallet.BalanceOf(PlayerId(host)) > 0 && reel.moveState == MoveState.Idle && Player().Contains(' ' + wallet.BalanceOf(PlayerId(host)).ToString(CultureInfo.CurrentCulture) + ' ')),
-            "the wheel did not come to rest: " + Player());
-        var prize = wallet.BalanceOf(PlayerId(host));
+        Assert.True(StepUntil(() => wallet.BalanceOf(PlayerId(host)) > ChipWallet.WelcomeChips && reel.moveState == MoveState.Idle
+                && Chips() == wallet.BalanceOf(PlayerId(host)).ToString("N0", CultureInfo.InvariantCulture)),
+            "the wheel did not come to rest: " + Chips());
+        var prize = wallet.BalanceOf(PlayerId(host)) - ChipWallet.WelcomeChips;
         Assert.Contains(prize, ChipWallet.WheelPrizes);
         var middle = reel.mChildren.Single(item => item.Placement.LocalPosition.Y == 0);
         Assert.Equal(prize.ToString(CultureInfo.InvariantCulture), middle.Find("Prize")!.GetComponent<UILabel>()!.Text);

@@ -11,8 +11,9 @@ namespace Tools.Tests.Packer;
 
 /// <summary>
 /// The sample game on screen (under xvfb-run): packed by the packer, extracted by the host's first start, its scripts
-/// started by the Lua host; clicks on its buttons open the tips box, enter a table of the development server's rooms
-/// where a hand is dealt, and leave again. Pixels are probed in screenshots.
+/// started by the Lua host against a loopback development server; clicks on its buttons open the tips box, quick play
+/// enters a table of the development server's rooms where a hand is dealt, and leave again. Pixels are probed in
+/// screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SampleScreensTests : IDisposable
@@ -50,17 +51,24 @@ public sealed class SampleScreensTests : IDisposable
         using var loop = new FrameLoop(world, new RaylibBackend("Sample screens"), new FixedClock());
         world.LoadFirstScene();
         host.Registry.GetManager<AppManager>()!.Worker?.Join();
-        // No server answers the version check (nothing listens on port 1): the scripts start with what they have.
         for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LoginView/BtnStart") == null; i++) loop.Step();
         Click(world, "SceneRoot/Camera/LoginView/BtnStart");
-        // "Play now" signs in through the social sandbox first: the lobby comes with its answers.
-        for (var i = 0; i < 600 && world.Find("SceneRoot/Camera/LobbyView") == null; i++) loop.Step();
+        // "Play now" signs in through the social sandbox first: the lobby comes with its answers, the rooms after it.
+        string FirstRoom() => world.Find("SceneRoot/Camera/LobbyView/RoomList/0/Name")?.GetComponent<Toolkit.UILabel>()?.Text ?? "";
+        for (var i = 0; i < 900 && FirstRoom() == ""; i++)
+        {
+            loop.Step();
+            if (i % 10 == 0) Thread.Sleep(2);
+        }
+        var lua = host.Registry.GetManager<LuaManager>()!.State!;
+        // The lights stop, so the probes see the buttons' own colours wherever the bands were.
+        lua.DoString("XTween.StopFlowLightEff(XObject.Find(LobbyView.go, 'BtnPlay')) XTween.StopFlowLightEff(XObject.Find(LobbyView.go, 'TitleBanner'))", "test");
 
         // Clicks go to the handlers the view modules added with their LuaBehaviour.
         var lobby = Capture(loop, "lobby");
-        AssertColour(lobby, 500, 360, ButtonGreen, "play button");
-        AssertColour(lobby, 500, 460, ButtonBlue, "tips button");
-        AssertColour(lobby, 200, 600, Panel, "lobby panel");
+        AssertColour(lobby, 165, 225, ButtonGreen, "quick play button");
+        AssertColour(lobby, 165, 308, ButtonBlue, "tips button");
+        AssertColour(lobby, 800, 270, Panel, "first room row");
 
         Click(world, "SceneRoot/Camera/LobbyView/BtnTips");
         var tips = Capture(loop, "tips");
@@ -101,7 +109,7 @@ public sealed class SampleScreensTests : IDisposable
 
         Click(world, "GameScene/Camera/DominoTable/BtnExit");
         var back = Capture(loop, "back");
-        AssertColour(back, 500, 360, ButtonGreen, "play button again");
+        AssertColour(back, 165, 225, ButtonGreen, "quick play button again");
         // Every tile went back to its pool: the seven of the hand, and the line's.
         Assert.Equal(7, host.Registry.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
         Assert.True(host.Registry.GetManager<PoolManager>()!.GetPool("chain")!.Count >= 8);

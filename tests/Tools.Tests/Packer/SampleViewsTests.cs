@@ -57,6 +57,8 @@ public sealed class SampleViewsTests : IDisposable
     [InlineData("LuckyWheel", "Body/Lever")]
     [InlineData("ResultsView", "BtnNext")]
     [InlineData("TableChat", "BtnSend")]
+    [InlineData("SettingsBox", "BtnWebSocket")]
+    [InlineData("ShopBox", "BtnBuy")]
     public void View_templates_build_their_widgets(string name, string? button)
     {
         var view = Instantiate(name);
@@ -136,6 +138,20 @@ public sealed class SampleViewsTests : IDisposable
         var atlas = tile.Find("Face/HalfA")!.GetComponent<Toolkit.UISprite>()!.Atlas!;
         Assert.All(Enumerable.Range(0, 7).Select(n => "pips_" + n).Concat(["tile", "tile_back", "tile_glow"]), name => Assert.NotNull(atlas.GetSprite(name)));
         Assert.Same(atlas, Instantiate("ChainTile").Find("HalfB")!.GetComponent<Toolkit.UISprite>()!.Atlas);
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_lobby_boxes_sliders_and_the_counting_balance_find_their_parts_in_their_own_copies()
+    {
+        var shop = Instantiate("ShopBox").Find("BuySlider")!;
+        Assert.Same(shop.Find("Fill")!.GetComponent<Toolkit.UISprite>(), shop.GetComponent<Toolkit.UISlider>()!.Foreground);
+        Assert.Same(shop.Find("Amount")!.GetComponent<Toolkit.UILabel>(), shop.GetComponent<Host.Widgets.UISliderBuying>()!.lbValue);
+        var volume = Instantiate("SettingsBox").Find("VolumeSlider")!;
+        Assert.Same(volume.Find("Fill")!.GetComponent<Toolkit.UISprite>(), volume.GetComponent<Toolkit.UISlider>()!.Foreground);
+        Assert.NotNull(volume.GetComponent<Host.Widgets.UISliderConfig>());
+        var chips = Instantiate("LobbyView").Find("LbChips")!.GetComponent<Host.Widgets.UILbNumAnim>()!;
+        Assert.Equal((Host.Widgets.NumberType.ByComma, chips.SceneObject.GetComponent<Toolkit.UILabel>()), (chips.numberType, chips.label));
         Assert.Empty(faults);
     }
 
