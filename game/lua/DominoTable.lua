@@ -113,6 +113,11 @@ function DominoTable.OnConnection(state)
     if state == "reconnecting" then
         say("connection lost, reconnecting")
         DominoTable.ShowStatus(text("table_reconnecting"))
+        -- Nothing can be sent now; the server says whose turn it is again once the seat is back.
+        DominoTable.turn, DominoTable.legal, DominoTable.selected = -1, {}, nil
+        TableHand.Raise({})
+        DominoTable.ShowMoves()
+        DominoTable.ShowEnds(nil)
     elseif state == "lost" then
         say("the seat is lost")
         DominoTable.ShowStatus(text("table_lost"))
@@ -147,12 +152,12 @@ local handlers = DominoTable.handlers
 
 function handlers.seated(seated)
     DominoTable.mySeat, DominoTable.names = seated.seat, seated.names
-    DominoTable.seats, DominoTable.drawGame, DominoTable.stake = #seated.names, seated.draw_game, seated.stake
+    DominoTable.seats, DominoTable.drawGame = #seated.names, seated.draw_game
     DominoTable.away = {}
     DominoTable.ShowSeats()
     say("seated at seat " .. seated.seat .. " of room " .. seated.room)
-    -- Ready for a hand: the server deals one, or sends the running hand again.
-    if not DominoTable.waiting then DominoTable.Send({ deal = {} }) end
+    -- The running hand follows by itself; otherwise the table is ready for one, unless it shows a hand's results.
+    if not seated.in_hand and not DominoTable.waiting then DominoTable.Send({ deal = {} }) end
 end
 
 function handlers.deal(deal)
@@ -517,7 +522,6 @@ function DominoTable.LayChain(arrived, from)
             XObject.SetLocalPosition(entry.go, place)
         end
     end
-    DominoTable.layout = layout
     DominoTable.Place(XObject.Find(DominoTable.go, "EndLeft"), layout.left)
     DominoTable.Place(XObject.Find(DominoTable.go, "EndRight"), layout.right)
 end

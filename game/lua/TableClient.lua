@@ -31,8 +31,6 @@ function TableClient.Play(tile, left) return TableClient.Packet({ play = { tile 
 
 function TableClient.Pass() return TableClient.Packet({ pass = {} }) end
 
-function TableClient.Draw() return TableClient.Packet({ draw = {} }) end
-
 function TableClient.Join(room, player, seatKey)
     return TableClient.Packet({ join = { room = room, player = player, seat_key = seatKey } })
 end

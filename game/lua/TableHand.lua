@@ -126,13 +126,6 @@ function TableHand.Raise(legal)
     end
 end
 
---- The pips left in the hand.
-function TableHand.Pips()
-    local pips = 0
-    for _, entry in ipairs(TableHand.tiles) do pips = pips + entry.a + entry.b end
-    return pips
-end
-
 --- Gives every tile back to the pool.
 function TableHand.Clear()
     local game = XUtils.GetGameManager()

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Numerics;
 using System.Net.Sockets;
 using DevServer.Game;
 using DevServer.Http;
@@ -111,11 +112,11 @@ public sealed class SampleTableTests : IAsyncDisposable
         foreach (var handler in target.GetComponents<IUIEventHandler>()) handler.OnClick();
     }
 
-    private List<SceneObject> HandTiles() => [.. Find(Table + "Hand")!.Children];
+    private List<SceneObject> HandTiles() => [.. Find(Table + "Hand")?.Children ?? []];
 
     private bool Visible(string name) => Find(Table + name) is { } shown && Visibility.IsVisible(shown);
 
-    private bool MyTurn() => Lua<bool>("return DominoTable.MyTurn() and not DominoTable.sent");
+    private bool MyTurn() => Lua<bool>("return DominoTable.go ~= nil and DominoTable.MyTurn() == true");
 
     /// <summary>One move of the player's: pass or draw by the buttons, else a tap on the first raised tile (and on an end when both fit).</summary>
     private void Move()
@@ -130,12 +131,37 @@ public sealed class SampleTableTests : IAsyncDisposable
         }
     }
 
+    /// <summary>The player's moves until the hand is over; each time, the raised tiles are the legal ones.</summary>
+    private void PlayToTheEnd()
+    {
+        for (var moves = 0; !Logged("DominoTable: hand over"); moves++)
+        {
+            Assert.True(moves < 40, "too many moves; log:\n" + Log());
+            StepUntil(() => MyTurn() || Logged("DominoTable: hand over"), "the player's turn or the hand's end");
+            if (Logged("DominoTable: hand over")) break;
+            var raised = HandTiles().Count(tile => Visibility.IsVisible(tile.Find("Face/Glow")!));
+            Assert.Equal(Lua<int>("return #DominoTable.legal"), raised);
+            Move();
+            loop.Step();
+        }
+    }
+
+    /// <summary>Where an object lies in the table's space (the table's children are placed in it).</summary>
+    private Vector3 OnTable(SceneObject part)
+    {
+        var p = Vector3.Zero;
+        for (var at = part; at.Name != "DominoTable"; at = at.Parent!) p += at.Placement.LocalPosition;
+        return p;
+    }
+
     [Theory]
-    [InlineData(BlockRoom, "block")]
-    [InlineData(DrawRoom, "draw")]
-    public void A_hand_against_the_bots_is_joined_dealt_played_by_taps_and_scored(int room, string kind)
+    [InlineData(BlockRoom, "block", "tcp")]
+    [InlineData(DrawRoom, "draw", "tcp")]
+    [InlineData(BlockRoom, "block", "websocket")]
+    public void A_hand_against_the_bots_is_joined_dealt_played_by_taps_and_scored(int room, string kind, string transport)
     {
         Start();
+        Lua($"GameSettings = {{ transport = '{transport}' }}");
         Enter(room, kind);
         StepUntil(() => Logged("DominoTable: seated at seat 0 of room " + room), "the seat");
         StepUntil(() => Logged("DominoTable: dealt 7 tiles"), "the deal");
@@ -145,18 +171,7 @@ public sealed class SampleTableTests : IAsyncDisposable
         Assert.Equal(seats, Enumerable.Range(0, 4).Count(i => Visible("Seat" + i)));
         Assert.Equal(kind == "draw", Visible("Boneyard"));
 
-        var moves = 0;
-        while (!Logged("DominoTable: hand over"))
-        {
-            StepUntil(() => MyTurn() || Logged("DominoTable: hand over"), "the player's turn or the hand's end");
-            if (Logged("DominoTable: hand over")) break;
-            var raised = HandTiles().Count(tile => Visibility.IsVisible(tile.Find("Face/Glow")!));
-            Assert.Equal(Lua<int>("return #DominoTable.legal"), raised);
-            Move();
-            moves++;
-            Assert.True(moves < 40, "too many moves; log:\n" + Log());
-            loop.Step();
-        }
+        PlayToTheEnd();
         // The server counted the pips the table still shows in the hand.
         var pips = Lua<int>("return DominoTable.lastScores.pips[DominoTable.mySeat + 1]");
         Assert.Equal(HandTiles().Sum(tile => tile.Name.Split('_').Skip(1).Sum(int.Parse)), pips);
@@ -165,6 +180,101 @@ public sealed class SampleTableTests : IAsyncDisposable
         // Without a results screen a plain line says how the hand went, and the next hand is dealt.
         Assert.True(Visible("Status"));
         StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand", 10);
+        Assert.True(faults.Count == 0, Log());
+    }
+
+    [Fact]
+    public void Other_screens_hear_each_message_after_the_table_a_failing_handler_is_logged_and_the_results_screen_gets_the_hand()
+    {
+        Start();
+        Lua("""
+            Heard = { play = 0 }
+            DominoTable.On("play", function(body) Heard.play = Heard.play + 1 Heard.chainAtPlay = #DominoTable.chain end)
+            DominoTable.On("deal", function() error("a broken gift screen") end)
+            ResultsView = { Show = function(info, onNext, onLobby) Heard.info, Heard.onNext = info, onNext end }
+            """);
+        Enter(BlockRoom, "block");
+        PlayToTheEnd();
+        StepUntil(() => Lua<bool>("return Heard.info ~= nil"), "the results screen");
+        Assert.Contains(faults, fault => fault.StartsWith("DominoTable: handling deal failed: ", StringComparison.Ordinal) && fault.Contains("a broken gift screen", StringComparison.Ordinal));
+        Assert.Equal(Lua<int>("return #DominoTable.chain"), Lua<int>("return Heard.play"));
+        Assert.Equal(Lua<int>("return #DominoTable.chain"), Lua<int>("return Heard.chainAtPlay"));   // after the table laid it
+
+        Assert.Equal("0 4 4 100 false", Lua<string>("local i = Heard.info return table.concat({ i.seat, #i.names, #i.pips, i.target, tostring(i.match_over) }, ' ')"));
+        Assert.Equal(Lua<int>("return DominoTable.lastScores.winner"), Lua<int>("return Heard.info.winner"));
+        Assert.Equal(Lua<int>("return DominoTable.lastScores.statistics[1].tiles_played"), Lua<int>("return Heard.info.stats.tiles_played"));
+        Assert.Equal("number number number number number", Lua<string>("local s = Heard.info.stats return table.concat({ type(s.hands_won), type(s.tiles_played), type(s.pips_played), type(s.draws), type(s.passes) }, ' ')"));
+        Assert.False(Visible("Status"));
+
+        // "Next" on the results screen: the next hand is dealt.
+        Lua("Heard.onNext()");
+        StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand");
+    }
+
+    [Fact]
+    public void The_hand_is_rearranged_by_dragging_and_a_tile_dragged_to_an_open_end_is_laid_there()
+    {
+        Start();
+        Enter(BlockRoom, "block");
+        // Two tiles swapped by dragging one onto the other: the table's idea of the hand follows.
+        StepUntil(() => HandTiles().Count == 7, "the deal");
+        var (first, second) = (HandTiles()[0], HandTiles()[1]);
+        var pointer = first.GetComponents<IUIEventHandler>();
+        pointer.ForEach(p => p.OnDragStart());
+        pointer.ForEach(p => p.OnDrag(new Vector2(second.Placement.LocalPosition.X - first.Placement.LocalPosition.X, 0)));
+        pointer.ForEach(p => p.OnDragEnd());
+        loop.Step(30);
+        Assert.Equal([second.Name, first.Name], HandTiles().Take(2).Select(t => t.Name));
+        Assert.Equal(string.Join(" ", HandTiles().Select(t => t.Name)), Lua<string>("local names = {} for _, e in ipairs(TableHand.tiles) do names[#names + 1] = 'Tile_' .. e.a .. '_' .. e.b end return table.concat(names, ' ')"));
+
+        // On a turn with a line on the table, a legal tile is dragged to an end it fits.
+        for (var turns = 0; ; turns++)
+        {
+            Assert.True(turns < 20, "no turn with a line to lay on; log:\n" + Log());
+            StepUntil(() => MyTurn() || Logged("DominoTable: hand over"), "the player's turn");
+            Assert.False(Logged("DominoTable: hand over"), "the hand ended before a drag could be tried");
+            if (Lua<int>("return #DominoTable.chain") > 0 && Lua<int>("return #DominoTable.legal") > 0) break;
+            Move();
+            loop.Step();
+        }
+        var tile = HandTiles().First(t => Visibility.IsVisible(t.Find("Face/Glow")!));
+        var drag = tile.GetComponents<IUIEventHandler>();
+        drag.ForEach(p => p.OnDragStart());
+        var end = Visible("EndLeft") ? "EndLeft" : "EndRight";
+        Assert.True(Visible(end), "no end shown for the dragged tile");
+        var to = OnTable(Find(Table + end)!) - OnTable(tile);
+        drag.ForEach(p => p.OnDrag(new Vector2(to.X, to.Y)));
+        Assert.True(Vector3.Distance(OnTable(tile), OnTable(Find(Table + end)!)) < 1, "the tile did not follow the drag");
+        drag.ForEach(p => p.OnDragEnd());
+        var halves = tile.Name.Split('_');
+        StepUntil(() => Logged($"DominoTable: seat 0 played {halves[1]}:{halves[2]} on the {(end == "EndLeft" ? "left" : "right")}")
+            || Logged($"DominoTable: seat 0 played {halves[2]}:{halves[1]} on the {(end == "EndLeft" ? "left" : "right")}"), "the dragged tile laid at that end");
+        Assert.False(Visible("EndLeft") || Visible("EndRight"));
+        Assert.True(faults.Count == 0, Log());
+    }
+
+    [Fact]
+    public void A_dropped_connection_shows_reconnecting_takes_the_seat_back_with_its_key_and_the_hand_goes_on()
+    {
+        Start(cuttable: true);
+        Enter(BlockRoom, "block");
+        StepUntil(MyTurn, "the player's turn");
+        var hand = HandTiles().Select(t => t.Name).Order().ToList();
+        var key = Lua<string>("return TableSession.current.seatKey");
+
+        cutter!.Cut();
+        StepUntil(() => Logged("DominoTable: connection lost, reconnecting"), "the drop");
+        Assert.True(Visible("Status"));
+        Assert.Equal("Reconnecting…", Find(Table + "Status")!.GetComponent<UILabel>()!.Text);
+        Assert.False(MyTurn());
+
+        StepUntil(() => log.Count(line => line.StartsWith("DominoTable: seated at seat 0", StringComparison.Ordinal)) == 2, "the seat taken back");
+        StepUntil(MyTurn, "the player's turn again");
+        Assert.Equal(key, Lua<string>("return TableSession.current.seatKey"));
+        Assert.Equal(hand, HandTiles().Select(t => t.Name).Order());
+        Assert.False(Visible("Status"));
+        PlayToTheEnd();
+        Assert.Equal(HandTiles().Sum(tile => tile.Name.Split('_').Skip(1).Sum(int.Parse)), Lua<int>("return DominoTable.lastScores.pips[1]"));
         Assert.True(faults.Count == 0, Log());
     }
 }

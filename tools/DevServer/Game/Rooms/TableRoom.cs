@@ -116,11 +116,12 @@ public sealed class TableRoom : IAsyncDisposable
         }
         else seat.Seat(PlayerName(join.Player, seat.Index), Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), session, outbox);
         players = seats.Count(s => !s.IsBot);
-        var seated = new Seated { Room = Info.Id, Seat = seat.Index, SeatKey = seat.Key, Stake = Info.Stake, DrawGame = Info.Variant == DominoVariant.Draw };
+        var hand = match?.Hand is { IsOver: false } playing ? playing : null;
+        var seated = new Seated { Room = Info.Id, Seat = seat.Index, SeatKey = seat.Key, Stake = Info.Stake, DrawGame = Info.Variant == DominoVariant.Draw, InHand = hand != null };
         seated.Names.AddRange(seats.Select(s => s.Name));
         outbox.Post(SamplePackets.Table(new TableMessage { Seated = seated }));
         SendToOthers(seat, SeatChange(seat));
-        if (match?.Hand is { IsOver: false } hand)
+        if (hand != null)
         {
             outbox.Post(SamplePackets.Table(Snapshot(hand, seat.Index)));
             outbox.Post(SamplePackets.Table(TurnFor(hand, seat.Index)));
