@@ -19,7 +19,6 @@ local AXES = {
 }
 
 function ResultsView.Awake(go)
-    ResultsView.go = go
     local behaviour = go:GetComponent("LuaBehaviour")
     behaviour:AddClick(XObject.Find(go, "BtnNext"), ResultsView.OnNext)
     behaviour:AddClick(XObject.Find(go, "BtnLobby"), ResultsView.OnLobby)
@@ -37,7 +36,8 @@ function ResultsView.Show(info, onNext, onLobby)
         XUtils.GetViewManager():CreateBox("ResultsView", function(box)
             ResultsView.opening = false
             ResultsView.go = box
-            ResultsView.Fill()
+            -- Closed while it was being made: it goes at once.
+            if ResultsView.info == nil then ResultsView.Close() else ResultsView.Fill() end
         end)
     end
 end
@@ -109,24 +109,26 @@ function ResultsView.ShowStatistics(stats)
     XUtils.RefreshRadar(radar)
 end
 
---- Closes the box (destroyed at the end of the frame, its click functions with it) and gives back the callback.
-local function Close(which)
-    local go, callback = ResultsView.go, ResultsView[which]
-    if go == nil then return nil end
-    XUtils.GetSoundManager():PlayEffect("click")
+--- Closes the box without calling back (for a table that is left while the box is open). The box is destroyed at
+--- the end of the frame, its click functions with it.
+function ResultsView.Close()
+    local go = ResultsView.go
     ResultsView.go, ResultsView.info, ResultsView.onNext, ResultsView.onLobby = nil, nil, nil, nil
+    if go == nil then return end
     -- Renamed first, so that a Show in the same frame makes a new box instead of finding this one.
     go.name = "ResultsViewClosed"
     XUtils.GetViewManager():CloseView(go, true)
-    return callback
 end
 
-function ResultsView.OnNext()
-    local callback = Close("onNext")
+-- A button's callback, called once: the box closes first, so a second click on it finds nothing to call.
+local function CloseAndCall(which)
+    if ResultsView.go == nil then return end
+    local callback = ResultsView[which]
+    XUtils.GetSoundManager():PlayEffect("click")
+    ResultsView.Close()
     if callback then callback() end
 end
 
-function ResultsView.OnLobby()
-    local callback = Close("onLobby")
-    if callback then callback() end
-end
+function ResultsView.OnNext() CloseAndCall("onNext") end
+
+function ResultsView.OnLobby() CloseAndCall("onLobby") end

@@ -3,6 +3,7 @@
 # the match so far (hands won, tiles played, pips played, draws, passes), the match target and the buttons to the
 # next hand and back to the lobby. Lua module ResultsView.
 object ResultsView
+  # The table behind is dimmed; the box is opaque, so the table's own texts do not show through it.
   object Dim
     component UISprite
       Atlas = @common/Common
@@ -16,7 +17,7 @@ object ResultsView
       Atlas = @common/Common
       SpriteName = panel
       Type = Sliced
-      Color = 0.13 0.11 0.12 0.85
+      Color = 0.13 0.11 0.12 1
       Width = 920
       Height = 580
       Depth = 1

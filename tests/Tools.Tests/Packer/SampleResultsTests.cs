@@ -102,9 +102,12 @@ public sealed class SampleResultsTests : IDisposable
         Assert.Equal(Vector3.Zero, vertices[0]);
         Assert.Equal(["Hands won\n1", "Draws\n30"], new[] { Text(Box + "/Radar/Axis0"), Text(Box + "/Radar/Axis3") });
 
-        var next = Find(Box + "/BtnNext");
-        Click(next);
-        Click(next);
+        // A press and release on the button, as the tips camera's UI camera sees them.
+        var button = new Vector2(640 - 150, 360 + 240);
+        host.World.Input.InjectPointer(button, true);
+        loop.Step();
+        host.World.Input.InjectPointer(button, false);
+        loop.Step();
         Assert.Null(host.World.Find(Box));
         loop.Step(2);
         Assert.Equal((1, 0), (lua.DoString<int>("return Test.next"), lua.DoString<int>("return Test.lobby")));
@@ -139,6 +142,22 @@ public sealed class SampleResultsTests : IDisposable
         Click(lobby);
         loop.Step(2);
         Assert.Equal((0, 10), (lua.DoString<int>("return Test.next"), lua.DoString<int>("return Test.lobby")));
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData(0)] // while the box is being made
+    [InlineData(4)] // while it is open
+    public void Closed_by_the_table_the_box_goes_without_calling_back(int framesShown)
+    {
+        var references = lua.LiveFunctionCount;
+        lua.DoString("ResultsView.Show(Test.info, Test.Next, Test.Lobby)", "test");
+        loop.Step(framesShown);
+        lua.DoString("ResultsView.Close()", "test");
+        loop.Step(5);
+        Assert.Empty(Find("SceneTips/Camera").Children.Where(c => c.Name.StartsWith("ResultsView", StringComparison.Ordinal)));
+        Assert.Equal((0, 0), (lua.DoString<int>("return Test.next"), lua.DoString<int>("return Test.lobby")));
+        Assert.Equal(references, lua.LiveFunctionCount);
         Assert.Empty(faults);
     }
 
@@ -224,6 +243,26 @@ public sealed class SampleResultsTests : IDisposable
         Assert.Equal("1 Good luck!|1 see you soon", lua.DoString<string>(
             "local t = {} for _, m in ipairs(Test.sent) do t[#t + 1] = m.chat.seat .. ' ' .. m.chat.text end return table.concat(t, '|')", "test"));
         Assert.Equal("", lua.DoString<string>("return XObject.GetInput(XObject.Find(TableChat.go, 'Input'))", "test"));
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void A_line_typed_into_the_field_is_sent_on_Enter()
+    {
+        SitAtATable();
+        // The field lies at (-518, 70) in UI units: the chat's place on the table plus the field's in the chat.
+        var field = new Vector2(640 - 518, 360 - 70);
+        host.World.Input.InjectPointer(field, true);
+        loop.Step();
+        host.World.Input.InjectPointer(field, false);
+        loop.Step();
+        host.World.Input.InjectText("hai semua");
+        loop.Step();
+        host.World.Input.InjectKeyPress(Key.Enter);
+        loop.Step();
+        host.World.Input.InjectKeyRelease(Key.Enter);
+        loop.Step();
+        Assert.Equal("1 hai semua", lua.DoString<string>("local m = Test.sent[1] return m and (m.chat.seat .. ' ' .. m.chat.text) or 'nothing sent'", "test"));
         Assert.Empty(faults);
     }
 
