@@ -6,6 +6,8 @@ require "LobbyView"
 require "LuckyWheel"
 require "TipsBox"
 require "DominoTable"
+-- Gifts thrown between the table's seats.
+require "TableGifts"
 require "NativeAgent"
 -- Lobby: the player's settings and the lobby's boxes.
 require "GameSettings"

@@ -184,6 +184,65 @@ function XTween.PlayParticle(obj) end
 ---@param obj? UnityEngine.GameObject
 function XTween.StopParticle(obj) end
 
+---@param target? UnityEngine.GameObject
+---@param source? UnityEngine.GameObject
+---@param from Vector3
+---@param to Vector3
+---@param func? function
+function XTween.PlayProp(target, source, from, to, func) end
+
+---@param target? UnityEngine.GameObject
+---@param source? UnityEngine.GameObject
+---@param from Vector3
+---@param to Vector3
+function XTween.PlayRocketProp1(target, source, from, to) end
+
+---@param target? UnityEngine.GameObject
+---@param to Vector3
+---@param func? function
+function XTween.PlayRocketProp2(target, to, func) end
+
+---@param target? UnityEngine.GameObject
+---@param source? UnityEngine.GameObject
+---@param from Vector3
+function XTween.PlayKnifeProp1(target, source, from) end
+
+---@param target? UnityEngine.GameObject
+---@param to Vector3
+---@param func? function
+function XTween.PlayKnifeProp2(target, to, func) end
+
+---@param target? UnityEngine.GameObject
+---@param source? UnityEngine.GameObject
+---@param from Vector3
+---@param to Vector3
+---@param func? function
+function XTween.PlayCockProp(target, source, from, to, func) end
+
+---@param obj? UnityEngine.GameObject
+---@overload fun(obj?: UnityEngine.GameObject, func?: function)
+function XTween.ShakeIcon(obj) end
+
+---@param points? table
+---@param t number
+---@return Vector3
+function XTween.Bezier(points, t) end
+
+---@param obj? UnityEngine.GameObject
+---@param from Vector3
+---@param to Vector3
+---@param duration number
+---@param func? function
+function XTween.BezierFly(obj, from, to, duration, func) end
+
+---@param obj? UnityEngine.GameObject
+---@param from Vector3
+---@param to Vector3
+---@param duration number
+---@param height number
+---@overload fun(obj?: UnityEngine.GameObject, from: Vector3, to: Vector3, duration: number, height: number, func?: function)
+function XTween.BezierFly2(obj, from, to, duration, height) end
+
 ---@param obj? UnityEngine.GameObject
 ---@overload fun(obj?: UnityEngine.GameObject, func?: function)
 function XTween.PlayFlowLightEff(obj) end

@@ -30,6 +30,7 @@ public sealed class Tween
     private bool snapping, fadeOut;
     private Ease ease;
     private AnimationCurve? curve;
+    private bool clampProgress;
     private Action? onComplete, onKill;
     private double elapsed, delayElapsed;
     private bool started;
@@ -65,6 +66,13 @@ public sealed class Tween
     public Tween SetEase(AnimationCurve value)
     {
         curve = value;
+        return this;
+    }
+
+    /// <summary>Keeps the eased progress within 0 … 1, so an ease or curve that overshoots stops at the end instead of passing it.</summary>
+    public Tween ClampProgress()
+    {
+        clampProgress = true;
         return this;
     }
 
@@ -113,6 +121,7 @@ public sealed class Tween
         LoopType = LoopType.Restart;
         ease = defaultEase;
         curve = null;
+        clampProgress = false;
         onComplete = onKill = null;
         getter = null;
         setter = null;
@@ -274,7 +283,7 @@ public sealed class Tween
     private void Write(long loop, float t)
     {
         // The common case first: a move without loops or curve.
-        if (loop == 0 && curve == null && Kind == TweenKind.LocalMove)
+        if (loop == 0 && curve == null && !clampProgress && Kind == TweenKind.LocalMove)
         {
             var eased = Eases.Evaluate(ease, t);
             placement!.LocalPosition = eased == 1 ? to : from + (to - from) * eased;
@@ -282,6 +291,7 @@ public sealed class Tween
         }
         var raw = LoopType == LoopType.Yoyo && loop % 2 == 1 ? 1 - t : t;
         var e = curve != null ? curve.Evaluate(raw) : Eases.Evaluate(ease, raw);
+        if (clampProgress) e = Math.Clamp(e, 0, 1);
         var steps = LoopType == LoopType.Incremental ? loop : 0;
         var exact = e == 1 && steps == 0;
         var share = e + steps;

@@ -65,6 +65,28 @@ public class KindTests
     }
 
     [Fact]
+    public void ClampedProgressStopsAnOvershootingCurveAtThePathsEnd()
+    {
+        using var w = new TweenWorld();
+        // Rises to about 1.067 at 86 % of the time and comes back to 1.
+        var overshoot = new AnimationCurve(new Keyframe(0, 0, 0, 1), new Keyframe(1, 1, -1, 0));
+        var free = w.Object("free");
+        var clamped = w.Object("clamped");
+        Vector3[] points = [new(100, 0, 0)];
+        w.Tweens.MovePath(free.Placement, points, 1).SetEase(overshoot);
+        w.Tweens.MovePath(clamped.Placement, points, 1).SetEase(overshoot).ClampProgress();
+        var freeMost = 0f;
+        for (var i = 0; i < 60; i++)
+        {
+            w.Frames(1);
+            freeMost = Math.Max(freeMost, free.Placement.LocalPosition.X);
+            Assert.InRange(clamped.Placement.LocalPosition.X, 0, 100);
+        }
+        Assert.InRange(freeMost, 106, 107);
+        Assert.Equal(new Vector3(100, 0, 0), clamped.Placement.LocalPosition);
+    }
+
+    [Fact]
     public void PathOfOnePointIsAMoveAndAnEmptyPathIsRefused()
     {
         using var w = new TweenWorld();

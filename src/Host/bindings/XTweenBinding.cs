@@ -16,7 +16,7 @@ public static class XTweenBinding
     {
         EngineValues.Register();
         MotionArgsRows(lua.Class<MotionArgs>("Extension", "MotionArgs"));
-        WidgetEffectDrivers(TweensShakesAndFrames(lua.Library("Extension", "XTween")));
+        WidgetEffectDrivers(GiftPropsAndCurvedFlights(TweensShakesAndFrames(lua.Library("Extension", "XTween"))));
     }
 
     private static void MotionArgsRows(LuaClass<MotionArgs> table) => table
@@ -106,6 +106,22 @@ public static class XTweenBinding
         .Function("SetLineRendererSorting", (SceneObject? obj, int order) => XTween.SetLineRendererSorting(obj, order))
         .Function("PlayParticle", (SceneObject? obj) => XTween.PlayParticle(obj))
         .Function("StopParticle", (SceneObject? obj) => XTween.StopParticle(obj));
+
+    private static LuaLibrary GiftPropsAndCurvedFlights(LuaLibrary table) => table
+        .Function("PlayProp", (SceneObject? target, SceneObject? source, Vector3 from, Vector3 to, LuaFunction? func) => XTween.PlayProp(target, source, from, to, func))
+        .Function("PlayRocketProp1", (SceneObject? target, SceneObject? source, Vector3 from, Vector3 to) => XTween.PlayRocketProp1(target, source, from, to))
+        .Function("PlayRocketProp2", (SceneObject? target, Vector3 to, LuaFunction? func) => XTween.PlayRocketProp2(target, to, func))
+        .Function("PlayKnifeProp1", (SceneObject? target, SceneObject? source, Vector3 from) => XTween.PlayKnifeProp1(target, source, from))
+        .Function("PlayKnifeProp2", (SceneObject? target, Vector3 to, LuaFunction? func) => XTween.PlayKnifeProp2(target, to, func))
+        .Function("PlayCockProp", (SceneObject? target, SceneObject? source, Vector3 from, Vector3 to, LuaFunction? func) => XTween.PlayCockProp(target, source, from, to, func))
+        .Function("ShakeIcon",
+            (SceneObject? obj) => XTween.ShakeIcon(obj, null),
+            (SceneObject? obj, LuaFunction? func) => XTween.ShakeIcon(obj, func))
+        .Function("Bezier", (Vector3[]? points, float t) => XTween.Bezier(points, t))
+        .Function("BezierFly", (SceneObject? obj, Vector3 from, Vector3 to, float duration, LuaFunction? func) => XTween.BezierFly(obj, from, to, duration, func))
+        .Function("BezierFly2",
+            (SceneObject? obj, Vector3 from, Vector3 to, float duration, int height) => XTween.BezierFly2(obj, from, to, duration, height, null),
+            (SceneObject? obj, Vector3 from, Vector3 to, float duration, int height, LuaFunction? func) => XTween.BezierFly2(obj, from, to, duration, height, func));
 
     private static LuaLibrary WidgetEffectDrivers(LuaLibrary table) => table
         .Function("PlayFlowLightEff",

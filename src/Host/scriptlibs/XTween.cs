@@ -267,9 +267,11 @@ public static partial class XTween
     /// <summary>A one-shot callback over a script function: called once, then its reference let go.</summary>
     internal static OneShotCallback? Once(LuaFunction? func) => func == null ? null : new OneShotCallback(func.Call, func.Dispose);
 
-    private static void Then(this Tween tween, LuaFunction? func)
+    private static void Then(this Tween tween, LuaFunction? func) => tween.Then(Once(func));
+
+    private static void Then(this Tween tween, OneShotCallback? callback)
     {
-        if (Once(func) is not { } callback) return;
+        if (callback == null) return;
         tween.OnComplete(callback.Invoke).OnKill(callback.Release);
     }
 }

@@ -256,6 +256,36 @@ public sealed class RoomServerTests : IAsyncDisposable
     }
 
     [Fact]
+    public void A_gift_is_relayed_to_every_seat_as_from_its_sender_and_bad_gifts_are_refused()
+    {
+        Start(TableRoom.DefaultKeepSeat);
+        var ana = Connect(webSocket: false);
+        var budi = Connect(webSocket: true);
+        ana.Join(BlockRoom, "Ana");
+        budi.Join(BlockRoom, "Budi");
+        // The sender's seat is the server's to say, whatever the client wrote.
+        budi.Send(new TableMessage { Gift = new Gift { From = 3, To = 0, Prop = "tomato" } });
+        foreach (var player in new[] { ana, budi })
+            Assert.Equal(new Gift { From = 1, To = 0, Prop = "tomato" }, player.Next(TableMessage.BodyOneofCase.Gift).Gift);
+        ana.Send(new TableMessage { Gift = new Gift { To = 3, Prop = "rocket" } });
+        Assert.Equal(new Gift { From = 0, To = 3, Prop = "rocket" }, budi.Next(TableMessage.BodyOneofCase.Gift).Gift);
+
+        foreach (var (to, prop, error) in new[]
+        {
+            (0, "egg", "a gift goes to another seat of this room"),
+            (4, "egg", "a gift goes to another seat of this room"),
+            (-1, "egg", "a gift goes to another seat of this room"),
+            (1, "", "a gift's prop is named by 1 to 16 lower-case letters"),
+            (1, "../../egg", "a gift's prop is named by 1 to 16 lower-case letters"),
+            (1, new string('a', 17), "a gift's prop is named by 1 to 16 lower-case letters"),
+        })
+        {
+            ana.Send(new TableMessage { Gift = new Gift { To = to, Prop = prop } });
+            Assert.Equal(error, ana.NextError());
+        }
+    }
+
+    [Fact]
     public async Task A_client_that_stops_reading_is_disconnected_instead_of_queueing_without_end()
     {
         var stalled = new StalledSession();

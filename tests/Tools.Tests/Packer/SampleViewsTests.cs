@@ -156,12 +156,47 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
+    public void The_gift_picker_and_the_thrown_prop_find_every_props_icon_frames_and_sound()
+    {
+        Assert.NotNull(world.Bundles.LoadFromFile(res + "gifts.ass"));
+        var picker = Instantiate("GiftPicker");
+        foreach (var prop in new[] { "tomato", "egg", "bomb", "kiss", "flower", "like", "pail", "hammer", "shark", "knife", "rocket", "cock" })
+        {
+            var icon = picker.Find("Gift_" + prop)!;
+            var sprite = icon.GetComponent<Toolkit.UISprite>()!;
+            Assert.Equal("icon_" + prop, sprite.SpriteName);
+            Assert.NotNull(sprite.SpriteData);
+            Assert.NotNull(icon.GetComponent<BoxCollider>());
+            Assert.True(sprite.Atlas!.SpriteNames.Count(n => n.StartsWith(prop, StringComparison.Ordinal)) >= 6, "impact frames of " + prop);
+            var soundFile = res + "snd_prop_" + prop + ".ass";
+            Assert.Equal(prop is not ("shark" or "like"), File.Exists(soundFile));
+            if (!File.Exists(soundFile)) continue;
+            var sound = world.Bundles.LoadFromFile(soundFile)!;
+            Assert.NotNull(sound.LoadAsset<AudioClip>("snd_prop_" + prop));
+            sound.Unload(false);
+        }
+        var gifts = picker.Find("Gift_cock")!.GetComponent<Toolkit.UISprite>()!.Atlas!;
+        Assert.True(gifts.HasSprite("anim_cock") && gifts.HasSprite("anim_hand") && gifts.HasSprite("shark_move") && gifts.HasSprite("knife_00"));
+        Assert.Equal(29, gifts.SpriteNames.Count(n => n.StartsWith("shark_", StringComparison.Ordinal) && n != "shark_move"));
+        Assert.DoesNotContain(gifts.SpriteNames, n => n.StartsWith("anim0", StringComparison.Ordinal));
+        Assert.True(picker.Find("Gift_rocket")!.GetComponent<Toolkit.UISprite>()!.Atlas!.HasSprite("anim01"));
+
+        var flight = Instantiate("GiftFlight");
+        Assert.False(flight.GetComponent<Toolkit.UISpriteAnimation>()!.Enabled);
+        Assert.False(Visibility.IsVisible(flight.Find("TempSprite")!));
+        var petals = flight.Find("Petals")!.GetComponent<Toolkit.UIParticleSystem>()!;
+        Assert.False(petals.PlayOnAwake);
+        Assert.True(petals.Atlas!.HasSprite(petals.SpriteName));
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void The_sample_scripts_compile()
     {
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["ChainLayout.lua", "DominoTable.lua", "Game.lua", "GameSettings.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "SettingsBox.lua", "ShopBox.lua", "TableChat.lua", "TableClient.lua", "TableHand.lua", "TableSession.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["ChainLayout.lua", "DominoTable.lua", "Game.lua", "GameSettings.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "SettingsBox.lua", "ShopBox.lua", "TableChat.lua", "TableClient.lua", "TableGifts.lua", "TableHand.lua", "TableSession.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }

@@ -56,6 +56,17 @@ public class GeneratedApiTests
     }
 
     [Fact]
+    public void XTween_registers_its_three_parts_in_the_tables_order()
+    {
+        var names = global::ScriptApi.BoundApi.Read().Single(t => t.FullName == "Extension.XTween").Members.Select(m => m.Name).ToList();
+        var giftProps = names.IndexOf("PlayProp");
+        Assert.Equal(("PlayTween", "StopParticle"), (names[0], names[giftProps - 1]));
+        Assert.Equal(["PlayProp", "PlayRocketProp1", "PlayRocketProp2", "PlayKnifeProp1", "PlayKnifeProp2", "PlayCockProp", "ShakeIcon", "Bezier", "BezierFly", "BezierFly2"],
+            names.Skip(giftProps).Take(10));
+        Assert.Equal(("PlayFlowLightEff", "DrawLine"), (names[giftProps + 10], names[^1]));
+    }
+
+    [Fact]
     public void Forms_become_overloads_and_methods_take_the_object_with_a_colon()
     {
         var buffer = Generated[global::ScriptApi.ApiFiles.TypesFolder + "/Framework.ByteBuffer.lua"];

@@ -16,6 +16,7 @@ namespace DevServer.Game.Rooms;
 public sealed class TableRoom : IAsyncDisposable
 {
     public static readonly TimeSpan DefaultKeepSeat = TimeSpan.FromSeconds(30);
+    private const int MaxPropName = 16;
 
     private readonly Channel<Action> commands = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
     private readonly TableSeat[] seats;
@@ -149,8 +150,11 @@ public sealed class TableRoom : IAsyncDisposable
             case TableMessage.BodyOneofCase.Chat:
                 SendToAll(chat.Relay(seat, message.Chat.Text));
                 return;
+            case TableMessage.BodyOneofCase.Gift:
+                RelayGift(seat, message.Gift);
+                return;
             default:
-                throw new DominoRuleException("a table message in a room is a deal, a play with a tile, a pass or a draw");
+                throw new DominoRuleException("a table message in a room is a deal, a play with a tile, a pass, a draw, a chat line or a gift");
         }
     }
 
@@ -222,6 +226,15 @@ public sealed class TableRoom : IAsyncDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>A gift prop thrown at another seat, relayed to every seat as coming from the sender's own seat.</summary>
+    private void RelayGift(TableSeat seat, Gift gift)
+    {
+        if (gift.To < 0 || gift.To >= seats.Length || gift.To == seat.Index) throw new DominoRuleException("a gift goes to another seat of this room");
+        if (gift.Prop.Length is 0 or > MaxPropName || !gift.Prop.All(char.IsAsciiLetterLower))
+            throw new DominoRuleException($"a gift's prop is named by 1 to {MaxPropName} lower-case letters");
+        SendToAll(new TableMessage { Gift = new Gift { From = seat.Index, To = gift.To, Prop = gift.Prop } });
     }
 
     private void Leave(GameSession session)
