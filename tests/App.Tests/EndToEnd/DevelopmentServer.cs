@@ -45,7 +45,7 @@ public sealed class DevelopmentServer : IAsyncDisposable
         var game = GameServer.Start(0, 0, rooms, gameLog);
         var http = HttpServer.Start(0,
         [
-            new UpdateRoutes(updatesFolder, AppKeys.DefaultConfigKey), new ChipWallet(TextWriter.Null), new ApiRoutes(), new RoomListRoutes(rooms.Rooms),
+            new UpdateRoutes(updatesFolder, AppKeys.DefaultConfigKey), new ChipWallet(TextWriter.Null), new ApiRoutes(), new AvatarRoutes(), new RoomListRoutes(rooms.Rooms),
             new GameAddressRoutes(game.TcpPort, game.WebSocketUrl),
         ], TextWriter.Null);
         return new DevelopmentServer(rooms, game, http, gameLog);
