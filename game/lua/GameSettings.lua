@@ -54,24 +54,25 @@ function GameSettings.SetVolume(volume)
     XDevice.SetCache(VOLUME_KEY, string.format("%.2f", GameSettings.volume))
 end
 
+--- Keeps a choice out of a list (GameSettings[field .. "s"]) under its preference key; false, logged, for another value.
+local function Choose(field, key, value)
+    if not isOneOf(value, GameSettings[field .. "s"]) then
+        XDebug.LogError("GameSettings: no " .. field .. " " .. tostring(value))
+        return false
+    end
+    GameSettings[field] = value
+    XDevice.SetCache(key, value)
+    return true
+end
+
 --- "tcp" or "websocket": the table connects that way from its next start.
 function GameSettings.SetTransport(transport)
-    if not isOneOf(transport, GameSettings.transports) then
-        XDebug.LogError("GameSettings: no transport " .. tostring(transport))
-        return
-    end
-    GameSettings.transport = transport
-    XDevice.SetCache(TRANSPORT_KEY, transport)
+    Choose("transport", TRANSPORT_KEY, transport)
 end
 
 --- "en" or "id": the language tables are loaded again and the open screens relabel themselves.
 function GameSettings.SetLanguage(language)
-    if not isOneOf(language, GameSettings.languages) then
-        XDebug.LogError("GameSettings: no language " .. tostring(language))
-        return
-    end
-    GameSettings.language = language
-    XDevice.SetCache(LANGUAGE_KEY, language)
+    if not Choose("language", LANGUAGE_KEY, language) then return end
     XUtils.GetResManager():LoadLanguage()
     for _, name in ipairs(LABELLED) do
         local screen = _G[name]

@@ -59,7 +59,7 @@ function SettingsBox.Relabel()
     end
     for _, choice in ipairs(CHOICES) do
         local chosen = GameSettings[choice.field] == choice.value
-        XObject.SetSprite(XObject.Find(go, choice.button), chosen and "btn_gold" or "btn_grey")
+        XObject.SetSprite(XObject.Find(go, choice.button), chosen and "btn_blue" or "btn_grey")
     end
 end
 

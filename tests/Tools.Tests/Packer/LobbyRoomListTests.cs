@@ -1,7 +1,4 @@
 using System.Runtime.CompilerServices;
-using DevServer.Http;
-using DevServer.Game;
-using DevServer.Wallet;
 using Engine;
 using Engine.Windowed;
 using Framework;
@@ -21,19 +18,13 @@ namespace Tools.Tests.Packer;
 public sealed class LobbyRoomListTests : IAsyncLifetime
 {
     private readonly GameFixture fx = new();
-    private readonly SampleGameRoom rooms = new();
-    private HttpServer server = null!;
+    private readonly SampleLobbyServer server = new();
 
-    public Task InitializeAsync()
-    {
-        server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null), new AvatarRoutes()], TextWriter.Null);
-        return Task.CompletedTask;
-    }
+    public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
         await server.DisposeAsync();
-        await rooms.DisposeAsync();
         fx.Dispose();
     }
 
@@ -41,7 +32,7 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
     public void The_lobby_lists_the_servers_rooms_recycles_its_items_deep_into_the_list_and_grows_its_records()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
-        using var host = SampleGameHost.Create(fx, $"127.0.0.1:{server.Port}");
+        using var host = SampleGameHost.Create(fx, server.Api);
         var world = host.World;
         using var loop = new FrameLoop(world, new RaylibBackend("Lobby rooms"), new FixedClock());
         world.LoadFirstScene();
@@ -55,7 +46,7 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         bool Pictured() => world.Find("SceneRoot/Camera/LobbyView/Photo")?.GetComponent<UITexture>()?.Texture != null;
         for (var i = 0; i < 900 && (NameOf(0) == "" || Chips() != "1,000" || !Pictured()); i++) loop.Step();
         var list = world.Find("SceneRoot/Camera/LobbyView/RoomList")!.GetComponent<UISwapScrollView>()!;
-        Assert.Equal(rooms.Rooms.List.Count - 1, list.maxIndex);
+        Assert.Equal(server.Rooms.List.Count - 1, list.maxIndex);
         Assert.Equal(["Beginner Block 001", "Beginner Block 002", "Beginner Draw 003", "Beginner Block 004", "Beginner Block 005"], Enumerable.Range(0, 5).Select(NameOf));
         Assert.Equal(8, list.childCount);
         string Column(int index, string column) => world.Find("SceneRoot/Camera/LobbyView/RoomList/" + index + "/" + column)!.GetComponent<UILabel>()!.Text;
@@ -83,10 +74,14 @@ public sealed class LobbyRoomListTests : IAsyncLifetime
         Click(world, "SceneTips/Camera/TipsBox/BtnClose");
         Click(world, "SceneRoot/Camera/LobbyView/BtnSettings");
         MatchesReference(Capture(loop, "lobby-settings", 420), "lobby-settings");
+        // In Indonesian the lobby and the box relabel in place.
+        Click(world, "SceneTips/Camera/SettingsBox/BtnLangId");
+        MatchesReference(Capture(loop, "lobby-settings-id", 440), "lobby-settings-id");
+        Click(world, "SceneTips/Camera/SettingsBox/BtnLangEn");
         loop.Step(3);
         Click(world, "SceneTips/Camera/SettingsBox/BtnClose");
         Click(world, "SceneRoot/Camera/LobbyView/BtnShop");
-        MatchesReference(Capture(loop, "lobby-shop", 480), "lobby-shop");
+        MatchesReference(Capture(loop, "lobby-shop", 500), "lobby-shop");
         world.Shutdown();
     }
 

@@ -1,10 +1,4 @@
-using DevServer.Http;
 using DevServer.Wallet;
-using Engine;
-using Framework;
-using Host.Core;
-using Tests.Shared;
-using Toolkit;
 
 namespace Tools.Tests.Packer;
 
@@ -12,66 +6,44 @@ namespace Tools.Tests.Packer;
 /// The sample game's free chips, headless: signed in through the social sandbox, the player watches a sandbox
 /// advert and the development server credits the chips; an advert closed early pays nothing.
 /// </summary>
-public sealed class SampleAdRewardTests : IDisposable
+public sealed class SampleAdRewardTests : IAsyncLifetime
 {
     private const float AdSeconds = 1;
     private const string Advert = "SandboxAdvert";
+    private const string Chips = SampleLobby.Lobby + "LbChips";
     private readonly GameFixture fx = new();
+    private readonly SampleLobbyServer server = new();
 
-    public void Dispose() => fx.Dispose();
+    public Task InitializeAsync() => Task.CompletedTask;
 
-    [Fact]
-    public async Task A_watched_advert_gets_the_chips_from_the_server_and_one_closed_early_does_not()
+    public async Task DisposeAsync()
     {
-        var wallet = new ChipWallet(TextWriter.Null);
-        await using var server = HttpServer.Start(0, [wallet], TextWriter.Null);
-        using var host = SampleGameHost.Create(fx, "127.0.0.1:" + server.Port, AdSeconds);
-        var world = host.World;
-        var lines = new List<string>();
-        host.Log.AddListener(e => { lock (lines) lines.Add(e.Message); });
-        host.Context.Config.IsDebug = true;
-        using var loop = FrameLoop.Headless(world);
-        world.LoadFirstScene();
-        host.Registry.GetManager<AppManager>()!.Worker?.Join();
-        string Player() => world.Find("SceneRoot/Camera/LobbyView/LbPlayer")?.GetComponent<UILabel>()?.Text ?? "";
-        string Chips() => world.Find("SceneRoot/Camera/LobbyView/LbChips")?.GetComponent<UILabel>()?.Text ?? "";
-        // Frames at a fixed step, with real time for the server's answers to come.
-        bool StepUntil(Func<bool> condition)
-        {
-            for (var i = 0; i < 3000 && !condition(); i++)
-            {
-                loop.Step();
-                if (i % 10 == 0) Thread.Sleep(2);
-            }
-            return condition();
-        }
-
-        Assert.True(StepUntil(() => world.Find("SceneRoot/Camera/LoginView/BtnStart") != null), "no login screen");
-        Click(world, "SceneRoot/Camera/LoginView/BtnStart");
-        Assert.True(StepUntil(() => Player() == "Desktop Player" && Chips() == "1,000"), "signed-in lobby: " + Player() + " " + Chips() + "\n" + string.Join("\n", lines));
-
-        Click(world, "SceneRoot/Camera/LobbyView/BtnFreeChips");
-        Assert.True(StepUntil(() => world.Find(Advert) != null), "no advert");
-        Click(world, Advert + "/Close");
-        loop.Step(120);
-        Assert.Equal(ChipWallet.WelcomeChips, wallet.BalanceOf(PlayerId(host)));
-        Assert.StartsWith("sandbox-fb-", PlayerId(host));
-
-        Click(world, "SceneRoot/Camera/LobbyView/BtnFreeChips");
-        Assert.True(StepUntil(() => world.Find(Advert) != null), "no second advert");
-        loop.Step((int)(AdSeconds * 60) + 5);
-        Click(world, Advert + "/Close");
-        Assert.True(StepUntil(() => Chips() == "1,500"), "no chips credited: " + Chips() + "\n" + string.Join("\n", lines));
-        Assert.Equal(ChipWallet.WelcomeChips + ChipWallet.AdReward, wallet.BalanceOf(PlayerId(host)));
-        world.Shutdown();
+        await server.DisposeAsync();
+        fx.Dispose();
     }
 
-    /// <summary>The player id the script read from the social sandbox's profile.</summary>
-    private static string PlayerId(HostWorld host) => host.Registry.GetManager<LuaManager>()!.State!.DoString<string>("return Player.id", "test");
-
-    private static void Click(World world, string path)
+    [Fact]
+    public void A_watched_advert_gets_the_chips_from_the_server_and_one_closed_early_does_not()
     {
-        var button = world.Find(path) ?? throw new Xunit.Sdk.XunitException("no object " + path);
-        ((IUIEventHandler)button.GetComponent<UIEventListener>()!).OnClick();
+        using var game = SampleLobby.Start(fx, server.Api, adSeconds: AdSeconds);
+        game.Click("SceneRoot/Camera/LoginView/BtnStart");
+        Assert.True(game.StepUntil(() => game.Label(SampleLobby.Lobby + "LbPlayer") == "Desktop Player" && game.Label(Chips) == "1,000"),
+            "signed-in lobby: " + game.Label(Chips) + "\n" + game.Log);
+        var player = game.Lua<string>("Player.id");
+        Assert.StartsWith("sandbox-fb-", player);
+
+        game.Click(SampleLobby.Lobby + "BtnFreeChips");
+        Assert.True(game.StepUntil(() => game.World.Find(Advert) != null), "no advert");
+        game.Click(Advert + "/Close");
+        game.Step(120);
+        Assert.Equal(ChipWallet.WelcomeChips, server.Wallet.BalanceOf(player));
+
+        game.Click(SampleLobby.Lobby + "BtnFreeChips");
+        Assert.True(game.StepUntil(() => game.World.Find(Advert) != null), "no second advert");
+        game.Step((int)(AdSeconds * 60) + 5);
+        game.Click(Advert + "/Close");
+        Assert.True(game.StepUntil(() => game.Label(Chips) == "1,500"), "no chips credited: " + game.Label(Chips) + "\n" + game.Log);
+        Assert.Equal(ChipWallet.WelcomeChips + ChipWallet.AdReward, server.Wallet.BalanceOf(player));
+        Assert.Equal("You got free chips", game.Label(SampleLobby.Lobby + "RecordList/0"));
     }
 }

@@ -18,9 +18,9 @@ internal sealed class SampleLobby : IDisposable
     private readonly FrameLoop loop;
     private readonly List<string> lines = [];
 
-    private SampleLobby(GameFixture fx, string apiServer, string? folder)
+    private SampleLobby(GameFixture fx, string apiServer, string? folder, float? adSeconds)
     {
-        Host = SampleGameHost.Create(fx, apiServer, folder: folder);
+        Host = SampleGameHost.Create(fx, apiServer, adSeconds, folder);
         Host.Log.AddListener(e => { lock (lines) lines.Add(e.Level + " " + e.Message); });
         // The scripts' own lines (print) reach the log in a debug build.
         Host.Context.Config.IsDebug = true;
@@ -30,8 +30,11 @@ internal sealed class SampleLobby : IDisposable
         Assert.True(StepUntil(() => World.Find("SceneRoot/Camera/LoginView/BtnGuest") != null), "no login screen\n" + Log);
     }
 
-    /// <summary>The game at its login screen; with a folder, on the data and preferences an earlier host left there.</summary>
-    public static SampleLobby Start(GameFixture fx, string apiServer, string? folder = null) => new(fx, apiServer, folder);
+    /// <summary>
+    /// The game at its login screen; with a folder, on the data and preferences an earlier host left there; with
+    /// advert seconds, sandbox adverts of that length.
+    /// </summary>
+    public static SampleLobby Start(GameFixture fx, string apiServer, string? folder = null, float? adSeconds = null) => new(fx, apiServer, folder, adSeconds);
 
     public HostWorld Host { get; }
     public World World => Host.World;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using DevServer.Game;
 using DevServer.Http;
 using DevServer.Wallet;
 using Toolkit;
@@ -19,22 +18,16 @@ public sealed class SampleLobbyTests : IAsyncLifetime
     private const string Settings = SampleLobby.Boxes + "SettingsBox/";
 
     private readonly GameFixture fx = new();
-    private readonly ChipWallet wallet = new(TextWriter.Null);
-    private readonly SampleGameRoom rooms = new();
-    private HttpServer server = null!;
+    private readonly SampleLobbyServer server = new();
 
-    private string Api => "127.0.0.1:" + server.Port;
+    private string Api => server.Api;
+    private ChipWallet Wallet => server.Wallet;
 
-    public Task InitializeAsync()
-    {
-        server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), wallet, new AvatarRoutes()], TextWriter.Null);
-        return Task.CompletedTask;
-    }
+    public Task InitializeAsync() => Task.CompletedTask;
 
     public async Task DisposeAsync()
     {
         await server.DisposeAsync();
-        await rooms.DisposeAsync();
         fx.Dispose();
     }
 
@@ -90,7 +83,7 @@ public sealed class SampleLobbyTests : IAsyncLifetime
         var player = game.Lua<string>("Player.id");
         Assert.StartsWith("guest-", player);
         for (var i = 0; i < 4; i++) Post("action=lucky_wheel&player=" + Uri.EscapeDataString(player));
-        var held = wallet.BalanceOf(player);
+        var held = Wallet.BalanceOf(player);
 
         game.Run("LobbyView.OnTableClosed()");
         var seen = new List<long>();
@@ -123,7 +116,7 @@ public sealed class SampleLobbyTests : IAsyncLifetime
         Assert.True(game.StepUntil(() => game.Label(Lobby + "LbChips") == "6,000"), "not credited: " + game.Label(Shop + "LbStatus") + "\n" + game.Log);
 
         var player = game.Lua<string>("Player.id");
-        Assert.Equal(6000, wallet.BalanceOf(player));
+        Assert.Equal(6000, Wallet.BalanceOf(player));
         Assert.Equal("The chips are yours!", game.Label(Shop + "LbStatus"));
         Assert.True(game.StepUntil(() => game.Log.Contains(" consumed", StringComparison.Ordinal)), "the purchase was not consumed\n" + game.Log);
         Assert.Empty(game.Errors);
@@ -185,6 +178,6 @@ public sealed class SampleLobbyTests : IAsyncLifetime
     private void Post(string form)
     {
         var request = new HttpRequest("POST", ChipWallet.Path, new Dictionary<string, string>(), new Dictionary<string, string>(), Encoding.UTF8.GetBytes(form));
-        Assert.Equal(200, wallet.Answer(request)!.Status);
+        Assert.Equal(200, Wallet.Answer(request)!.Status);
     }
 }

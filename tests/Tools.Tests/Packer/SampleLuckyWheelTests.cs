@@ -1,6 +1,4 @@
 using System.Globalization;
-using DevServer.Game;
-using DevServer.Http;
 using DevServer.Wallet;
 using Engine;
 using Framework;
@@ -29,12 +27,11 @@ public sealed class SampleLuckyWheelTests : IDisposable
     {
         var output = new StringWriter();
         Assert.True(Cli.Run(["build", Path.Combine(GameFixture.RepositoryRoot(), "game"), "--out", Path.Combine(fx.Root, "packaged")], output, output) == 0, output.ToString());
-        var wallet = new ChipWallet(TextWriter.Null);
-        // The lobby also lists the server's rooms.
-        await using var rooms = new SampleGameRoom();
-        await using var server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), wallet], TextWriter.Null);
+        // The lobby also lists the server's rooms and shows the player's picture.
+        await using var server = new SampleLobbyServer();
+        var wallet = server.Wallet;
         using var host = new HostWorld(startRegistry: false,
-            settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = "127.0.0.1:" + server.Port },
+            settings: s => s with { PackagedDirectory = Path.Combine(fx.Root, "packaged"), ApiServer = server.Api },
             platform: context => DesktopPlatform.Create(new DesktopPlatformOptions
             {
                 PicturesSource = Path.Combine(fx.Root, "pictures"),
