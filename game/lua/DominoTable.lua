@@ -6,17 +6,14 @@ require "TableClient"
 require "TableSession"
 require "TableHand"
 require "ChainLayout"
+require "TableChain"
+require "TableSeats"
 
 DominoTable = DominoTable or {}
 DominoTable.listeners = DominoTable.listeners or {}
 
-local TURN_SECONDS = 20
 local TARGET = 100
-local FLY_SECONDS = 0.35
 local NEXT_HAND_SECONDS = 3
--- Where the line may lie, in the table's space: inside the darker rim of the felt.
-local CHAIN_RECT = { x = -440, y = -115, w = 880, h = 340 }
-local CHAIN_MIDDLE = Vector3.New(0, CHAIN_RECT.y + CHAIN_RECT.h / 2, 0)
 local HAND_Y = -275
 local DROP_REACH = 60
 
@@ -69,18 +66,12 @@ function DominoTable.Awake(go)
     local hand = XObject.Find(go, "Hand")
     XUtils.SetDragSwapCallback(hand, function(kind, a, b) DominoTable.OnHandChanged(kind, a, b) end)
     TableHand.Open(hand, DominoTable)
+    TableChain.Open(go)
+    TableSeats.Open(go)
 
-    DominoTable.mySeat, DominoTable.names, DominoTable.seats = nil, {}, 0
-    DominoTable.chain, DominoTable.first, DominoTable.ends = {}, 1, { left = -1, right = -1 }
-    DominoTable.counts, DominoTable.boneyard, DominoTable.turn, DominoTable.legal = {}, 0, -1, {}
+    DominoTable.mySeat, DominoTable.names = nil, {}
+    DominoTable.boneyard, DominoTable.turn, DominoTable.legal = 0, -1, {}
     DominoTable.handRunning, DominoTable.matchOver, DominoTable.waiting = false, false, false
-    DominoTable.away = {}
-    for position = 0, 3 do
-        local seat = XObject.Find(go, "Seat" .. position)
-        XObject.SetVisible(seat, false)
-        XUtils.StopFillSprite(XObject.Find(seat, "Timer"))
-        XObject.SetVisible(XObject.Find(seat, "Note"), false)
-    end
     DominoTable.ShowMoves()
     DominoTable.ShowEnds(nil)
     DominoTable.ShowBoneyard()
@@ -95,7 +86,7 @@ function DominoTable.Leave()
     if DominoTable.go == nil then return end
     TableSession.Close()
     TableHand.Clear()
-    DominoTable.ClearChain()
+    TableChain.Clear()
     DominoTable.go = nil
     say("left the table")
     XUtils.GetGameManager():ExitGame()
@@ -151,10 +142,8 @@ DominoTable.handlers = {}
 local handlers = DominoTable.handlers
 
 function handlers.seated(seated)
-    DominoTable.mySeat, DominoTable.names = seated.seat, seated.names
-    DominoTable.seats, DominoTable.drawGame = #seated.names, seated.draw_game
-    DominoTable.away = {}
-    DominoTable.ShowSeats()
+    DominoTable.mySeat, DominoTable.names, DominoTable.drawGame = seated.seat, seated.names, seated.draw_game
+    TableSeats.Take(seated.seat, seated.names)
     say("seated at seat " .. seated.seat .. " of room " .. seated.room)
     -- The running hand follows by itself; otherwise the table is ready for one, unless it shows a hand's results.
     if not seated.in_hand and not DominoTable.waiting then DominoTable.Send({ deal = {} }) end
@@ -162,21 +151,11 @@ end
 
 function handlers.deal(deal)
     DominoTable.handRunning, DominoTable.sent = true, false
-    DominoTable.counts = deal.tile_counts
     -- Whose turn it is comes next, with the tiles that fit: until then nobody may move.
     DominoTable.boneyard, DominoTable.turn, DominoTable.legal = deal.boneyard, -1, {}
-    DominoTable.ClearChain()
-    for i, tile in ipairs(deal.chain) do DominoTable.chain[i] = { a = tile.a, b = tile.b } end
-    -- After a reconnect the opening tile is not known: the line grows from its middle.
-    DominoTable.first = math.max(1, math.ceil(#deal.chain / 2))
-    if #deal.chain > 0 then
-        DominoTable.ends = { left = deal.chain[1].a, right = deal.chain[#deal.chain].b }
-    else
-        DominoTable.ends = { left = -1, right = -1 }
-    end
-    TableHand.Deal(deal.hand, CHAIN_MIDDLE - Vector3.New(0, HAND_Y, 0))
-    DominoTable.LayChain(nil, nil)
-    DominoTable.ShowSeats()
+    TableChain.Reset(deal.chain)
+    TableHand.Deal(deal.hand, TableChain.MIDDLE - Vector3.New(0, HAND_Y, 0))
+    TableSeats.SetTiles(deal.tile_counts)
     DominoTable.ShowBoneyard()
     DominoTable.ShowMoves()
     DominoTable.Effect("table_deal")
@@ -186,14 +165,7 @@ end
 function handlers.turn(turn)
     DominoTable.turn, DominoTable.legal, DominoTable.mustDraw = turn.seat, turn.legal, turn.must_draw
     DominoTable.sent = false
-    for seat = 0, DominoTable.seats - 1 do
-        local timer = DominoTable.SeatPart(seat, "Timer")
-        XUtils.StopFillSprite(timer)
-        if seat == turn.seat then
-            XObject.SetAlpha(timer, 1)
-            XUtils.PlayFillAmount(timer, TURN_SECONDS)
-        end
-    end
+    TableSeats.Turn(turn.seat)
     local mine = turn.seat == DominoTable.mySeat
     TableHand.Raise(mine and turn.legal or {})
     DominoTable.ShowMoves()
@@ -205,35 +177,23 @@ function handlers.turn(turn)
 end
 
 function handlers.play(play)
-    local entry = DominoTable.ChainEntry(play)
-    local wasEmpty = #DominoTable.chain == 0
-    if play.left and not wasEmpty then
-        table.insert(DominoTable.chain, 1, entry)
-        DominoTable.first = DominoTable.first + 1
-    else
-        DominoTable.chain[#DominoTable.chain + 1] = entry
-    end
-    DominoTable.ends = { left = play.left_end, right = play.right_end }
-    local index = (play.left and not wasEmpty) and 1 or #DominoTable.chain
     local from
     if play.seat == DominoTable.mySeat then
         local shown = TableHand.Remove(play.tile)
         from = shown and XObject.WorldToLocal(DominoTable.go, shown)
+        TableHand.Raise({})
     else
-        from = XObject.GetLocalPosition(DominoTable.SeatPart(play.seat, nil)) + XObject.GetLocalPosition(DominoTable.SeatPart(play.seat, "Avatar"))
+        from = TableSeats.Where(play.seat)
     end
-    local seat = play.seat + 1
-    DominoTable.counts[seat] = math.max(0, (DominoTable.counts[seat] or 1) - 1)
-    DominoTable.LayChain(index, from)
+    TableChain.Add(play, from)
+    TableSeats.AddTiles(play.seat, -1)
     DominoTable.ShowEnds(nil)
-    DominoTable.ShowSeats()
-    if play.seat == DominoTable.mySeat then TableHand.Raise({}) end
     DominoTable.Effect("table_play")
     say("seat " .. play.seat .. " played " .. tileName(play.tile) .. " on the " .. (play.left and "left" or "right"))
 end
 
 function handlers.pass(pass)
-    DominoTable.Note(pass.seat, text("table_passed"))
+    TableSeats.Note(pass.seat, text("table_passed"))
     DominoTable.Effect("table_pass")
     say("seat " .. pass.seat .. " passed")
 end
@@ -241,11 +201,9 @@ end
 function handlers.draw(draw)
     DominoTable.boneyard = draw.boneyard
     if draw.seat == DominoTable.mySeat and draw.tile ~= nil then
-        TableHand.Add(draw.tile, CHAIN_MIDDLE - Vector3.New(0, HAND_Y, 0))
+        TableHand.Add(draw.tile, TableChain.MIDDLE - Vector3.New(0, HAND_Y, 0))
     end
-    local seat = draw.seat + 1
-    DominoTable.counts[seat] = (DominoTable.counts[seat] or 0) + 1
-    DominoTable.ShowSeats()
+    TableSeats.AddTiles(draw.seat, 1)
     DominoTable.ShowBoneyard()
     DominoTable.Effect("table_draw")
     say("seat " .. draw.seat .. " drew, boneyard " .. draw.boneyard)
@@ -256,7 +214,7 @@ function handlers.scores(scores)
     DominoTable.legal = {}
     TableHand.Raise({})
     DominoTable.ShowMoves()
-    for seat = 0, DominoTable.seats - 1 do XUtils.StopFillSprite(DominoTable.SeatPart(seat, "Timer")) end
+    TableSeats.Turn(nil)
     local won = scores.winner == DominoTable.mySeat
     DominoTable.Effect(won and "table_won" or "table_lost")
     say("hand over, winner " .. scores.winner .. ", " .. scores.points .. " points" .. (scores.blocked and ", blocked" or ""))
@@ -269,9 +227,7 @@ function handlers.result(result)
 end
 
 function handlers.seat_changed(changed)
-    DominoTable.names[changed.seat + 1] = changed.name
-    DominoTable.away[changed.seat + 1] = not changed.connected
-    DominoTable.ShowSeats()
+    TableSeats.Change(changed.seat, changed.name, changed.connected)
     say("seat " .. changed.seat .. " is " .. changed.name .. (changed.connected and "" or " (away)"))
 end
 
@@ -335,7 +291,7 @@ end
 --- The ends a hand tile may go to now: left, right (both true on an empty line).
 function DominoTable.EndsFor(entry)
     if not (DominoTable.MyTurn() and DominoTable.IsLegal(entry)) then return false, false end
-    local ends = DominoTable.ends
+    local ends = TableChain.ends
     return TableClient.Fits(entry, ends, true), TableClient.Fits(entry, ends, false)
 end
 
@@ -350,7 +306,7 @@ end
 function DominoTable.OnTileClick(entry)
     local left, right = DominoTable.EndsFor(entry)
     if not (left or right) then return end
-    local ends = DominoTable.ends
+    local ends = TableChain.ends
     if left and right and ends.left >= 0 and ends.left ~= ends.right then
         DominoTable.selected = entry
         DominoTable.ShowEnds(entry)
@@ -424,7 +380,7 @@ end
 function DominoTable.ShowEnds(entry)
     local left, right = false, false
     if entry ~= nil then left, right = DominoTable.EndsFor(entry) end
-    local empty = #DominoTable.chain == 0
+    local empty = TableChain.IsEmpty()
     XObject.SetVisible(XObject.Find(DominoTable.go, "EndLeft"), left)
     -- On an empty line both ends are one place: one target.
     XObject.SetVisible(XObject.Find(DominoTable.go, "EndRight"), right and not empty)
@@ -442,103 +398,10 @@ function DominoTable.ShowBoneyard()
     XObject.SetLabel(boneyard, string.format(text("table_boneyard"), DominoTable.boneyard or 0))
 end
 
---- A short note beside a seat's avatar ("Pass") that fades out.
-function DominoTable.Note(seat, line)
-    local note = DominoTable.SeatPart(seat, "Note")
-    XObject.SetLabel(note, line)
-    XObject.SetVisible(note, true)
-    XObject.SetAlpha(note, 1)
-    XTween.Alpha(note, 1.5, 0)
-end
-
--- The seat object for a server seat: the player at the bottom, then round the table clockwise; two seats face
--- each other.
-local function position(seat)
-    local seats = math.max(DominoTable.seats, 1)
-    local offset = (seat - (DominoTable.mySeat or 0)) % seats
-    if seats == 2 and offset == 1 then return 2 end
-    return offset
-end
-
---- A part of a seat's object ("Avatar", "Timer", ...), or the seat object itself for nil.
-function DominoTable.SeatPart(seat, part)
-    local holder = XObject.Find(DominoTable.go, "Seat" .. position(seat))
-    return part and XObject.Find(holder, part) or holder
-end
-
 --- The seat's avatar (with a collider), or nil when the table does not show that seat.
 function DominoTable.SeatAnchor(seat)
-    if DominoTable.go == nil or seat == nil or seat < 0 or seat >= DominoTable.seats then return nil end
-    return DominoTable.SeatPart(seat, "Avatar")
-end
-
-function DominoTable.ShowSeats()
-    for seat = 0, DominoTable.seats - 1 do
-        XObject.SetVisible(DominoTable.SeatPart(seat, nil), true)
-        local name = DominoTable.names[seat + 1] or ""
-        if DominoTable.away and DominoTable.away[seat + 1] then name = name .. " · " .. text("table_away") end
-        XObject.SetLabel(DominoTable.SeatPart(seat, "Name"), name)
-        local others = seat ~= DominoTable.mySeat
-        XObject.SetVisible(DominoTable.SeatPart(seat, "Back"), others)
-        XObject.SetVisible(DominoTable.SeatPart(seat, "Count"), others)
-        XObject.SetLabel(DominoTable.SeatPart(seat, "Count"), tostring(DominoTable.counts[seat + 1] or 0))
-    end
-end
-
--- ---- the line of laid tiles ----
-
---- The laid tile of a play, turned so its halves touch its neighbours (a on the left).
-function DominoTable.ChainEntry(play)
-    local tile = play.tile
-    if #DominoTable.chain == 0 then return { a = play.left_end, b = play.right_end } end
-    if play.left then
-        local touching = tile.a == play.left_end and tile.b or tile.a
-        return { a = play.left_end, b = touching }
-    end
-    local touching = tile.b == play.right_end and tile.a or tile.b
-    return { a = touching, b = play.right_end }
-end
-
---- Lays every tile of the line at its place; the tile at `arrived` flies there from `from` (table space).
-function DominoTable.LayChain(arrived, from)
-    local layout = ChainLayout.Layout(DominoTable.chain, DominoTable.first, CHAIN_RECT)
-    local holder = XObject.Find(DominoTable.go, "Chain")
-    local scale = layout.size / ChainLayout.FULL
-    for i, entry in ipairs(DominoTable.chain) do
-        local spot = layout.tiles[i]
-        if entry.go == nil then
-            entry.go = XUtils.GetGameManager():GetPool("chain", holder)
-            XObject.SetSprite(XObject.Find(entry.go, "HalfA"), "pips_" .. entry.a)
-            XObject.SetSprite(XObject.Find(entry.go, "HalfB"), "pips_" .. entry.b)
-            entry.go.name = "Chain_" .. entry.a .. "_" .. entry.b
-        end
-        local place = Vector3.New(spot.x, spot.y, 0)
-        XObject.SetLocalRotation(entry.go, Vector3.New(0, 0, spot.angle))
-        XObject.SetScale(entry.go, Vector3.New(scale, scale, 1))
-        if i == arrived and from ~= nil then
-            XObject.SetLocalPosition(entry.go, from)
-            XTween.Move(entry.go, FLY_SECONDS, place)
-        else
-            XObject.SetLocalPosition(entry.go, place)
-        end
-    end
-    DominoTable.Place(XObject.Find(DominoTable.go, "EndLeft"), layout.left)
-    DominoTable.Place(XObject.Find(DominoTable.go, "EndRight"), layout.right)
-end
-
---- Moves a drop target to a place of the layout, turned as a tile there would lie, shown or hidden as it was.
-function DominoTable.Place(target, spot)
-    local z = XObject.GetLocalPosition(target).z
-    XObject.SetLocalPosition(target, Vector3.New(spot.x, spot.y, z))
-    XObject.SetLocalRotation(target, Vector3.New(0, 0, spot.angle))
-end
-
-function DominoTable.ClearChain()
-    local game = XUtils.GetGameManager()
-    for _, entry in ipairs(DominoTable.chain or {}) do
-        if entry.go ~= nil then game:ReleasePool("chain", entry.go) end
-    end
-    DominoTable.chain = {}
+    if DominoTable.go == nil then return nil end
+    return TableSeats.Anchor(seat)
 end
 
 --- A move's sound, unless the player turned effects off.

@@ -62,8 +62,8 @@ function TableHand.Arrange(from, staggered)
         local go = game:GetPool("tiles", TableHand.go)
         entry.go = go
         go.name = "Tile_" .. entry.a .. "_" .. entry.b
-        XObject.SetSprite(XObject.Find(go, "Face/HalfA"), "pips_" .. entry.a)
-        XObject.SetSprite(XObject.Find(go, "Face/HalfB"), "pips_" .. entry.b)
+        XObject.SetSprite(XObject.Find(go, "Face/HalfA"), "pips_" .. entry.a, false)
+        XObject.SetSprite(XObject.Find(go, "Face/HalfB"), "pips_" .. entry.b, false)
         XObject.SetLocalPosition(go, place)
         local lift = Vector3.New(0, entry.raised and RAISE or 0, 0)
         XTween.GlideKill(face(entry), false)

@@ -176,7 +176,7 @@ public sealed class SampleTableTests : IAsyncDisposable
         var pips = Lua<int>("return DominoTable.lastScores.pips[DominoTable.mySeat + 1]");
         Assert.Equal(HandTiles().Sum(tile => tile.Name.Split('_').Skip(1).Sum(int.Parse)), pips);
         Assert.Equal(seats, Lua<int>("return #DominoTable.lastScores.statistics"));
-        Assert.Equal(Lua<int>("return #DominoTable.chain"), Lua<int>("local n = 0 for _, s in ipairs(DominoTable.lastScores.statistics) do n = n + s.tiles_played end return n"));
+        Assert.Equal(Lua<int>("return #TableChain.tiles"), Lua<int>("local n = 0 for _, s in ipairs(DominoTable.lastScores.statistics) do n = n + s.tiles_played end return n"));
         // Without a results screen a plain line says how the hand went, and the next hand is dealt.
         Assert.True(Visible("Status"));
         StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand", 10);
@@ -189,7 +189,7 @@ public sealed class SampleTableTests : IAsyncDisposable
         Start();
         Lua("""
             Heard = { play = 0 }
-            DominoTable.On("play", function(body) Heard.play = Heard.play + 1 Heard.chainAtPlay = #DominoTable.chain end)
+            DominoTable.On("play", function(body) Heard.play = Heard.play + 1 Heard.chainAtPlay = #TableChain.tiles end)
             DominoTable.On("deal", function() error("a broken gift screen") end)
             ResultsView = { Show = function(info, onNext, onLobby) Heard.info, Heard.onNext = info, onNext end }
             """);
@@ -197,8 +197,8 @@ public sealed class SampleTableTests : IAsyncDisposable
         PlayToTheEnd();
         StepUntil(() => Lua<bool>("return Heard.info ~= nil"), "the results screen");
         Assert.Contains(faults, fault => fault.StartsWith("DominoTable: handling deal failed: ", StringComparison.Ordinal) && fault.Contains("a broken gift screen", StringComparison.Ordinal));
-        Assert.Equal(Lua<int>("return #DominoTable.chain"), Lua<int>("return Heard.play"));
-        Assert.Equal(Lua<int>("return #DominoTable.chain"), Lua<int>("return Heard.chainAtPlay"));   // after the table laid it
+        Assert.Equal(Lua<int>("return #TableChain.tiles"), Lua<int>("return Heard.play"));
+        Assert.Equal(Lua<int>("return #TableChain.tiles"), Lua<int>("return Heard.chainAtPlay"));   // after the table laid it
 
         Assert.Equal("0 4 4 100 false", Lua<string>("local i = Heard.info return table.concat({ i.seat, #i.names, #i.pips, i.target, tostring(i.match_over) }, ' ')"));
         Assert.Equal(Lua<int>("return DominoTable.lastScores.winner"), Lua<int>("return Heard.info.winner"));
@@ -233,7 +233,7 @@ public sealed class SampleTableTests : IAsyncDisposable
             Assert.True(turns < 20, "no turn with a line to lay on; log:\n" + Log());
             StepUntil(() => MyTurn() || Logged("DominoTable: hand over"), "the player's turn");
             Assert.False(Logged("DominoTable: hand over"), "the hand ended before a drag could be tried");
-            if (Lua<int>("return #DominoTable.chain") > 0 && Lua<int>("return #DominoTable.legal") > 0) break;
+            if (Lua<int>("return #TableChain.tiles") > 0 && Lua<int>("return #DominoTable.legal") > 0) break;
             Move();
             loop.Step();
         }

@@ -196,7 +196,7 @@ public sealed class SampleViewsTests : IDisposable
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["ChainLayout.lua", "DominoTable.lua", "Game.lua", "GameSettings.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "SettingsBox.lua", "ShopBox.lua", "TableChat.lua", "TableClient.lua", "TableGifts.lua", "TableHand.lua", "TableSession.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["ChainLayout.lua", "DominoTable.lua", "Game.lua", "GameSettings.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "SettingsBox.lua", "ShopBox.lua", "TableChain.lua", "TableChat.lua", "TableClient.lua", "TableGifts.lua", "TableHand.lua", "TableSeats.lua", "TableSession.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }
