@@ -105,9 +105,10 @@ function TableGifts.Throw(icon, prop, start, target)
     return flight
 end
 
--- The table's message hooks, once at load (they survive leaving and re-entering the table); a table module
--- without hooks leaves gifts off.
-if DominoTable.On ~= nil then
-    DominoTable.On("seated", TableGifts.OnSeated)
-    DominoTable.On("gift", TableGifts.OnGift)
+-- The table's message hooks, once (they survive leaving and re-entering the table, and a reload of this file
+-- keeps them, calling its new functions); a table module without hooks leaves gifts off.
+if DominoTable.On ~= nil and not TableGifts.registered then
+    TableGifts.registered = true
+    DominoTable.On("seated", function(seated) TableGifts.OnSeated(seated) end)
+    DominoTable.On("gift", function(gift) TableGifts.OnGift(gift) end)
 end

@@ -147,14 +147,14 @@ public sealed class TableRoom : IAsyncDisposable
             case TableMessage.BodyOneofCase.Draw:
                 Apply(Playing().Draw(seat.Index));
                 return;
-            case TableMessage.BodyOneofCase.Chat:
-                SendToAll(chat.Relay(seat, message.Chat.Text));
-                return;
             case TableMessage.BodyOneofCase.Gift:
                 RelayGift(seat, message.Gift);
                 return;
+            case TableMessage.BodyOneofCase.Chat:
+                SendToAll(chat.Relay(seat, message.Chat.Text));
+                return;
             default:
-                throw new DominoRuleException("a table message in a room is a deal, a play with a tile, a pass, a draw, a chat line or a gift");
+                throw new DominoRuleException("a table message in a room is a deal, a play with a tile, a pass, a draw, a gift or a chat line");
         }
     }
 
