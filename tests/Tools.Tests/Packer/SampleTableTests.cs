@@ -161,7 +161,8 @@ public sealed class SampleTableTests : IAsyncDisposable
     public void A_hand_against_the_bots_is_joined_dealt_played_by_taps_and_scored(int room, string kind, string transport)
     {
         Start();
-        Lua($"GameSettings = {{ transport = '{transport}' }}");
+        // The table without a results screen: it says how the hand went itself (the results screen is tested below).
+        Lua($"GameSettings = {{ transport = '{transport}' }} ResultsView = nil");
         Enter(room, kind);
         StepUntil(() => Logged("DominoTable: seated at seat 0 of room " + room), "the seat");
         StepUntil(() => Logged("DominoTable: dealt 7 tiles"), "the deal");
