@@ -43,8 +43,11 @@ public sealed class SampleGameWindowTests : IAsyncLifetime
         game.StepUntil(() => LabelOf(rooms.Find("0/Name")) != "", "the room list filled from the server");
         game.StepUntil(() => LabelOf(game.World.Find("LbPlayer")) == "Desktop Player", "the signed-in player's name");
         Assert.Equal(server.Rooms.Rooms.List[0].Name, LabelOf(rooms.Find("0/Name")));
+        // The balance counts up to the server's welcome chips once the server answered.
+        var chips = game.WaitForShown("LbChips").GetComponent<Host.Widgets.UILbNumAnim>()!;
+        game.StepUntil(() => chips.targetNumber == DevServer.Wallet.ChipWallet.WelcomeChips, "the server's balance");
         game.FreezeForScreenshot();
-        Assert.Equal(DevServer.Wallet.ChipWallet.WelcomeChips, game.World.Find("LbChips")!.GetComponent<Host.Widgets.UILbNumAnim>()!.nowNumber);
+        Assert.Equal(DevServer.Wallet.ChipWallet.WelcomeChips, chips.nowNumber);
         if (screenshots) ScreenshotAssert.MatchesReference(game.Capture("e2e-lobby"), "e2e-lobby");
         return rooms;
     }
