@@ -53,9 +53,11 @@ public sealed class SampleGameClient : IDisposable
             }
         });
         // The archive the build packed, unless the settings name another packaged directory.
+        var packaged = host.Context.Paths.AppPath() + Path.GetFileName(PackagedGame.BuiltArchive);
         Directory.CreateDirectory(host.Context.Paths.AppPath());
-        if (!File.Exists(host.Context.Paths.AppPath() + Path.GetFileName(PackagedGame.BuiltArchive))) File.Copy(PackagedGame.BuiltArchive, host.Context.Paths.AppPath() + Path.GetFileName(PackagedGame.BuiltArchive));
-        // Game time runs at the real host's pace, so the server's real-time waits and the game's timers agree.
+        if (!File.Exists(packaged)) File.Copy(PackagedGame.BuiltArchive, packaged);
+        // A window keeps 60 frames a second as the executable does: game time, a fixed step a frame, then runs at the
+        // real host's pace, so the server's real-time waits and the game's timers agree.
         World.TargetFrameRate = 60;
         if (windowTitle == null)
         {
