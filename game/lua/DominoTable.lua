@@ -87,6 +87,8 @@ function DominoTable.Leave()
     TableSession.Close()
     TableHand.Clear()
     TableChain.Clear()
+    -- A results box still open goes with the table, without calling back.
+    if ResultsView ~= nil and ResultsView.Close ~= nil then ResultsView.Close() end
     DominoTable.go = nil
     say("left the table")
     XUtils.GetGameManager():ExitGame()

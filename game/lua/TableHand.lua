@@ -5,6 +5,8 @@
 TableHand = TableHand or { bound = {} }
 
 local PITCH, WIDTH, RAISE = 116, 880, 24
+local ONE_ROW = 7 -- more tiles (the draw game) go in two rows of smaller tiles
+local TWO_ROWS_SCALE, ROW_OFFSET = 0.8, 28
 local SLIDE_SECONDS, DEAL_STEP = 0.25, 0.06
 
 --- Starts an empty hand under `go`; `events` gets OnTileClick(entry), OnTileDragStart(entry), OnTileDragEnd(entry).
@@ -12,9 +14,17 @@ function TableHand.Open(go, events)
     TableHand.go, TableHand.events, TableHand.tiles = go, events, {}
 end
 
+-- A slot's place in the hand's space and the tile's scale there: one row of up to ONE_ROW tiles, else two rows
+-- (the first one the longer) of smaller tiles, closer together when even they do not fit.
 local function slot(index, count)
-    local pitch = math.min(PITCH, WIDTH / math.max(count, 1))
-    return Vector3.New((index - (count + 1) / 2) * pitch, 0, 0)
+    if count <= ONE_ROW then
+        return Vector3.New((index - (count + 1) / 2) * PITCH, 0, 0), 1
+    end
+    local first = math.ceil(count / 2)
+    local row, column, inRow = 0, index, first
+    if index > first then row, column, inRow = 1, index - first, count - first end
+    local pitch = math.min(PITCH * TWO_ROWS_SCALE, WIDTH / first)
+    return Vector3.New((column - (inRow + 1) / 2) * pitch, ROW_OFFSET - 2 * ROW_OFFSET * row, 0), TWO_ROWS_SCALE
 end
 
 local function face(entry) return XObject.Find(entry.go, "Face") end
@@ -53,10 +63,10 @@ function TableHand.Arrange(from, staggered)
     local count = #TableHand.tiles
     local behaviour = DominoTable.behaviour
     for index, entry in ipairs(TableHand.tiles) do
-        local place = slot(index, count)
+        local place, scale = slot(index, count)
         local shown = from
         if entry.go ~= nil then
-            shown = XObject.GetLocalPosition(entry.go) + XObject.GetLocalPosition(face(entry))
+            shown = XObject.GetLocalPosition(entry.go) + XObject.GetLocalPosition(face(entry)) * entry.scale
             game:ReleasePool("tiles", entry.go)
         end
         local go = game:GetPool("tiles", TableHand.go)
@@ -65,9 +75,11 @@ function TableHand.Arrange(from, staggered)
         XObject.SetSprite(XObject.Find(go, "Face/HalfA"), "pips_" .. entry.a, false)
         XObject.SetSprite(XObject.Find(go, "Face/HalfB"), "pips_" .. entry.b, false)
         XObject.SetLocalPosition(go, place)
+        XObject.SetScale(go, Vector3.New(scale, scale, 1))
+        entry.scale = scale
         local lift = Vector3.New(0, entry.raised and RAISE or 0, 0)
         XTween.GlideKill(face(entry), false)
-        XObject.SetLocalPosition(face(entry), (shown or place) - place)
+        XObject.SetLocalPosition(face(entry), ((shown or place) - place) * (1 / scale))
         XObject.SetVisible(XObject.Find(go, "Face/Glow"), entry.raised == true)
         XTween.Move(face(entry), SLIDE_SECONDS, staggered and (index - 1) * DEAL_STEP or 0, lift, nil)
         bind(go)

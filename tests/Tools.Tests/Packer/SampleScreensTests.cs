@@ -96,6 +96,22 @@ public sealed class SampleScreensTests : IDisposable
             if (int.Parse(a) % 2 == 1) AssertColour(game, x, y, Pip, tile.Name + "'s middle pip");
         }
 
+        // A raised tile tapped is laid in the middle of the table, its pips inside it.
+        var lua = host.Registry.GetManager<LuaManager>()!.State!;
+        var raised = hand()!.Children.First(tile => Visibility.IsVisible(tile.Find("Face/Glow")!));
+        ((Toolkit.IUIEventHandler)raised.GetComponent<Toolkit.UIEventListener>()!).OnClick();
+        for (var i = 0; i < 3000 && lua.DoString<int>("return #TableChain.tiles", "test") == 0; i++)
+        {
+            loop.Step();
+            Thread.Sleep(1);
+        }
+        var laid = Capture(loop, "laid", 40);
+        var upright = lua.DoString<bool>("local t = TableChain.tiles[TableChain.first] return t.a == t.b", "test");
+        // In each half of the tile, beside its pips, it is ivory (a double stands across the line).
+        var (across, along) = upright ? (1, 0) : (0, 1);
+        foreach (var half in new[] { -16, 16 })
+            AssertColour(laid, 640 + 12 * across + half * along, 305 + half * across + 12 * along, Tile, $"the laid tile beside its pips ({half})");
+
         // The first tile dragged onto the second: they trade places in the hand.
         var (first, second) = (hand()!.GetChild(0), hand()!.GetChild(1));
         var (firstX, secondX) = (first.Placement.LocalPosition.X, second.Placement.LocalPosition.X);

@@ -22,6 +22,7 @@ public sealed class SampleTableTests : IAsyncDisposable
     private const int BlockRoom = 1;
     private const int DrawRoom = 3;
     private const string Table = "GameScene/Camera/DominoTable/";
+    private const string ResultsBox = "SceneTips/Camera/ResultsView";
 
     private readonly GameFixture fx = new();
     private readonly List<string> log = [];
@@ -155,14 +156,14 @@ public sealed class SampleTableTests : IAsyncDisposable
     }
 
     [Theory]
-    [InlineData(BlockRoom, "block", "tcp")]
-    [InlineData(DrawRoom, "draw", "tcp")]
-    [InlineData(BlockRoom, "block", "websocket")]
-    public void A_hand_against_the_bots_is_joined_dealt_played_by_taps_and_scored(int room, string kind, string transport)
+    [InlineData(BlockRoom, "block", "tcp", true)]
+    [InlineData(DrawRoom, "draw", "tcp", false)]
+    [InlineData(BlockRoom, "block", "websocket", true)]
+    public void A_hand_against_the_bots_is_joined_dealt_played_by_taps_and_scored(int room, string kind, string transport, bool resultsBox)
     {
         Start();
-        // The table without a results screen: it says how the hand went itself (the results screen is tested below).
-        Lua($"GameSettings = {{ transport = '{transport}' }} ResultsView = nil");
+        Lua($"GameSettings = {{ transport = '{transport}' }}");
+        if (!resultsBox) Lua("ResultsView = nil");
         Enter(room, kind);
         StepUntil(() => Logged("DominoTable: seated at seat 0 of room " + room), "the seat");
         StepUntil(() => Logged("DominoTable: dealt 7 tiles"), "the deal");
@@ -178,9 +179,19 @@ public sealed class SampleTableTests : IAsyncDisposable
         Assert.Equal(HandTiles().Sum(tile => tile.Name.Split('_').Skip(1).Sum(int.Parse)), pips);
         Assert.Equal(seats, Lua<int>("return #DominoTable.lastScores.statistics"));
         Assert.Equal(Lua<int>("return #TableChain.tiles"), Lua<int>("local n = 0 for _, s in ipairs(DominoTable.lastScores.statistics) do n = n + s.tiles_played end return n"));
-        // Without a results screen a plain line says how the hand went, and the next hand is dealt.
-        Assert.True(Visible("Status"));
+        if (resultsBox)
+        {
+            // The results box over the table; its "Next" deals the next hand.
+            StepUntil(() => Lua<bool>("return ResultsView.go ~= nil") && Find(ResultsBox + "/BtnNext") is { } next && Visibility.IsVisible(next), "the results box");
+            Click(Find(ResultsBox + "/BtnNext")!);
+        }
+        else
+        {
+            // Without a results screen a plain line says how the hand went, and the next hand follows.
+            Assert.True(Visible("Status"));
+        }
         StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand", 10);
+        Assert.Null(Find(ResultsBox));
         Assert.True(faults.Count == 0, Log());
     }
 
@@ -210,6 +221,25 @@ public sealed class SampleTableTests : IAsyncDisposable
         // "Next" on the results screen: the next hand is dealt.
         Lua("Heard.onNext()");
         StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand");
+    }
+
+    [Fact]
+    public void Leaving_with_the_results_box_open_closes_it_and_gives_every_tile_back()
+    {
+        Start();
+        Enter(BlockRoom, "block");
+        PlayToTheEnd();
+        StepUntil(() => Lua<bool>("return ResultsView.go ~= nil"), "the results box");
+        var laid = Lua<int>("return #TableChain.tiles");
+        Click(Find(Table + "BtnExit")!);
+        StepUntil(() => Find("GameScene/Camera/DominoTable") == null, "the table to go");
+        loop.Step(2);
+        Assert.Null(Find(ResultsBox));
+        Assert.True(Lua<bool>("return DominoTable.go == nil and TableSession.current == nil"));
+        var pools = host.Registry.GetManager<PoolManager>()!;
+        Assert.Equal(7, pools.GetPool("tiles")!.Count);
+        Assert.Equal(Math.Max(8, laid), pools.GetPool("chain")!.Count);
+        Assert.True(faults.Count == 0, Log());
     }
 
     [Fact]

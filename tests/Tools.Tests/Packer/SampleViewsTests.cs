@@ -191,6 +191,21 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
+    public void The_language_tables_pair_every_key_with_its_text_and_have_the_same_keys()
+    {
+        var folder = Path.Combine(GameFixture.RepositoryRoot(), "game", "assets", "lang");
+        var tables = Directory.GetFiles(folder, "language_*.txt").Order(StringComparer.Ordinal).Select(path =>
+        {
+            var lines = File.ReadAllText(path).Replace("\r\n", "\n").TrimEnd('\n').Split('\n');
+            Assert.True(lines.Length % 2 == 0 && lines.All(line => line.Length > 0), Path.GetFileName(path) + " has a blank or unpaired line");
+            return LanguageTable.Parse(string.Join("\r\n", lines));
+        }).ToList();
+        Assert.Equal(2, tables.Count);
+        Assert.Equal(tables[0].Keys.Order(StringComparer.Ordinal), tables[1].Keys.Order(StringComparer.Ordinal));
+        Assert.Contains("table_reconnecting", tables[1].Keys);
+    }
+
+    [Fact]
     public void The_sample_scripts_compile()
     {
         using var lua = new LuaState();
