@@ -2,6 +2,8 @@
 # resting until the impact; the hand that carries the cock ("TempSprite", hidden until a cock is thrown); the
 # petals the flower scatters on impact. Lua module TableGifts.
 object GiftFlight
+  component SceneObject
+    Layer = 5
   component UISprite
     Atlas = @gifts/Gifts
     SpriteName = icon_tomato

@@ -1,6 +1,8 @@
 # The gift picker on the table (ViewManager.CreateBlueprint under the table, hidden until an avatar is tapped):
 # the twelve props in two rows, the name of the player they go to and a close button. Lua module TableGifts.
 object GiftPicker
+  component SceneObject
+    Layer = 5
   component Placement
     LocalPosition = 0 40 0
   object Back

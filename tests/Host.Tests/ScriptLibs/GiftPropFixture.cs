@@ -19,6 +19,8 @@ internal sealed class GiftPropFixture : IDisposable
     {
         Fx = new ScriptLibFixture(startRegistry: true);
         Fx.Host.Log.StandardErrorSink = false;
+        // Sound clips are looked up under the test's own data folder (it has no bundles).
+        Fx.Host.Registry.GetManager<ResManager>()!.Initialize();
         Fx.Step();
         Fx.Run("calls = 0; function done() calls = calls + 1 end");
         FunctionsBefore = Fx.Lua.LiveFunctionCount;

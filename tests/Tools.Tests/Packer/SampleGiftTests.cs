@@ -69,13 +69,14 @@ public sealed class SampleGiftTests : IDisposable
 
         // Every prop, thrown the way the server relays it (seat 0 is not on the wire).
         var pool = () => host.Registry.GetManager<PoolManager>()!.GetPool("gifts");
-        loop.Step(60);
-        var functionsBefore = lua.LiveFunctionCount;
         var props = lua.DoString<string>("return table.concat(TableGifts.PROPS, ' ')", "test").Split(' ');
         Assert.Equal("cock", props[^1]);
         // The cock's copy comes back from the pool for one more throw: it shows again.
         foreach (var prop in props.Append("egg"))
         {
+            // The game's other callbacks may end meanwhile (the failed version check's, in real time): a gift's own
+            // references show as a count above the one before it.
+            var functionsBefore = lua.LiveFunctionCount;
             lua.DoString($"TableGifts.OnGift({{ to = 1, prop = '{prop}' }})", "test");
             var flight = table.Children.Single(c => c.Name.StartsWith("GiftFlight", StringComparison.Ordinal));
             // The prop (the cock's hand) passes between the avatars, off the line's ends.
@@ -91,7 +92,7 @@ public sealed class SampleGiftTests : IDisposable
             Assert.True(between, prop + " never flew between the avatars");
             Assert.NotSame(table, flight.Parent);
             Assert.False(Tweens.Of(world).IsTweening(flight.Placement));
-            Assert.Equal(functionsBefore, lua.LiveFunctionCount);
+            Assert.True(lua.LiveFunctionCount <= functionsBefore, $"{prop} holds {lua.LiveFunctionCount - functionsBefore} function references");
         }
         Assert.Equal(2, pool()!.Count);
         var sounds = host.Registry.GetManager<SoundManager>()!.EffectClips;

@@ -160,6 +160,8 @@ public sealed class SampleViewsTests : IDisposable
     {
         Assert.NotNull(world.Bundles.LoadFromFile(res + "gifts.ass"));
         var picker = Instantiate("GiftPicker");
+        // Made under the table at run time, they take the UI layer themselves, or the table's camera would not draw them.
+        Assert.Equal(Toolkit.UILayers.UI, picker.Find("Gift_tomato")!.Layer);
         foreach (var prop in new[] { "tomato", "egg", "bomb", "kiss", "flower", "like", "pail", "hammer", "shark", "knife", "rocket", "cock" })
         {
             var icon = picker.Find("Gift_" + prop)!;
@@ -182,6 +184,7 @@ public sealed class SampleViewsTests : IDisposable
         Assert.True(picker.Find("Gift_rocket")!.GetComponent<Toolkit.UISprite>()!.Atlas!.HasSprite("anim01"));
 
         var flight = Instantiate("GiftFlight");
+        Assert.Equal(Toolkit.UILayers.UI, flight.Find("TempSprite")!.Layer);
         Assert.False(flight.GetComponent<Toolkit.UISpriteAnimation>()!.Enabled);
         Assert.False(Visibility.IsVisible(flight.Find("TempSprite")!));
         var petals = flight.Find("Petals")!.GetComponent<Toolkit.UIParticleSystem>()!;
