@@ -97,7 +97,6 @@ public sealed class SampleScreensTests : IDisposable
         }
 
         // A raised tile tapped is laid in the middle of the table, its pips inside it.
-        var lua = host.Registry.GetManager<LuaManager>()!.State!;
         var raised = hand()!.Children.First(tile => Visibility.IsVisible(tile.Find("Face/Glow")!));
         ((Toolkit.IUIEventHandler)raised.GetComponent<Toolkit.UIEventListener>()!).OnClick();
         for (var i = 0; i < 3000 && lua.DoString<int>("return #TableChain.tiles", "test") == 0; i++)
