@@ -46,7 +46,7 @@ public sealed class HostWorld : IDisposable
     public StoredPreferences Preferences { get; }
     public World World { get; }
     public HostContext Context { get; }
-    public FrameLoop Loop => loop ??= FrameLoop.Headless(World);
+    public FrameLoop Loop => loop ??= FrameLoop.Headless(World, FrameStep);
     public SceneObject HostObject => hostObject ??= new SceneObject("AppMain", World);
     public AppSystem Registry => Context.Registry!;
 
@@ -72,19 +72,26 @@ public sealed class HostWorld : IDisposable
     }
 
     /// <summary>
-    /// Steps frames, with a millisecond of real time after each, until the condition holds (true) or the frames run
-    /// out (false): the scripts wait in frames while a server and workers answer in real time.
+    /// Steps frames until the condition holds (true) or the frames run out (false), no faster than the game's clock: each
+    /// frame's fixed step also passes in real time. The scripts' timeouts (the version check's five seconds) run in
+    /// game time while a server and workers answer in real time, so on a loaded machine a timeout cannot run out
+    /// before the answer had as long as the script meant to give it.
     /// </summary>
     public bool StepInRealTimeUntil(Func<bool> condition, int frames = 3000)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
             Step();
-            Thread.Sleep(1);
+            var ahead = TimeSpan.FromSeconds((i + 1) * FrameStep) - clock.Elapsed;
+            Thread.Sleep(ahead > TimeSpan.Zero ? ahead : TimeSpan.FromMilliseconds(1));
         }
         return condition();
     }
+
+    /// <summary>The game time a frame of the headless loop advances.</summary>
+    private const float FrameStep = 1f / 60f;
 
     public void Dispose()
     {
