@@ -231,7 +231,8 @@ public sealed class SampleGameClient : IDisposable
     public void Drag(SceneObject from, Func<SceneObject> target)
     {
         var start = ScreenPointOf(from);
-        if (UICamera.Raycast(World, start) != from) throw new Xunit.Sdk.XunitException($"a drag from '{from.Name}' would start on something else");
+        if (UICamera.Raycast(World, start) is var hit && hit != from)
+            throw new Xunit.Sdk.XunitException($"a drag from '{from.Name}' at {start} would start on '{hit?.Name ?? "nothing"}'");
         MoveTo(start);
         Press(true);
         var lifted = start - new Vector2(0, 4 * UICamera.DragThreshold);

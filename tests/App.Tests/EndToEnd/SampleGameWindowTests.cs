@@ -66,6 +66,14 @@ public sealed class SampleGameWindowTests : IAsyncLifetime
         game.StepUntil(() => game.Logged("DominoTable: dealt 7 tiles"), "the deal");
         game.StepUntil(() => player.Hand().Count == 7, "seven tiles in the hand");
 
+        // The hand is rearranged by dragging a tile onto another: they trade places.
+        game.FreezeForScreenshot();
+        var (first, second) = (player.Hand()[0], player.Hand()[1]);
+        var (firstX, secondX) = (first.Placement.LocalPosition.X, second.Placement.LocalPosition.X);
+        game.Drag(first, () => second);
+        game.StepUntil(() => player.Hand().Take(2).SequenceEqual([second, first])
+            && (first.Placement.LocalPosition.X, second.Placement.LocalPosition.X) == (secondX, firstX), $"{first.Name} and {second.Name} trading places");
+
         var turns = 0;
         while (!player.WaitForTurnOr(() => game.IsShown(game.World.Find("ResultsView"))))
         {
