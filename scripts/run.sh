@@ -2,14 +2,16 @@
 # Builds the game host and runs it in a window; arguments go to the host (see README).
 # Without a reachable X display it runs under xvfb-run. Unless another API server is set
 # (--api-server, GAMEHOST_API_SERVER) or GAMEHOST_DEVSERVER=0, the development server runs in the
-# background for the length of the run. GAMEHOST_BUILD_FLAGS goes to the build, for example
+# background for the length of the run. GAMEHOST_BUILD_FLAGS goes to the build (a publish into out/app), for example
 # GAMEHOST_BUILD_FLAGS=-p:TrustDevelopmentUpdateKey=true to accept the development server's hot updates.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
-# shellcheck disable=SC2086 # the flags are words for dotnet build
-dotnet build src/App/App.csproj -c Release -nologo -v q ${GAMEHOST_BUILD_FLAGS:-}
-app=src/App/bin/Release/net10.0/App
+# The host is published compiled ahead of time (ReadyToRun), so it starts without waiting for the JIT.
+# shellcheck disable=SC2086 # the flags are words for dotnet publish
+dotnet publish src/App/App.csproj -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true \
+  -o out/app -nologo -v q ${GAMEHOST_BUILD_FLAGS:-}
+app=out/app/App
 
 if [[ " $* " != *" --api-server "* && -z "${GAMEHOST_API_SERVER:-}" && "${GAMEHOST_DEVSERVER:-1}" != 0 ]]; then
   bash scripts/devserver.sh start

@@ -10,6 +10,7 @@ var all = Assembly.GetExecutingAssembly().GetTypes()
     .ToList();
 
 if (args is [DecompressBench.ChildCommand, ..]) return DecompressBench.RunChild(args[1..]);
+if (args is [StartupBenchmark.BareWindowCommand]) return StartupBenchmark.RunBareWindow();
 if (args is ["--list"] or ["--help"])
 {
     Console.WriteLine("usage: Bench [NAME [options]]   (no name: every benchmark with its defaults)");

@@ -31,7 +31,8 @@ var log = new Log();
 StoredPreferences preferences;
 try
 {
-    preferences = new StoredPreferences(settings.PreferencesFile!, log);
+    // Opened on a worker thread while the window opens; checked once the window is open.
+    preferences = StoredPreferences.OpenInBackground(settings.PreferencesFile!, log);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
 {
@@ -41,6 +42,8 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Mic
 using var _ = preferences;
 
 var world = new World(log) { TargetFrameRate = 60 };
+// The font files are read while the window opens: the loading screen's labels need them.
+world.PreloadDefaultFont();
 var host = new HostContext(world, preferences, settings, LuaBindings.Register, h => DesktopPlatform.Create(platformOptions, h));
 host.Paths.EnsureDataDirectory(log);
 
@@ -50,6 +53,8 @@ WidgetGallery.Register(world);
 AnimationGallery.Register(world);
 ScrollingGallery.Register(world);
 var firstScene = FirstScene.BuildIndex;
+// The game's Lua state is made while the window opens; the gallery scenes have none.
+if (settings.SceneName == null) host.PrepareLuaState();
 if (settings.SceneName != null)
 {
     int? chosen = settings.SceneName switch
@@ -79,11 +84,21 @@ catch (DisplayUnavailableException e)
     Console.Error.WriteLine(e.Message);
     return 1;
 }
+try
+{
+    preferences.WaitUntilOpen();
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+{
+    Console.Error.WriteLine($"The stored preferences cannot be opened: {e.Message}");
+    return 1;
+}
 
 // Headless runs stay silent; a window gets the sound card when there is one.
 if (!settings.Headless) world.Audio.Open(new RaylibSoundOutput());
 world.LoadFirstScene(firstScene);
 
+if (Environment.GetEnvironmentVariable("GAMEHOST_STARTUP_TIMING") == "1") loop.FirstFrameShown += () => Console.Error.WriteLine(FrameLoop.FirstFrameShownLine);
 loop.Run(settings.Frames, frame =>
 {
     if (settings.ScreenshotPath != null && settings.Frames is { } last && frame == last - 1) world.CaptureScreenshot(settings.ScreenshotPath);

@@ -118,3 +118,43 @@ public class RoutineTests
         Assert.True(routine.IsDone);
     }
 }
+
+/// <summary>A frame is shown before its end-of-frame work, so work that waits for the end of a frame does not hold that frame back.</summary>
+public class FrameOrderTests
+{
+    /// <summary>The headless backend, noting each frame it shows.</summary>
+    private sealed class NotingBackend(List<string> notes) : IFrameBackend
+    {
+        private readonly HeadlessBackend inner = new();
+        public bool CloseRequested => false;
+        public IImmediateCanvas Canvas => inner.Canvas;
+        public IDrawSurface Surface => inner.Surface;
+        public bool Draws => false;
+        public void Open(World world) => inner.Open(world);
+        public void PollInput(World world) => inner.PollInput(world);
+        public void Render(World world, IReadOnlyList<IRenderPass> passes) => inner.Render(world, passes);
+        public void Present(World world) => notes.Add($"shown {world.Time.FrameCount}");
+        public void Dispose() => inner.Dispose();
+    }
+
+    private sealed class Host : Behaviour;
+
+    [Fact]
+    public void End_of_frame_work_runs_after_the_frame_is_shown_and_the_first_frame_is_reported_once()
+    {
+        var world = new World();
+        var notes = new List<string>();
+        using var loop = new FrameLoop(world, new NotingBackend(notes), new FixedClock());
+        loop.FirstFrameShown += () => notes.Add("first frame");
+        IEnumerator Body()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            notes.Add($"end of frame {world.Time.FrameCount}");
+            yield return WaitForEndOfFrame.Instance;
+            notes.Add($"end of frame {world.Time.FrameCount}");
+        }
+        new SceneObject("host", world).AddComponent<Host>().StartRoutine(Body());
+        loop.Step(3);
+        Assert.Equal(["shown 1", "first frame", "end of frame 1", "shown 2", "end of frame 2", "shown 3"], notes);
+    }
+}

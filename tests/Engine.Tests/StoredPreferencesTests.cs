@@ -12,10 +12,16 @@ public sealed class StoredPreferencesTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void Values_keep_their_type_and_missing_or_mistyped_keys_give_the_default()
+    /// <summary>The store opened at once, or on a worker thread (start-up): every call behaves the same.</summary>
+    private StoredPreferences Open(bool inBackground) =>
+        inBackground ? StoredPreferences.OpenInBackground(DbPath, log) : new StoredPreferences(DbPath, log);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Values_keep_their_type_and_missing_or_mistyped_keys_give_the_default(bool inBackground)
     {
-        using var prefs = new StoredPreferences(DbPath, log);
+        using var prefs = Open(inBackground);
         prefs.SetInt("snd_music_enable", 0);
         prefs.SetFloat("volume", 0.25f);
         prefs.SetString("app_language_name", "id");
@@ -31,10 +37,12 @@ public sealed class StoredPreferencesTests : IDisposable
         Assert.Equal(1, prefs.GetInt("snd_music_enable", 1));
     }
 
-    [Fact]
-    public void Writes_are_on_disk_for_another_process_and_its_writes_are_read_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Writes_are_on_disk_for_another_process_and_its_writes_are_read_back(bool inBackground)
     {
-        using (var prefs = new StoredPreferences(DbPath, log))
+        using (var prefs = Open(inBackground))
         {
             prefs.SetInt("com.tarvel.dezezo", 165);
             prefs.SetString("quote", "it's; DROP TABLE prefs; --");
@@ -48,17 +56,19 @@ public sealed class StoredPreferencesTests : IDisposable
             c.commit()
             """);
         Assert.Equal(["165", "it's; DROP TABLE prefs; --"], read);
-        using var again = new StoredPreferences(DbPath, log);
+        using var again = Open(inBackground);
         Assert.Equal(42, again.GetInt("from_python"));
         Assert.Equal(165, again.GetInt("com.tarvel.dezezo"));
     }
 
-    [Fact]
-    public void An_unreadable_file_is_kept_aside_and_a_new_store_starts()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unreadable_file_is_kept_aside_and_a_new_store_starts(bool inBackground)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(DbPath)!);
         File.WriteAllText(DbPath, "this is not a database, but somebody's data");
-        using var prefs = new StoredPreferences(DbPath, log);
+        using var prefs = Open(inBackground);
         prefs.SetInt("k", 1);
         Assert.Equal(1, prefs.GetInt("k"));
         var aside = Directory.GetFiles(Path.GetDirectoryName(DbPath)!, "preferences.db.unreadable-*").Single();

@@ -46,7 +46,7 @@ public sealed class HostWorld : IDisposable
     public StoredPreferences Preferences { get; }
     public World World { get; }
     public HostContext Context { get; }
-    public FrameLoop Loop => loop ??= FrameLoop.Headless(World, FrameStep);
+    public FrameLoop Loop => loop ??= FrameLoop.Headless(World);
     public SceneObject HostObject => hostObject ??= new SceneObject("AppMain", World);
     public AppSystem Registry => Context.Registry!;
 
@@ -72,26 +72,24 @@ public sealed class HostWorld : IDisposable
     }
 
     /// <summary>
-    /// Steps frames until the condition holds (true) or the frames run out (false), no faster than the game's clock: each
-    /// frame's fixed step also passes in real time. The scripts' timeouts (the version check's five seconds) run in
-    /// game time while a server and workers answer in real time, so on a loaded machine a timeout cannot run out
-    /// before the answer had as long as the script meant to give it.
+    /// Steps frames until the condition holds (true) or the frames run out (false), never letting the game clock run
+    /// ahead of real time: the scripts wait in game time (a version check gives up after 5 s) for servers and workers
+    /// that answer in real time, and on a busy machine a clock running ahead would give up before they answer.
     /// </summary>
     public bool StepInRealTimeUntil(Func<bool> condition, int frames = 3000)
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var real = System.Diagnostics.Stopwatch.StartNew();
+        var game = TimeSpan.Zero;
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
             Step();
-            var ahead = TimeSpan.FromSeconds((i + 1) * FrameStep) - clock.Elapsed;
+            game += TimeSpan.FromSeconds(1.0 / 60);
+            var ahead = game - real.Elapsed;
             Thread.Sleep(ahead > TimeSpan.Zero ? ahead : TimeSpan.FromMilliseconds(1));
         }
         return condition();
     }
-
-    /// <summary>The game time a frame of the headless loop advances.</summary>
-    private const float FrameStep = 1f / 60f;
 
     public void Dispose()
     {

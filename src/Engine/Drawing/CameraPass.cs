@@ -21,31 +21,32 @@ public sealed class CameraPass : IRenderPass
     public void Render(World world, IFrameBackend backend)
     {
         var surface = backend.Surface;
-        var behaviours = world.Behaviours;
+        var all = world.BehavioursOf<Camera>();
+        var renderersOfWorld = world.BehavioursOf<Renderer>();
         var count = 0;
-        for (var i = 0; i < behaviours.Count; i++)
+        for (var i = 0; i < all.Count; i++)
         {
-            if (behaviours[i] is not Camera { IsActiveAndEnabled: true } camera) continue;
+            if (all[i] is not { IsActiveAndEnabled: true } camera) continue;
             if (count == cameras.Length) Array.Resize(ref cameras, count * 2);
             cameras[count++] = camera;
         }
         InsertionSort.Sort(cameras.AsSpan(0, count), new CameraOrder());
         for (var i = 0; i < count; i++)
         {
-            Draw(cameras[i], behaviours, surface);
+            Draw(cameras[i], renderersOfWorld, surface);
             cameras[i] = null!;
         }
     }
 
     /// <summary>Draws one camera into its target outside the frame's passes (a camera rendered once on request).</summary>
-    internal void DrawNow(Camera camera, IReadOnlyList<Behaviour> behaviours, IDrawSurface surface) => Draw(camera, behaviours, surface);
+    internal void DrawNow(Camera camera, IReadOnlyList<Renderer> renderersOfWorld, IDrawSurface surface) => Draw(camera, renderersOfWorld, surface);
 
-    private void Draw(Camera camera, IReadOnlyList<Behaviour> behaviours, IDrawSurface surface)
+    private void Draw(Camera camera, IReadOnlyList<Renderer> renderersOfWorld, IDrawSurface surface)
     {
         var count = 0;
-        for (var i = 0; i < behaviours.Count; i++)
+        for (var i = 0; i < renderersOfWorld.Count; i++)
         {
-            if (behaviours[i] is not Renderer { IsActiveAndEnabled: true, DrawnByWidget: false } renderer || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
+            if (renderersOfWorld[i] is not { IsActiveAndEnabled: true, DrawnByWidget: false } renderer || !camera.SeesLayer(renderer.SceneObject.Layer)) continue;
             if (count == renderers.Length) Array.Resize(ref renderers, count * 2);
             renderers[count++] = (renderer, renderer.SortingOrder);
         }

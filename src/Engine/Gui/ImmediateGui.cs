@@ -109,11 +109,12 @@ public sealed class ImmediateGui
 
     private void RunPass()
     {
-        var behaviours = world.Behaviours;
+        var guis = world.BehavioursOf<IImmediateGui>();
         var count = 0;
-        for (var i = 0; i < behaviours.Count; i++)
+        for (var i = 0; i < guis.Count; i++)
         {
-            if (behaviours[i] is not IImmediateGui gui || !behaviours[i].Started || !behaviours[i].IsActiveAndEnabled) continue;
+            if (guis[i] is not Behaviour { Started: true, IsActiveAndEnabled: true }) continue;
+            var gui = guis[i];
             if (count == snapshot.Length) Array.Resize(ref snapshot, count * 2);
             snapshot[count++] = gui;
         }

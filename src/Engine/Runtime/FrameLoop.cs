@@ -9,6 +9,7 @@ public sealed class FrameLoop : IDisposable
     private readonly List<IRenderPass> passes = [];
     private readonly CameraPass cameras = new();
     private bool opened;
+    private bool shownOnce;
 
     public FrameLoop(World world, IFrameBackend backend, IFrameClock clock)
     {
@@ -42,9 +43,22 @@ public sealed class FrameLoop : IDisposable
         World.BeginFrame(Clock.NextDelta());
         Backend.Render(World, passes);
         World.ClearCaptures();
-        World.EndFrame();
+        // Shown before the end-of-frame work, so what waits for the end of a frame (the scripts' start) does not hold
+        // back the frame it waited for.
         Backend.Present(World);
+        if (!shownOnce)
+        {
+            shownOnce = true;
+            FirstFrameShown?.Invoke();
+        }
+        World.EndFrame();
     }
+
+    /// <summary>Raised once, right after the first frame was shown (start-up measurements hang on it).</summary>
+    public event Action? FirstFrameShown;
+
+    /// <summary>The line start-up measurements print when the first frame was shown.</summary>
+    public const string FirstFrameShownLine = "first frame shown";
 
     public void Step(int frames)
     {
@@ -73,7 +87,7 @@ public sealed class FrameLoop : IDisposable
         if (opened) return;
         opened = true;
         Backend.Open(World);
-        World.CameraRenderer = camera => cameras.DrawNow(camera, World.Behaviours, Backend.Surface);
+        World.CameraRenderer = camera => cameras.DrawNow(camera, World.BehavioursOf<Renderer>(), Backend.Surface);
     }
 
     public void Dispose()

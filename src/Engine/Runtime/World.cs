@@ -11,7 +11,7 @@ namespace Engine;
 /// </summary>
 public sealed class World
 {
-    private readonly List<Behaviour> behaviours = [];
+    private readonly BehaviourIndex behaviours = new();
     private readonly List<Behaviour> pendingStart = [];
     private Behaviour[] snapshot = new Behaviour[64];
     private readonly List<(object Target, double Due)> pendingDestroy = [];
@@ -23,6 +23,7 @@ public sealed class World
     private Scene? buildingScene;
     private Scene? prototypeScene;
     private FontFamily? defaultFont;
+    private Task<FontFamily>? defaultFontLoading;
     private double fixedAccumulator;
     private int lastInstanceId;
 
@@ -61,7 +62,10 @@ public sealed class World
     public GlyphAtlas Glyphs { get; }
 
     /// <summary>The font labels use when none is set, loaded on first use.</summary>
-    public FontFamily DefaultFont => defaultFont ??= FontFamily.LoadDefault(Log);
+    public FontFamily DefaultFont => defaultFont ??= defaultFontLoading?.GetAwaiter().GetResult() ?? FontFamily.LoadDefault(Log);
+
+    /// <summary>Starts reading the default font's faces on a worker thread, so that the first label does not wait for them (start-up).</summary>
+    public void PreloadDefaultFont() => defaultFontLoading ??= Task.Run(() => FontFamily.LoadDefault(Log));
 
     /// <summary>The immediate-mode GUI drawn on top of every camera.</summary>
     public ImmediateGui Gui { get; }
@@ -98,7 +102,13 @@ public sealed class World
     public IReadOnlyList<string> PendingCaptures => pendingCaptures;
 
     /// <summary>Live behaviours in the order they were added.</summary>
-    public IReadOnlyList<Behaviour> Behaviours => behaviours;
+    public IReadOnlyList<Behaviour> Behaviours => behaviours.All;
+
+    /// <summary>
+    /// The live behaviours of a kind (a class or an interface) in the order they were added, kept up to date from
+    /// the first time asked for: per-frame code walks these instead of every behaviour. The list must not be changed.
+    /// </summary>
+    public IReadOnlyList<T> BehavioursOf<T>() where T : class => behaviours.Of<T>();
 
     internal Scene SceneForNewObjects => buildingScene ?? ActiveScene;
 
@@ -112,9 +122,9 @@ public sealed class World
     {
         get
         {
-            foreach (var b in behaviours)
+            foreach (var camera in behaviours.Of<Camera>())
             {
-                if (b is Camera { IsActiveAndEnabled: true } camera && camera.SceneObject.Tag == Camera.MainCameraTag) return camera;
+                if (camera.IsActiveAndEnabled && camera.SceneObject.Tag == Camera.MainCameraTag) return camera;
             }
             return null;
         }
@@ -433,7 +443,7 @@ public sealed class World
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        foreach (var b in behaviours.ToArray())
+        foreach (var b in behaviours.All.ToArray())
         {
             if (!b.IsLive || !b.Awoken) continue;
             try
@@ -563,7 +573,7 @@ public sealed class World
 
     private void RunPhase(Phase phase)
     {
-        var count = TakeSnapshot();
+        var count = TakeSnapshot(behaviours.InPhase((int)phase));
         for (var i = 0; i < count; i++)
         {
             var b = snapshot[i];
@@ -585,10 +595,10 @@ public sealed class World
         }
     }
 
-    private int TakeSnapshot()
+    private int TakeSnapshot(List<Behaviour> running)
     {
-        if (snapshot.Length < behaviours.Count) snapshot = new Behaviour[behaviours.Count * 2];
-        behaviours.CopyTo(snapshot);
-        return behaviours.Count;
+        if (snapshot.Length < running.Count) snapshot = new Behaviour[running.Count * 2];
+        running.CopyTo(snapshot);
+        return running.Count;
     }
 }

@@ -23,13 +23,23 @@ public sealed class Placement
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            if (value == localPosition) return;
+            localPosition = value;
+            SceneObject.ReportPlacementChanged();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            if (value == localScale) return;
+            localScale = value;
+            SceneObject.ReportPlacementChanged();
+        }
     }
 
     public Quaternion LocalRotation
@@ -37,8 +47,11 @@ public sealed class Placement
         get => localRotation;
         set
         {
-            localRotation = Quaternion.Normalize(value);
+            var normalized = Quaternion.Normalize(value);
+            if (normalized == localRotation) return;
+            localRotation = normalized;
             localEulerAngles = ToEulerDegrees(localRotation);
+            SceneObject.ReportPlacementChanged();
         }
     }
 
@@ -47,8 +60,10 @@ public sealed class Placement
         get => localEulerAngles;
         set
         {
+            if (value == localEulerAngles) return;
             localEulerAngles = value;
             localRotation = FromEulerDegrees(value);
+            SceneObject.ReportPlacementChanged();
         }
     }
 
@@ -72,7 +87,7 @@ public sealed class Placement
     public Vector3 Position
     {
         get => SceneObject.Parent == null ? localPosition : Vector3.Transform(localPosition, SceneObject.Parent.Placement.LocalToWorld);
-        set => localPosition = SceneObject.Parent == null ? value : SceneObject.Parent.Placement.InverseTransformPoint(value);
+        set => LocalPosition = SceneObject.Parent == null ? value : SceneObject.Parent.Placement.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
@@ -118,7 +133,7 @@ public sealed class Placement
         Position = position;
         Rotation = rotation;
         var parentScale = SceneObject.Parent?.Placement.LossyScale ?? Vector3.One;
-        localScale = new Vector3(SafeDivide(lossyScale.X, parentScale.X), SafeDivide(lossyScale.Y, parentScale.Y), SafeDivide(lossyScale.Z, parentScale.Z));
+        LocalScale = new Vector3(SafeDivide(lossyScale.X, parentScale.X), SafeDivide(lossyScale.Y, parentScale.Y), SafeDivide(lossyScale.Z, parentScale.Z));
     }
 
     private static float SafeDivide(float a, float b) => b == 0 ? 0 : a / b;

@@ -144,6 +144,7 @@ public sealed class SceneObject
             ownScene.AddRoot(this);
         }
         if (keepWorldPlacement) Placement.SetWorld(position, rotation, scale);
+        ReportPlacementChanged();
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) World.OnHierarchyActiveChanged(this, isActive);
         World.OnParentChanged(this);
@@ -191,8 +192,41 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to the destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        if (component is IPlacementSpace) ReportPlacementChangedBelow(this, enterSpaces: true);
         World.OnComponentAdded(component);
         return component;
+    }
+
+    /// <summary>Tells the placement listeners at and below this object that their placement changed (see <see cref="IPlacementListener"/>).</summary>
+    internal void ReportPlacementChanged()
+    {
+        if (!HoldsPlacementSpace) ReportPlacementChangedBelow(this, enterSpaces: false);
+    }
+
+    private static void ReportPlacementChangedBelow(SceneObject obj, bool enterSpaces)
+    {
+        var own = obj.components;
+        for (var i = 0; i < own.Count; i++)
+        {
+            if (own[i] is IPlacementListener listener && own[i].IsLive) listener.OnPlacementChanged();
+        }
+        var below = obj.children;
+        for (var i = 0; i < below.Count; i++)
+        {
+            if (enterSpaces || !below[i].HoldsPlacementSpace) ReportPlacementChangedBelow(below[i], enterSpaces);
+        }
+    }
+
+    private bool HoldsPlacementSpace
+    {
+        get
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is IPlacementSpace && components[i].IsLive) return true;
+            }
+            return false;
+        }
     }
 
     public T? GetComponent<T>() where T : class

@@ -21,6 +21,9 @@ public sealed class StoredPreferences : IDisposable
     private readonly Log log;
     private SqliteConnection? connection;
 
+    /// <summary>The open running on a worker thread (<see cref="OpenInBackground"/>), until a call takes its connection.</summary>
+    private Task<SqliteConnection?>? opening;
+
     /// <summary>Writes the file has not taken yet, by key; a null value is a deletion.</summary>
     private readonly Dictionary<string, (int Kind, object Value)?> pending = new(StringComparer.Ordinal);
     private bool pendingDeleteAll;
@@ -30,12 +33,36 @@ public sealed class StoredPreferences : IDisposable
     /// Opens (or creates) the database at path; a file that is no database is moved aside, with a line in the log.
     /// A file that cannot be opened for another reason is left alone and opened again on the next write.
     /// </summary>
-    public StoredPreferences(string path, Log log)
+    public StoredPreferences(string path, Log log) : this(path, log, inBackground: false) { }
+
+    private StoredPreferences(string path, Log log, bool inBackground)
     {
         Path = System.IO.Path.GetFullPath(path);
         this.log = log;
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-        connection = TryOpen();
+        if (inBackground) opening = Task.Run(TryOpen);
+        else connection = TryOpen();
+    }
+
+    /// <summary>
+    /// The same, with the database opened on a worker thread: the first read or write waits for it (start-up opens the
+    /// window meanwhile). <see cref="WaitUntilOpen"/> waits at a point of the caller's choosing and throws there what
+    /// the constructor would have thrown.
+    /// </summary>
+    public static StoredPreferences OpenInBackground(string path, Log log) => new(path, log, inBackground: true);
+
+    /// <summary>Waits for a background open to finish; a failure of it is thrown here (the store then runs from memory).</summary>
+    public void WaitUntilOpen()
+    {
+        lock (gate) TakeOpened();
+    }
+
+    private void TakeOpened()
+    {
+        if (opening == null) return;
+        var open = opening;
+        opening = null;
+        connection = open.GetAwaiter().GetResult();
     }
 
     public string Path { get; }
@@ -84,6 +111,14 @@ public sealed class StoredPreferences : IDisposable
     {
         lock (gate)
         {
+            try
+            {
+                TakeOpened();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+            {
+                log.Error($"Stored preferences '{Path}' could not be opened ({e.Message}).");
+            }
             Flush();
             if (!IsStoredUnlocked()) log.Error($"Stored preferences '{Path}': {pending.Count} values could not be written before closing.");
             connection?.Dispose();
@@ -91,7 +126,11 @@ public sealed class StoredPreferences : IDisposable
         }
     }
 
-    private bool IsStoredUnlocked() => connection != null && pending.Count == 0 && !pendingDeleteAll;
+    private bool IsStoredUnlocked()
+    {
+        TakeOpened();
+        return connection != null && pending.Count == 0 && !pendingDeleteAll;
+    }
 
     private object? Read(string key, int kind)
     {
@@ -106,6 +145,7 @@ public sealed class StoredPreferences : IDisposable
     /// <summary>The value in the file, or null when it has none or cannot be read now.</summary>
     private (int Kind, object Value)? Stored(string key)
     {
+        TakeOpened();
         if (connection == null) return null;
         try
         {
@@ -135,6 +175,7 @@ public sealed class StoredPreferences : IDisposable
     private void Flush()
     {
         if (pending.Count == 0 && !pendingDeleteAll) return;
+        TakeOpened();
         connection ??= TryOpen();
         if (connection == null) return;
         try

@@ -96,6 +96,23 @@ public sealed class HostContext
 
     internal Action<LuaState, HostContext> RegisterBindings { get; }
 
+    private Task<LuaState>? preparedLua;
+
+    /// <summary>
+    /// Starts making the Lua state (native modules and every binding) on a worker thread, so that the Lua manager
+    /// takes it ready instead of holding up the first frame while the window opens. For a host that builds its
+    /// registry next; the state is used on the main thread only once taken.
+    /// </summary>
+    public void PrepareLuaState() => preparedLua ??= Task.Run(() => Framework.LuaManager.NewState(this));
+
+    /// <summary>The state <see cref="PrepareLuaState"/> made, waiting for it, or null when none was prepared; a failure to make it is thrown here.</summary>
+    internal LuaState? TakePreparedLuaState()
+    {
+        var prepared = preparedLua;
+        preparedLua = null;
+        return prepared?.GetAwaiter().GetResult();
+    }
+
     /// <summary>
     /// Development mode: the scripts of this folder are run instead of the extracted ones, so an edited script takes
     /// effect on the next start without repacking. Null in a release run.

@@ -6,7 +6,8 @@ namespace Framework;
 
 /// <summary>
 /// Owns the host's one Lua state: creates it with the native modules and every binding when the registry is
-/// built, starts it when asked, and is the one way host code calls a script function by name.
+/// built (or takes the one the host prepared on a worker thread), starts it when asked, and is the one way host code
+/// calls a script function by name.
 /// </summary>
 public sealed class LuaManager : Manager
 {
@@ -18,21 +19,32 @@ public sealed class LuaManager : Manager
     /// <summary>The Lua state; null after <see cref="Close"/>.</summary>
     public LuaState? State { get; internal set; }
 
-    protected override void Awake()
+    protected override void Awake() => State = Host.TakePreparedLuaState() ?? NewState(Host);
+
+    /// <summary>A Lua state for the host with the native modules and every binding; it logs to the host's log.</summary>
+    internal static LuaState NewState(HostContext host)
     {
-        var state = new LuaState { Log = WriteLog, MemoryLimit = Host.LuaMemoryLimit };
-        State = state;
-        ProtobufModules.Open(state);
-        foreach (var module in NativeModules)
+        var state = new LuaState { Log = (level, message) => WriteLog(host, level, message), MemoryLimit = host.LuaMemoryLimit };
+        try
         {
-            if (OpenFunction(module) is { } open) state.OpenNativeModule(module, open);
+            ProtobufModules.Open(state);
+            foreach (var module in NativeModules)
+            {
+                if (OpenFunction(host, module) is { } open) state.OpenNativeModule(module, open);
+            }
+            if (!state.JitCompiles) host.Log.Warning("LuaJIT cannot compile code in this process; scripts run interpreted.");
+            host.RegisterBindings(state, host);
+            return state;
         }
-        if (!state.JitCompiles) Host.Log.Warning("LuaJIT cannot compile code in this process; scripts run interpreted.");
-        Host.RegisterBindings(state, Host);
+        catch
+        {
+            state.Dispose();
+            throw;
+        }
     }
 
     /// <summary>The open function of a native module, or null when its library is not installed (logged).</summary>
-    private IntPtr? OpenFunction(string module)
+    private static IntPtr? OpenFunction(HostContext host, string module)
     {
         try
         {
@@ -40,7 +52,7 @@ public sealed class LuaManager : Manager
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Host.Log.Warning("Lua module " + module + " is not available: " + e.Message);
+            host.Log.Warning("Lua module " + module + " is not available: " + e.Message);
             return null;
         }
     }
@@ -104,13 +116,13 @@ public sealed class LuaManager : Manager
 
     private LuaState Require() => State ?? throw new LuaException("the Lua state is closed");
 
-    private void WriteLog(LuaLogLevel level, string message)
+    private static void WriteLog(HostContext host, LuaLogLevel level, string message)
     {
         switch (level)
         {
-            case LuaLogLevel.Error: Host.Log.Error(message); break;
-            case LuaLogLevel.Warning: Host.Log.Warning(message); break;
-            default: Host.Log.Info(message); break;
+            case LuaLogLevel.Error: host.Log.Error(message); break;
+            case LuaLogLevel.Warning: host.Log.Warning(message); break;
+            default: host.Log.Info(message); break;
         }
     }
 }

@@ -20,13 +20,20 @@ public enum Clipping
 
 /// <summary>
 /// Collects the widgets beneath it and draws them in depth order, merging neighbours of one texture into one
-/// draw call; clips them to a rectangle and multiplies their alpha. Panels draw in panel depth order; the
-/// merged quads are remade only when a widget, its placement or the panel's alpha changed, and brought into
-/// screen pixels again only then or when another camera (or a moved one) draws the panel.
+/// draw call; clips them to a rectangle and multiplies their alpha. Panels draw in panel depth order.
+/// A frame costs what changed and what shows: widgets keep their placement in the panel's space until it changes
+/// (the panel's own placement is applied per frame) and fill their quads only when they changed; a clipping panel
+/// looks only at the widgets its grid finds reaching into the clip area. The merged quads are remade only when what
+/// shows changed, and brought into screen pixels again only then or when another camera (or a moved one) draws it.
 /// </summary>
-public sealed class UIPanel : Renderer
+public sealed class UIPanel : Renderer, IPlacementSpace
 {
     private readonly List<(UIWidget Widget, int Sequence)> widgets = [];
+    private readonly List<UIWidget> queued = [];
+    private readonly WidgetGrid grid = new();
+    private List<UIWidget> shown = [];
+    private List<UIWidget> candidates = [];
+    private int looks;
     private readonly List<(Texture? Texture, int Start, int Count, UICustomDrawWidget? Custom, Material? Material, int HookStart, int HookCount)> drawCalls = [];
     private readonly List<UIWidget> renderHooked = [];
     private Vertex[] buffer = new Vertex[64];
@@ -36,7 +43,6 @@ public sealed class UIPanel : Renderer
     private bool screenValid;
     private int sequence;
     private bool orderChanged = true;
-    private bool geometryChanged = true;
     private int depth;
     private float alpha = 1;
     private Vector4 baseClipRegion;
@@ -235,6 +241,7 @@ public sealed class UIPanel : Renderer
 
     internal void Remove(UIWidget widget)
     {
+        grid.Unfile(widget);
         for (var i = 0; i < widgets.Count; i++)
         {
             if (widgets[i].Widget != widget) continue;
@@ -246,16 +253,25 @@ public sealed class UIPanel : Renderer
 
     internal void MarkOrderChanged() => orderChanged = true;
 
-    internal void MarkGeometryChanged() => geometryChanged = true;
+    /// <summary>Takes a widget whose geometry or placement changed; its change is worked out before the next draw.</summary>
+    internal void QueueChange(UIWidget widget) => queued.Add(widget);
 
     public override void Render(in CameraView view, IDrawSurface surface)
     {
-        if (orderChanged) widgets.Sort(DepthOrder);
-        var changed = orderChanged || geometryChanged;
-        orderChanged = geometryChanged = false;
+        ApplyQueuedChanges();
+        if (orderChanged)
+        {
+            widgets.Sort(DepthOrder);
+            for (var i = 0; i < widgets.Count; i++) widgets[i].Widget.DrawOrder = i;
+        }
+        var changed = orderChanged;
+        orderChanged = false;
         var finalAlpha = FinalAlpha;
         var toWorld = Placement.LocalToWorld;
-        for (var i = 0; i < widgets.Count; i++) changed |= widgets[i].Widget.Refresh(view, finalAlpha, toWorld);
+        FindCandidates(view, toWorld);
+        for (var i = 0; i < candidates.Count; i++) changed |= candidates[i].Refresh(view, finalAlpha, toWorld);
+        changed |= CullLeavers();
+        (shown, candidates) = (candidates, shown);
         if (changed) Rebuild();
         if (drawCalls.Count == 0) return;
         if (changed || !screenValid || view.WorldToScreen != lastView) ToScreen(view.WorldToScreen);
@@ -291,12 +307,82 @@ public sealed class UIPanel : Renderer
         if (clip != null) surface.SetClip(null);
     }
 
+    /// <summary>Works out the queued changes (geometry, placement in the panel's space, bounds) and files the widgets again.</summary>
+    private void ApplyQueuedChanges()
+    {
+        // Only what was queued before: a fill may queue widgets again (a label resizing itself), which then wait for
+        // the next frame, so a widget that marks itself changed in every fill cannot hold the frame up.
+        var count = queued.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var widget = queued[i];
+            if (widget.Panel != this) continue;
+            widget.ApplyChanges();
+            grid.File(widget);
+        }
+        queued.RemoveRange(0, count);
+    }
+
+    /// <summary>
+    /// The widgets this frame looks at, in depth order: those the grid finds reaching into the clip area when the
+    /// panel clips and is drawn without rotation, otherwise all of them.
+    /// </summary>
+    private void FindCandidates(in CameraView view, in Matrix4x4 toWorld)
+    {
+        candidates.Clear();
+        looks++;
+        if (TryClipArea(view, toWorld, out var area))
+        {
+            grid.Query(area, candidates);
+            candidates.Sort(ByDrawOrder);
+        }
+        else
+        {
+            foreach (var (widget, _) in widgets) candidates.Add(widget);
+        }
+        foreach (var widget in candidates) widget.LookedAt = looks;
+    }
+
+    private static readonly Comparison<UIWidget> ByDrawOrder = (a, b) => a.DrawOrder.CompareTo(b.DrawOrder);
+
+    /// <summary>
+    /// The clip area in the panel's space (min x, min y, max x, max y), grown by a screen pixel so that rounding of
+    /// the scissor never hides a widget that would show. Only when the panel clips and its placement on screen has no
+    /// rotation (then the area maps onto its scissor rectangle and depth does not move anything sideways).
+    /// </summary>
+    private bool TryClipArea(in CameraView view, in Matrix4x4 toWorld, out Vector4 area)
+    {
+        area = default;
+        if (!HasClipping || toWorld.M31 != 0 || toWorld.M32 != 0) return false;
+        var onScreen = new Matrix3x2(toWorld.M11, toWorld.M12, toWorld.M21, toWorld.M22, toWorld.M41, toWorld.M42) * view.WorldToScreen;
+        if (onScreen.M12 != 0 || onScreen.M21 != 0) return false;
+        var pixelsPerUnit = MathF.Min(MathF.Abs(onScreen.M11), MathF.Abs(onScreen.M22));
+        if (!(pixelsPerUnit > 1e-6f)) return false;
+        var r = FinalClipRegion;
+        var margin = 1 / pixelsPerUnit;
+        area = new Vector4(r.X - r.Z / 2 - margin, r.Y - r.W / 2 - margin, r.X + r.Z / 2 + margin, r.Y + r.W / 2 + margin);
+        return float.IsFinite(area.X + area.Y + area.Z + area.W);
+    }
+
+    /// <summary>Drops the widgets shown last time that are not looked at now; true when the widgets looked at differ from last time.</summary>
+    private bool CullLeavers()
+    {
+        var same = shown.Count == candidates.Count;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            if (same && shown[i] == candidates[i]) continue;
+            same = false;
+            if (shown[i].LookedAt != looks) shown[i].Cull();
+        }
+        return !same;
+    }
+
     private void Rebuild()
     {
         drawCalls.Clear();
         renderHooked.Clear();
         var total = 0;
-        foreach (var (widget, _) in widgets)
+        foreach (var widget in shown)
         {
             if (widget.IsVisible) total += widget.Geometry.VertexCount;
         }
@@ -306,7 +392,7 @@ public sealed class UIPanel : Renderer
             screenBuffer = new Vertex[buffer.Length];
         }
         var at = 0;
-        foreach (var (widget, _) in widgets)
+        foreach (var widget in shown)
         {
             if (!widget.IsVisible) continue;
             if (widget is UICustomDrawWidget custom)

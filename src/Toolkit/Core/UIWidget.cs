@@ -9,7 +9,7 @@ namespace Toolkit;
 /// its panel), a colour and an alpha. Widgets belong to the nearest panel among their ancestors (one is added to
 /// the root when there is none) and fill their quads in local space when something about them changed.
 /// </summary>
-public abstract class UIWidget : Behaviour, IAnimatedProperties
+public abstract class UIWidget : Behaviour, IAnimatedProperties, IPlacementListener
 {
     private int width = 100;
     private int height = 100;
@@ -17,9 +17,47 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties
     private Pivot pivot = Pivot.Center;
     private Color color = Color.White;
     private bool geometryDirty = true;
+    private bool placementDirty = true;
+    private bool worldStale = true;
+    private UIPanel? queuedIn;
+    private Matrix4x4 toPanel;
+    private PanelLink link;
     private Matrix3x2 lastTransform;
     private float lastAlpha = -1;
     private bool lastVisible;
+
+    /// <summary>How the widget's object reaches its panel, which decides what <see cref="toPanel"/> holds.</summary>
+    private enum PanelLink
+    {
+        /// <summary>The widget sits on the panel's object: it is placed as the panel is.</summary>
+        OnPanel,
+        /// <summary><see cref="toPanel"/> holds the placements from the widget up to the panel.</summary>
+        Below,
+        /// <summary>As <see cref="Below"/>, but the way up passes another panel's object, whose changes are not reported here: placed afresh every frame.</summary>
+        BelowPastPanel,
+        /// <summary>The panel is not above the widget: <see cref="toPanel"/> holds its world placement, worked out every frame.</summary>
+        NotBelow,
+    }
+
+    /// <summary>Whether the placement is worked out afresh every frame instead of after a reported change.</summary>
+    private bool PlacedEveryFrame => link is PanelLink.BelowPastPanel or PanelLink.NotBelow;
+
+    /// <summary>Where the panel's grid filed the widget.</summary>
+    internal GridFiling Filing;
+
+    /// <summary>Bounds of the geometry in the panel's space (min x, min y, max x, max y), when <see cref="HasPanelBounds"/>.</summary>
+    internal Vector4 PanelBounds { get; private set; }
+
+    internal bool HasPanelBounds { get; private set; }
+
+    /// <summary>Whether every frame must look at the widget, wherever it lies: it draws itself or is placed afresh every frame.</summary>
+    internal bool TakenByEveryQuery => this is UICustomDrawWidget || PlacedEveryFrame || (HasPanelBounds && !float.IsFinite(PanelBounds.X + PanelBounds.Y + PanelBounds.Z + PanelBounds.W));
+
+    /// <summary>Position in the panel's depth order.</summary>
+    internal int DrawOrder { get; set; }
+
+    /// <summary>The panel's count of frames when it last looked at the widget.</summary>
+    internal int LookedAt { get; set; }
 
     private Material? material;
     private readonly List<Action<Material>> renderHandlers = [];
@@ -180,7 +218,20 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties
     public void MarkAsChanged()
     {
         geometryDirty = true;
-        Panel?.MarkGeometryChanged();
+        QueueChange();
+    }
+
+    void IPlacementListener.OnPlacementChanged()
+    {
+        placementDirty = true;
+        QueueChange();
+    }
+
+    private void QueueChange()
+    {
+        if (Panel == null || queuedIn == Panel) return;
+        queuedIn = Panel;
+        Panel.QueueChange(this);
     }
 
     /// <summary>Fills the widget's quads in local space.</summary>
@@ -192,15 +243,24 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties
     protected override void OnEnable()
     {
         Panel = UIPanel.Find(SceneObject);
-        Panel.Add(this);
-        geometryDirty = true;
+        JoinPanel();
     }
 
     protected override void OnDisable()
     {
         Panel?.Remove(this);
         Panel = null;
+        queuedIn = null;
         lastVisible = false;
+    }
+
+    /// <summary>Joins <see cref="Panel"/> with everything to be worked out afresh.</summary>
+    private void JoinPanel()
+    {
+        Panel!.Add(this);
+        geometryDirty = placementDirty = true;
+        queuedIn = null;
+        QueueChange();
     }
 
     protected override void OnParentChanged() => ParentHasChanged();
@@ -213,23 +273,22 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties
         if (found == Panel) return;
         Panel?.Remove(this);
         Panel = found;
-        found.Add(this);
-        geometryDirty = true;
+        JoinPanel();
     }
 
     /// <summary>
-    /// Brings the world copy of the geometry up to date; true when anything it would draw changed.
-    /// Widgets outside the camera's depth range (hidden far back on z) draw nothing.
+    /// After a change was queued: fills the geometry again if it changed, works out the placement in the panel's
+    /// space if it changed, and the bounds there. Widgets without a size keep their old geometry until they get one.
     /// </summary>
-    internal bool Refresh(in CameraView view, float panelAlpha, in Matrix4x4 panelToWorld)
+    internal void ApplyChanges()
     {
-        var m = ToWorld(panelToWorld);
-        var z = m.M43 - view.Camera.Placement.Position.Z;
-        var visible = z >= view.Camera.NearClip && z <= view.Camera.FarClip && width > 0 && height > 0;
-        var changed = visible != lastVisible;
-        lastVisible = visible;
-        if (!visible) return changed;
-        if (geometryDirty)
+        queuedIn = null;
+        if (placementDirty)
+        {
+            placementDirty = false;
+            PlaceInPanel();
+        }
+        if (geometryDirty && width > 0 && height > 0)
         {
             geometryDirty = false;
             Geometry.Clear();
@@ -242,29 +301,96 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties
                 Geometry.Clear();
                 World.Log.Exception(e);
             }
-            changed = true;
-            lastAlpha = -1;
+            worldStale = true;
         }
+        MeasureInPanel();
+    }
+
+    /// <summary>Drops the widget from what its panel draws (it lies outside the clip area).</summary>
+    internal void Cull() => lastVisible = false;
+
+    /// <summary>
+    /// Brings the world copy of the geometry up to date; true when anything it would draw changed.
+    /// Widgets outside the camera's depth range (hidden far back on z) draw nothing.
+    /// </summary>
+    internal bool Refresh(in CameraView view, float panelAlpha, in Matrix4x4 panelToWorld)
+    {
+        if (PlacedEveryFrame) PlaceInPanel();
+        var m = link switch
+        {
+            PanelLink.OnPanel => panelToWorld,
+            PanelLink.NotBelow => toPanel,
+            _ => toPanel * panelToWorld,
+        };
+        var z = m.M43 - view.Camera.Placement.Position.Z;
+        var visible = z >= view.Camera.NearClip && z <= view.Camera.FarClip && width > 0 && height > 0;
+        var changed = visible != lastVisible;
+        lastVisible = visible;
+        if (!visible) return changed;
         var transform = new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
-        if (!changed && transform == lastTransform && panelAlpha == lastAlpha) return false;
+        if (!changed && !worldStale && transform == lastTransform && panelAlpha == lastAlpha) return false;
+        worldStale = false;
         lastTransform = transform;
         lastAlpha = panelAlpha;
         Geometry.ToWorld(transform, panelAlpha);
         return true;
     }
 
-    /// <summary>Local to world, reusing the panel's matrix for the part of the chain above the panel.</summary>
-    private Matrix4x4 ToWorld(in Matrix4x4 panelToWorld)
+    /// <summary>
+    /// The placements from the widget up to its panel, multiplied (the panel's own placement is applied per frame).
+    /// When the way up passes another panel's object, changes there are not reported here: the widget is then placed
+    /// afresh every frame, in world space if the panel is not above it at all.
+    /// </summary>
+    private void PlaceInPanel()
     {
         var panelObject = Panel?.SceneObject;
-        if (SceneObject == panelObject) return panelToWorld;
+        if (SceneObject == panelObject)
+        {
+            link = PanelLink.OnPanel;
+            return;
+        }
         var m = LocalMatrix(Placement);
+        var passesSpace = SceneObject.GetComponent<IPlacementSpace>() != null;
         for (var p = SceneObject.Parent; p != null; p = p.Parent)
         {
-            if (p == panelObject) return m * panelToWorld;
+            if (p == panelObject)
+            {
+                toPanel = m;
+                link = passesSpace ? PanelLink.BelowPastPanel : PanelLink.Below;
+                return;
+            }
+            passesSpace |= p.GetComponent<IPlacementSpace>() != null;
             m *= LocalMatrix(p.Placement);
         }
-        return m;
+        toPanel = m;
+        link = PanelLink.NotBelow;
+    }
+
+    /// <summary>The bounds of the geometry in the panel's space, from the corners of its bounds in local space.</summary>
+    private void MeasureInPanel()
+    {
+        var local = Geometry.Local;
+        HasPanelBounds = local.Length > 0 && !PlacedEveryFrame;
+        if (!HasPanelBounds) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (ref readonly var v in local)
+        {
+            min = Vector2.Min(min, v.Position);
+            max = Vector2.Max(max, v.Position);
+        }
+        if (link == PanelLink.OnPanel)
+        {
+            PanelBounds = new Vector4(min, max.X, max.Y);
+            return;
+        }
+        var a = Vector3.Transform(new Vector3(min.X, min.Y, 0), toPanel);
+        var b = Vector3.Transform(new Vector3(min.X, max.Y, 0), toPanel);
+        var c = Vector3.Transform(new Vector3(max.X, max.Y, 0), toPanel);
+        var d = Vector3.Transform(new Vector3(max.X, min.Y, 0), toPanel);
+        PanelBounds = new Vector4(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
     /// <summary>A placement's local matrix, without the rotation products when it is not rotated (the usual case).</summary>

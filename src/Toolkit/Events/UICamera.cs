@@ -129,10 +129,10 @@ public sealed class UICamera : Behaviour
     public static Camera? EventCameraFor(World world, int layer)
     {
         Camera? best = null;
-        var behaviours = world.Behaviours;
-        for (var i = 0; i < behaviours.Count; i++)
+        var uiCameras = world.BehavioursOf<UICamera>();
+        for (var i = 0; i < uiCameras.Count; i++)
         {
-            if (behaviours[i] is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { } camera && camera.SeesLayer(layer) && (best == null || camera.Depth > best.Depth)) best = camera;
+            if (uiCameras[i] is { IsActiveAndEnabled: true } ui && ui.Camera is { } camera && camera.SeesLayer(layer) && (best == null || camera.Depth > best.Depth)) best = camera;
         }
         return best;
     }
@@ -140,13 +140,14 @@ public sealed class UICamera : Behaviour
     /// <summary>The topmost object with an enabled collider under a screen point, for the UI cameras of a world.</summary>
     public static SceneObject? Raycast(World world, Vector2 screenPoint)
     {
-        var behaviours = world.Behaviours;
+        var uiCameras = world.BehavioursOf<UICamera>();
+        var colliders = world.BehavioursOf<BoxCollider>();
         SceneObject? found = null;
         var cameras = UIEvents.Of(world).RaycastCameras;
         cameras.Clear();
-        for (var i = 0; i < behaviours.Count; i++)
+        for (var i = 0; i < uiCameras.Count; i++)
         {
-            if (behaviours[i] is UICamera { IsActiveAndEnabled: true } ui && ui.Camera is { IsActiveAndEnabled: true }) cameras.Add(ui);
+            if (uiCameras[i] is { IsActiveAndEnabled: true } ui && ui.Camera is { IsActiveAndEnabled: true }) cameras.Add(ui);
         }
         InsertionSort.Sort(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cameras), new HighestDepthFirst());
         foreach (var ui in cameras)
@@ -157,9 +158,9 @@ public sealed class UICamera : Behaviour
             var world2 = camera.ScreenToWorldPoint(screenPoint, world.Screen.Width, world.Screen.Height);
             var point = new Vector2(world2.X, world2.Y);
             (int Panel, int Widget) bestDepth = (int.MinValue, int.MinValue);
-            for (var i = 0; i < behaviours.Count; i++)
+            for (var i = 0; i < colliders.Count; i++)
             {
-                if (behaviours[i] is not BoxCollider { IsActiveAndEnabled: true } collider) continue;
+                if (colliders[i] is not { IsActiveAndEnabled: true } collider) continue;
                 var obj = collider.SceneObject;
                 if ((mask & (1 << obj.Layer)) == 0 || !camera.SeesDepth(collider.Placement.Position.Z) || !collider.ContainsWorldPoint(point)) continue;
                 var widget = obj.GetComponent<UIWidget>();
