@@ -12,8 +12,8 @@ namespace Tools.Tests.Packer;
 /// <summary>
 /// The sample game on screen (under xvfb-run): packed by the packer, extracted by the host's first start, its scripts
 /// started by the Lua host against a loopback development server; clicks on its buttons open the tips box, quick play
-/// enters a table of the development server's rooms where a hand is dealt, and leave again. Pixels are probed in
-/// screenshots.
+/// enters a table of the server's rooms where a hand is dealt and a tile laid, and the table is left again. Pixels
+/// are probed in screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SampleScreensTests : IDisposable
@@ -77,6 +77,7 @@ public sealed class SampleScreensTests : IDisposable
 
         Click(world, "SceneTips/Camera/TipsBox/BtnClose");
         Click(world, "SceneRoot/Camera/LobbyView/BtnPlay");
+        Assert.Equal(1, lua.DoString<int>("return DominoTable.room.id", "test"));
         var hand = () => world.Find("GameScene/Camera/DominoTable/Hand");
         for (var i = 0; i < 3000 && (hand()?.ChildCount ?? 0) < 7; i++)
         {

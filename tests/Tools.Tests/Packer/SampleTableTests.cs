@@ -162,7 +162,7 @@ public sealed class SampleTableTests : IAsyncDisposable
     public void A_hand_against_the_bots_is_joined_dealt_played_by_taps_and_scored(int room, string kind, string transport, bool resultsBox)
     {
         Start();
-        Lua($"GameSettings = {{ transport = '{transport}' }}");
+        Lua($"GameSettings = GameSettings or {{}} GameSettings.transport = '{transport}'");
         if (!resultsBox) Lua("ResultsView = nil");
         Enter(room, kind);
         StepUntil(() => Logged("DominoTable: seated at seat 0 of room " + room), "the seat");

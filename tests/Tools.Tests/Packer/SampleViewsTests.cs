@@ -55,10 +55,10 @@ public sealed class SampleViewsTests : IDisposable
     [InlineData("UpdateBox", "BtnRetry")]
     [InlineData("DominoTable", "BtnExit")]
     [InlineData("LuckyWheel", "Body/Lever")]
-    [InlineData("ResultsView", "BtnNext")]
-    [InlineData("TableChat", "BtnSend")]
     [InlineData("SettingsBox", "BtnWebSocket")]
     [InlineData("ShopBox", "BtnBuy")]
+    [InlineData("ResultsView", "BtnNext")]
+    [InlineData("TableChat", "BtnSend")]
     public void View_templates_build_their_widgets(string name, string? button)
     {
         var view = Instantiate(name);
@@ -142,17 +142,18 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
-    public void The_lobby_boxes_sliders_and_the_counting_balance_find_their_parts_in_their_own_copies()
+    public void The_language_tables_pair_every_key_with_its_text_and_have_the_same_keys()
     {
-        var shop = Instantiate("ShopBox").Find("BuySlider")!;
-        Assert.Same(shop.Find("Fill")!.GetComponent<Toolkit.UISprite>(), shop.GetComponent<Toolkit.UISlider>()!.Foreground);
-        Assert.Same(shop.Find("Amount")!.GetComponent<Toolkit.UILabel>(), shop.GetComponent<Host.Widgets.UISliderBuying>()!.lbValue);
-        var volume = Instantiate("SettingsBox").Find("VolumeSlider")!;
-        Assert.Same(volume.Find("Fill")!.GetComponent<Toolkit.UISprite>(), volume.GetComponent<Toolkit.UISlider>()!.Foreground);
-        Assert.NotNull(volume.GetComponent<Host.Widgets.UISliderConfig>());
-        var chips = Instantiate("LobbyView").Find("LbChips")!.GetComponent<Host.Widgets.UILbNumAnim>()!;
-        Assert.Equal((Host.Widgets.NumberType.ByComma, chips.SceneObject.GetComponent<Toolkit.UILabel>()), (chips.numberType, chips.label));
-        Assert.Empty(faults);
+        var folder = Path.Combine(GameFixture.RepositoryRoot(), "game", "assets", "lang");
+        var tables = Directory.GetFiles(folder, "language_*.txt").Order(StringComparer.Ordinal).Select(path =>
+        {
+            var lines = File.ReadAllText(path).Replace("\r\n", "\n").TrimEnd('\n').Split('\n');
+            Assert.True(lines.Length % 2 == 0 && lines.All(line => line.Length > 0), Path.GetFileName(path) + " has a blank or unpaired line");
+            return LanguageTable.Parse(string.Join("\r\n", lines));
+        }).ToList();
+        Assert.Equal(2, tables.Count);
+        Assert.Equal(tables[0].Keys.Order(StringComparer.Ordinal), tables[1].Keys.Order(StringComparer.Ordinal));
+        Assert.Contains("table_reconnecting", tables[1].Keys);
     }
 
     [Fact]
@@ -194,18 +195,17 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
-    public void The_language_tables_pair_every_key_with_its_text_and_have_the_same_keys()
+    public void The_lobby_boxes_sliders_and_the_counting_balance_find_their_parts_in_their_own_copies()
     {
-        var folder = Path.Combine(GameFixture.RepositoryRoot(), "game", "assets", "lang");
-        var tables = Directory.GetFiles(folder, "language_*.txt").Order(StringComparer.Ordinal).Select(path =>
-        {
-            var lines = File.ReadAllText(path).Replace("\r\n", "\n").TrimEnd('\n').Split('\n');
-            Assert.True(lines.Length % 2 == 0 && lines.All(line => line.Length > 0), Path.GetFileName(path) + " has a blank or unpaired line");
-            return LanguageTable.Parse(string.Join("\r\n", lines));
-        }).ToList();
-        Assert.Equal(2, tables.Count);
-        Assert.Equal(tables[0].Keys.Order(StringComparer.Ordinal), tables[1].Keys.Order(StringComparer.Ordinal));
-        Assert.Contains("table_reconnecting", tables[1].Keys);
+        var shop = Instantiate("ShopBox").Find("BuySlider")!;
+        Assert.Same(shop.Find("Fill")!.GetComponent<Toolkit.UISprite>(), shop.GetComponent<Toolkit.UISlider>()!.Foreground);
+        Assert.Same(shop.Find("Amount")!.GetComponent<Toolkit.UILabel>(), shop.GetComponent<Host.Widgets.UISliderBuying>()!.lbValue);
+        var volume = Instantiate("SettingsBox").Find("VolumeSlider")!;
+        Assert.Same(volume.Find("Fill")!.GetComponent<Toolkit.UISprite>(), volume.GetComponent<Toolkit.UISlider>()!.Foreground);
+        Assert.NotNull(volume.GetComponent<Host.Widgets.UISliderConfig>());
+        var chips = Instantiate("LobbyView").Find("LbChips")!.GetComponent<Host.Widgets.UILbNumAnim>()!;
+        Assert.Equal((Host.Widgets.NumberType.ByComma, chips.SceneObject.GetComponent<Toolkit.UILabel>()), (chips.numberType, chips.label));
+        Assert.Empty(faults);
     }
 
     [Fact]
