@@ -2,7 +2,8 @@
 -- domino.TableMessage (the schema is table.proto beside this script, compiled when first needed).
 TableClient = TableClient or {}
 
-local TABLE = 3
+local TABLE, ERROR = 3, 99
+local MESSAGE = "domino.TableMessage"
 local pb = require "pb"
 
 function TableClient.LoadSchema()
@@ -18,7 +19,7 @@ function TableClient.Packet(message)
     local b = ByteBuffer.New()
     b:WriteShort(0) b:WriteByte(66) b:WriteByte(87)
     b:WriteInt(TABLE)
-    b:WriteBuffer(pb.encode("domino.TableMessage", message), false)
+    b:WriteBuffer(pb.encode(MESSAGE, message), false)
     local size = b:GetSize()
     b:SetPosition(0) b:WriteShort(size)
     return b
@@ -30,32 +31,53 @@ function TableClient.Play(tile, left) return TableClient.Packet({ play = { tile 
 
 function TableClient.Pass() return TableClient.Packet({ pass = {} }) end
 
--- A decoded tile with both halves (a half of 0 pips is not on the wire).
-local function whole(tile)
-    tile.a, tile.b = tile.a or 0, tile.b or 0
-    return tile
+function TableClient.Join(room, player, seatKey)
+    return TableClient.Packet({ join = { room = room, player = player, seat_key = seatKey } })
+end
+
+local ZERO = { bool = false, string = "", bytes = "" }
+
+-- Fills what proto3 leaves off the wire: absent numbers are 0, flags false, texts "", lists empty; a message
+-- field stays nil when absent (a drawn tile the seat may not see), and of a oneof only the field sent is there.
+local function complete(typeName, message)
+    for name, _, fieldType, _, label, oneof in pb.fields(typeName) do
+        local value = message[name]
+        local isMessage = pb.type(fieldType) ~= nil
+        if label == "repeated" or label == "packed" then
+            message[name] = value or {}
+            if isMessage then
+                for _, item in ipairs(message[name]) do complete(fieldType, item) end
+            end
+        elseif isMessage then
+            if value ~= nil then complete(fieldType, value) end
+        elseif value == nil and oneof == nil then
+            local zero = ZERO[fieldType]
+            if zero == nil then zero = 0 end
+            message[name] = zero
+        end
+    end
+    return message
 end
 
 -- The table message of a received packet (read from after its header), or nil when the packet is another kind.
--- Its tiles have both halves, a play its ends and seat, scores their winner.
+-- Every field is there as described by `complete`.
 function TableClient.Read(buffer)
     buffer:SetPosition(4)
     if buffer:ReadInt() ~= TABLE then return nil end
     TableClient.LoadSchema()
-    local m = pb.decode("domino.TableMessage", buffer:ReadBuffer(buffer:GetSize() - 8)) -- the rest of the body
-    if m.deal then
-        m.deal.hand = m.deal.hand or {}
-        for _, tile in ipairs(m.deal.hand) do whole(tile) end
-    elseif m.play then
-        local p = m.play
-        whole(p.tile or {})
-        p.seat, p.left_end, p.right_end, p.left = p.seat or 0, p.left_end or 0, p.right_end or 0, p.left or false
-    elseif m.pass then
-        m.pass.seat = m.pass.seat or 0
-    elseif m.scores then
-        m.scores.winner = m.scores.winner or 0
-    end
-    return m
+    return complete(MESSAGE, pb.decode(MESSAGE, buffer:ReadBuffer(buffer:GetSize() - 8))) -- the rest of the body
+end
+
+-- The server's reason when a received packet is its error reply, else nil.
+function TableClient.ReadError(buffer)
+    buffer:SetPosition(4)
+    if buffer:ReadInt() ~= ERROR then return nil end
+    return buffer:ReadString()
+end
+
+-- The message kind of a read table message: the name of its one field ("deal", "play", "seated", ...).
+function TableClient.Kind(message)
+    return next(message)
 end
 
 -- Whether a tile can be laid at an end (-1: the line is empty).

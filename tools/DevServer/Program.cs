@@ -28,7 +28,9 @@ var wallet = new ChipWallet(Console.Out);
 IHttpRoutes[] answered = [updates, hotfix, reports, wallet, new HelpRoutes(), new ApiRoutes(),
     // Lobby: the social sandbox's profile pictures.
     new AvatarRoutes(),
-    .. room is SampleGameRoom sample ? [new RoomListRoutes(sample.Rooms)] : Array.Empty<IHttpRoutes>()];
+    .. room is SampleGameRoom sample ? [new RoomListRoutes(sample.Rooms)] : Array.Empty<IHttpRoutes>(),
+    // The table screen: where to connect.
+    new GameAddressRoutes(gameServer.TcpPort, gameServer.WebSocketUrl)];
 await using var httpServer = HttpServer.Start(http.Port, [.. answered, new DevelopmentMount(answered)], Console.Out);
 Console.WriteLine($"http server: {httpServer.Url} (hot updates from {updates.Folder}; hot fix from {hotfix.Folder}; event reports at {EventReports.Path}{(reports.HasKey ? "" : $", refused until {EventReports.KeyVariable} is set")}; chips at {ChipWallet.Path}; room list at {RoomListRoutes.Path}; also under {DevelopmentMount.Path})");
 

@@ -7,8 +7,8 @@ namespace Host.Widgets;
 
 /// <summary>
 /// A cell of a <see cref="UIDragSwapItem"/> container: dragged above the other cells, it swaps with the one it is
-/// dropped on. A cell moved under another container (a pooled tile dealt into a hand) joins it, and takes its home
-/// where it lies when the home is first needed.
+/// dropped on. A cell moved under a parent (a pooled tile dealt into a hand, also into the hand it came from)
+/// joins that container, and takes its home where it lies when the home is first needed.
 /// </summary>
 public sealed class UIDragItem : UIBaseDrag
 {
@@ -17,7 +17,6 @@ public sealed class UIDragItem : UIBaseDrag
     private List<UIWidget> widgets = [];
     private UIDragSwapItem? container;
     private Vector3 home;
-    private SceneObject? homeParent;
     private bool homeTaken;
 
     /// <summary>The owning container; searched among the parents when not set, or when the cell was moved out from under it.</summary>
@@ -33,23 +32,24 @@ public sealed class UIDragItem : UIBaseDrag
     }
 
     /// <summary>
-    /// The home position: the local position at start, then wherever <see cref="MoveTo"/> sent the cell; under a new
-    /// parent, where the cell lies when its home is first needed there.
+    /// The home position: the local position at start, then wherever <see cref="MoveTo"/> sent the cell; once moved
+    /// under a parent, where the cell lies when its home is first needed there.
     /// </summary>
     public Vector3 position
     {
         get
         {
-            if (!homeTaken || homeParent != SceneObject.Parent) position = Placement.LocalPosition;
+            if (!homeTaken) position = Placement.LocalPosition;
             return home;
         }
         private set
         {
             home = value;
-            homeParent = SceneObject.Parent;
             homeTaken = true;
         }
     }
+
+    protected override void OnParentChanged() => homeTaken = false;
 
     protected override void Start()
     {

@@ -248,4 +248,26 @@ public sealed class DragComponentTests : IDisposable
         Assert.EndsWith("0,3,-1", Calls());
         Assert.Null(cells[4].swapView);
     }
+
+    [Fact]
+    public void ACellDealtBackIntoTheContainerItCameFromTakesItsNewPlaceAsHome()
+    {
+        var (swap, cells) = Cells();
+        var pool = w.Object("pool");
+        var cell = Pointer(cells[2]);
+        cell.OnDragStart();                                          // its home is taken where it lies now
+        cell.OnDragEnd();
+        w.Step(30);
+        var before = cells[2].Placement.LocalPosition;
+
+        cells[2].SceneObject.SetParent(pool);                        // back to the pool, then dealt again
+        cells[2].SceneObject.SetParent(swap.SceneObject, keepWorldPlacement: false);
+        var dealtAt = new Vector3(before.X + 1000, 0, 0);
+        cells[2].Placement.LocalPosition = dealtAt;
+        cell.OnDragStart();
+        cell.OnDrag(new Vector2(0, 300));                             // over no other cell
+        cell.OnDragEnd();
+        w.Step(30);
+        Assert.Equal(dealtAt, cells[2].Placement.LocalPosition);
+    }
 }

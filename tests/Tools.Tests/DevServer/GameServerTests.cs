@@ -142,16 +142,18 @@ public sealed class GameServerTests : IAsyncDisposable
     }
 
     [Theory]
-    [InlineData(new string[0], 9100, 9101, "sample")]
-    [InlineData(new[] { "--game-tcp", "0", "--game-ws", "7000", "--game-room", "echo", "--http", "8080" }, 0, 7000, "echo")]
-    public void Options_are_read_from_the_command_line(string[] args, int tcp, int ws, string room)
+    [InlineData(new string[0], 9100, 9101, "sample", 700)]
+    [InlineData(new[] { "--game-tcp", "0", "--game-ws", "7000", "--game-room", "echo", "--http", "8080", "--bot-delay", "0" }, 0, 7000, "echo", 0)]
+    public void Options_are_read_from_the_command_line(string[] args, int tcp, int ws, string room, int botDelay)
     {
-        Assert.Equal(new GameServerOptions(tcp, ws, room), GameServerOptions.Parse(args));
+        Assert.Equal(new GameServerOptions(tcp, ws, room, botDelay), GameServerOptions.Parse(args));
     }
 
     [Theory]
     [InlineData("--game-tcp", "x", "port number")]
     [InlineData("--game-ws", "70000", "port number")]
+    [InlineData("--bot-delay", "-1", "milliseconds from 0 to 60000")]
+    [InlineData("--bot-delay", "soon", "milliseconds from 0 to 60000")]
     [InlineData("--game-room", "poker", "unknown game room")]
     public void Bad_options_are_refused_with_a_clear_message(string option, string value, string message)
     {

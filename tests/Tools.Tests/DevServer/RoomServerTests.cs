@@ -25,9 +25,9 @@ public sealed class RoomServerTests : IAsyncDisposable
         if (server is not null) await server.DisposeAsync();
     }
 
-    private void Start(TimeSpan keepSeat)
+    private void Start(TimeSpan keepSeat, TimeSpan botDelay = default)
     {
-        rooms = new SampleGameRoom(TimeProvider.System, new Random(5), keepSeat, TextWriter.Null);
+        rooms = new SampleGameRoom(TimeProvider.System, new Random(5), keepSeat, botDelay, TextWriter.Null);
         server = GameServer.Start(0, 0, rooms, TextWriter.Null);
     }
 
@@ -55,6 +55,53 @@ public sealed class RoomServerTests : IAsyncDisposable
         var (scores, drawn) = PlayAHand(player, seat: 0, seats, tryAWrongTile: true);
         Assert.Equal(scores.Points, scores.MatchScores.Sum());
         if (room == BlockRoom) Assert.Equal(0, drawn);
+        // The match so far, seat by seat: the winner's hand, and (no boneyard in the block game) every pip of the
+        // set either laid or left in a hand.
+        Assert.Equal(seats, scores.Statistics.Count);
+        Assert.Equal(scores.Winner < 0 ? 0 : 1, scores.Statistics.Sum(s => s.HandsWon));
+        if (scores.Winner >= 0) Assert.Equal(1, scores.Statistics[scores.Winner].HandsWon);
+        Assert.Equal(drawn, scores.Statistics[0].Draws);
+        if (room == BlockRoom) Assert.Equal(168, scores.Statistics.Sum(s => s.PipsPlayed) + scores.Pips.Sum());
+    }
+
+    [Fact]
+    public void Bots_wait_the_bot_delay_before_each_move_and_the_turn_says_whose_move_is_awaited()
+    {
+        var delay = TimeSpan.FromMilliseconds(60);
+        Start(TableRoom.DefaultKeepSeat, delay);
+        var player = Connect(webSocket: false);
+        player.Join(BlockRoom, "Ana");
+        player.Send(new TableMessage { Deal = new Deal() });
+        var deal = player.Next(TableMessage.BodyOneofCase.Deal).Deal;
+        // Every bot's turn is announced, and its move comes no sooner than the delay; the player lays what fits.
+        var (left, botMoves) = (-1, 0);
+        while (botMoves < 4)
+        {
+            var turn = player.Next(TableMessage.BodyOneofCase.Turn).Turn;
+            var announced = DateTime.UtcNow;
+            if (turn.Seat == 0)
+            {
+                if (turn.Legal.Count == 0)
+                {
+                    player.Send(new TableMessage { Pass = new Pass() });
+                    player.Next(TableMessage.BodyOneofCase.Pass);
+                    continue;
+                }
+                var tile = turn.Legal[0];
+                player.Send(new TableMessage { Play = new PlayTile { Tile = tile, Left = left < 0 || tile.A == left || tile.B == left } });
+                left = player.Next(TableMessage.BodyOneofCase.Play).Play.LeftEnd;
+                continue;
+            }
+            Assert.Empty(turn.Legal);
+            var move = player.NextOf(TableMessage.BodyOneofCase.Play, TableMessage.BodyOneofCase.Pass, TableMessage.BodyOneofCase.Scores);
+            if (move.Scores != null) break;
+            Assert.True(DateTime.UtcNow - announced >= delay - TimeSpan.FromMilliseconds(15), "a bot moved before the delay");
+            Assert.Equal(turn.Seat, move.Play?.Seat ?? move.Pass.Seat);
+            if (move.Play != null) left = move.Play.LeftEnd;
+            botMoves++;
+        }
+        Assert.Equal(4, botMoves);
+        Assert.Equal(7, deal.Hand.Count);
     }
 
     [Fact]
@@ -155,7 +202,9 @@ public sealed class RoomServerTests : IAsyncDisposable
 
         var back = Connect(webSocket: true);
         back.Send(new TableMessage { Join = new JoinRoom { Room = BlockRoom, Player = "Ana", SeatKey = anaSeat.SeatKey } });
-        Assert.Equal(0, back.Next(TableMessage.BodyOneofCase.Seated).Seated.Seat);
+        var backSeat = back.Next(TableMessage.BodyOneofCase.Seated).Seated;
+        // A hand is on: its snapshot follows the seat without asking.
+        Assert.Equal((0, true, false), (backSeat.Seat, backSeat.InHand, anaSeat.InHand));
         var again = back.Next(TableMessage.BodyOneofCase.Deal).Deal;
         // Ana has not moved yet: the same hand comes back, with the line the bots laid so far.
         Assert.Equal(anaHand, again.Hand);
@@ -245,6 +294,18 @@ public sealed class RoomServerTests : IAsyncDisposable
         Assert.True(stalled.Closed);
         stalled.Release.SetResult();
         await outbox.CompleteAsync().WaitAsync(TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void The_game_address_is_a_json_get_of_the_ports_the_game_server_listens_on()
+    {
+        var routes = new GameAddressRoutes(9200, "ws://127.0.0.1:9201/game");
+        var empty = new Dictionary<string, string>();
+        Assert.Null(routes.Answer(new HttpRequest("POST", GameAddressRoutes.Path, empty, empty, [])));
+        Assert.Null(routes.Answer(new HttpRequest("GET", "/games", empty, empty, [])));
+        var response = routes.Answer(new HttpRequest("GET", GameAddressRoutes.Path, empty, empty, []))!;
+        Assert.StartsWith("application/json", response.ContentType);
+        Assert.Equal("{\"code\":0,\"host\":\"127.0.0.1\",\"tcp\":9200,\"websocket\":\"ws://127.0.0.1:9201/game\"}", System.Text.Encoding.UTF8.GetString(response.Body));
     }
 
     [Fact]

@@ -12,7 +12,8 @@ namespace Tools.Tests.Packer;
 /// <summary>
 /// The sample game on screen (under xvfb-run): packed by the packer, extracted by the host's first start, its scripts
 /// started by the Lua host against a loopback development server; clicks on its buttons open the tips box, quick play
-/// enters the game, deals tiles and leaves again. Pixels are probed in screenshots.
+/// enters a table of the server's rooms where a hand is dealt and a tile laid, and the table is left again. Pixels
+/// are probed in screenshots.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SampleScreensTests : IDisposable
@@ -20,7 +21,9 @@ public sealed class SampleScreensTests : IDisposable
     private static readonly (byte R, byte G, byte B) ButtonGreen = (60, 180, 80);
     private static readonly (byte R, byte G, byte B) ButtonBlue = (70, 120, 210);
     private static readonly (byte R, byte G, byte B) Panel = (240, 225, 190);
-    private static readonly (byte R, byte G, byte B) Tile = (247, 240, 219);
+    private static readonly (byte R, byte G, byte B) Tile = (250, 245, 230);
+    private static readonly (byte R, byte G, byte B) Pip = (20, 20, 20);
+    private static readonly (byte R, byte G, byte B) Felt = (20, 92, 61);
 
     private readonly GameFixture fx = new();
     private readonly List<string> errors = [];
@@ -36,8 +39,10 @@ public sealed class SampleScreensTests : IDisposable
     public async Task The_sample_game_plays_from_the_lobby_through_the_tips_box_and_a_table_back_to_the_lobby()
     {
         Assert.True(DisplayProbe.CanReachDisplay(), "window tests run under xvfb-run (scripts/test.sh)");
-        await using var rooms = new SampleGameRoom();
-        await using var server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null)], TextWriter.Null);
+        // The development server's rooms and game connections, its bots moving at once.
+        await using var rooms = new SampleGameRoom(TimeProvider.System, new Random(3));
+        await using var gameServer = GameServer.Start(0, 0, rooms, TextWriter.Null);
+        await using var server = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null), new GameAddressRoutes(gameServer.TcpPort, gameServer.WebSocketUrl)], TextWriter.Null);
         // The sample's lobby opens the store, so the desktop side of the bridge is installed as the executable does.
         using var host = SampleGameHost.Create(fx, "127.0.0.1:" + server.Port);
         host.Log.AddListener(Collect);
@@ -55,9 +60,7 @@ public sealed class SampleScreensTests : IDisposable
             loop.Step();
             if (i % 10 == 0) Thread.Sleep(2);
         }
-        // The table module's entry is stood in for: quick play's room enters the game scene as the table would.
         var lua = host.Registry.GetManager<LuaManager>()!.State!;
-        lua.DoString("DominoTable.Enter = function(room) entered = room.id XUtils.GetGameManager():EnterGame('DominoTable', function() end) end", "test");
         // The lights stop, so the probes see the buttons' own colours wherever the bands were.
         lua.DoString("XTween.StopFlowLightEff(XObject.Find(LobbyView.go, 'BtnPlay')) XTween.StopFlowLightEff(XObject.Find(LobbyView.go, 'TitleBanner'))", "test");
 
@@ -74,21 +77,43 @@ public sealed class SampleScreensTests : IDisposable
 
         Click(world, "SceneTips/Camera/TipsBox/BtnClose");
         Click(world, "SceneRoot/Camera/LobbyView/BtnPlay");
-        Assert.Equal(1, lua.DoString<int>("return entered", "test"));
-        loop.Step(4);
-        Click(world, "GameScene/Camera/DominoTable/BtnDeal");
-        Click(world, "GameScene/Camera/DominoTable/BtnDeal");
-        var game = Capture(loop, "game");
-        AssertColour(game, 340, 580, ButtonGreen, "deal button");
-        AssertColour(game, 740, 580, ButtonBlue, "exit button");
-        AssertColour(game, 200, 320, Tile, "first dealt tile");
-        AssertColour(game, 330, 320, Tile, "second dealt tile");
-        AssertColour(game, 640, 460, Panel, "table panel where the lobby's tips button was");
-        Assert.Equal("100", world.Find("GameScene/Camera/DominoTable/BetSlider/Amount")!.GetComponent<Toolkit.UILabel>()!.Text);
+        Assert.Equal(1, lua.DoString<int>("return DominoTable.room.id", "test"));
+        var hand = () => world.Find("GameScene/Camera/DominoTable/Hand");
+        for (var i = 0; i < 3000 && (hand()?.ChildCount ?? 0) < 7; i++)
+        {
+            loop.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(7, hand()?.ChildCount ?? 0);
+        var game = Capture(loop, "game", 60);
+        AssertColour(game, 40, 400, Felt, "the felt");
+        AssertColour(game, 1140, 56, ButtonBlue, "exit button");
+        // Each dealt tile is ivory; a half with an odd count has a pip in its middle.
+        foreach (var tile in hand()!.Children)
+        {
+            var (x, y) = OnScreen(tile.Find("Face/HalfA")!);
+            AssertColour(game, x + 7, y + 7, Tile, tile.Name + " beside its pips");
+            var a = tile.Name.Split('_')[1];
+            if (int.Parse(a) % 2 == 1) AssertColour(game, x, y, Pip, tile.Name + "'s middle pip");
+        }
+
+        // A raised tile tapped is laid in the middle of the table, its pips inside it.
+        var raised = hand()!.Children.First(tile => Visibility.IsVisible(tile.Find("Face/Glow")!));
+        ((Toolkit.IUIEventHandler)raised.GetComponent<Toolkit.UIEventListener>()!).OnClick();
+        for (var i = 0; i < 3000 && lua.DoString<int>("return #TableChain.tiles", "test") == 0; i++)
+        {
+            loop.Step();
+            Thread.Sleep(1);
+        }
+        var laid = Capture(loop, "laid", 40);
+        var upright = lua.DoString<bool>("local t = TableChain.tiles[TableChain.first] return t.a == t.b", "test");
+        // In each half of the tile, beside its pips, it is ivory (a double stands across the line).
+        var (across, along) = upright ? (1, 0) : (0, 1);
+        foreach (var half in new[] { -16, 16 })
+            AssertColour(laid, 640 + 12 * across + half * along, 305 + half * across + 12 * along, Tile, $"the laid tile beside its pips ({half})");
 
         // The first tile dragged onto the second: they trade places in the hand.
-        var hand = world.Find("GameScene/Camera/DominoTable/Hand")!;
-        var (first, second) = (hand.GetChild(0), hand.GetChild(1));
+        var (first, second) = (hand()!.GetChild(0), hand()!.GetChild(1));
         var (firstX, secondX) = (first.Placement.LocalPosition.X, second.Placement.LocalPosition.X);
         var drag = (Toolkit.IUIEventHandler)first.GetComponent<Host.Widgets.UIDragItem>()!;
         drag.OnDragStart();
@@ -101,7 +126,9 @@ public sealed class SampleScreensTests : IDisposable
         Click(world, "GameScene/Camera/DominoTable/BtnExit");
         var back = Capture(loop, "back");
         AssertColour(back, 165, 225, ButtonGreen, "quick play button again");
-        Assert.Equal(4, host.Registry.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
+        // Every tile went back to its pool: the seven of the hand, and the line's.
+        Assert.Equal(7, host.Registry.GetManager<PoolManager>()!.GetPool("tiles")!.Count);
+        Assert.True(host.Registry.GetManager<PoolManager>()!.GetPool("chain")!.Count >= 8);
         world.Shutdown();
     }
 
@@ -111,13 +138,21 @@ public sealed class SampleScreensTests : IDisposable
         ((Toolkit.IUIEventHandler)button.GetComponent<Toolkit.UIEventListener>()!).OnClick();
     }
 
-    private Texture Capture(FrameLoop loop, string name)
+    private Texture Capture(FrameLoop loop, string name, int frames = 4)
     {
-        loop.Step(4);
+        loop.Step(frames);
         var path = Path.Combine(Environment.GetEnvironmentVariable("SAMPLE_SCREENS_DIR") ?? fx.Root, name + ".png");
         loop.World.CaptureScreenshot(path);
         loop.Step();
         return Texture.FromFile(path);
+    }
+
+    /// <summary>Where an object's middle shows in the 1280 x 720 window: UI units are pixels, the origin in the middle.</summary>
+    private static (int X, int Y) OnScreen(Engine.SceneObject part)
+    {
+        var p = part.Placement.LocalPosition;
+        for (var parent = part.Parent; parent != null && parent.Name != "Camera"; parent = parent.Parent) p += parent.Placement.LocalPosition;
+        return ((int)MathF.Round(640 + p.X), (int)MathF.Round(360 - p.Y));
     }
 
     private void AssertColour(Texture shot, int x, int y, (byte R, byte G, byte B) expected, string what)

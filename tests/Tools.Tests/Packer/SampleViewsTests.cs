@@ -26,6 +26,7 @@ public sealed class SampleViewsTests : IDisposable
         Assert.True(FileUtility.Decompress(Path.Combine(fx.Root, "sample", "data_v1.data"), data, AppKeys.DefaultConfigKey, world.Log));
         res = data + "res/";
         Assert.NotNull(world.Bundles.LoadFromFile(res + "common.ass"));
+        Assert.NotNull(world.Bundles.LoadFromFile(res + "tiles.ass"));
         world.Log.AddListener(Collect);
     }
 
@@ -53,7 +54,6 @@ public sealed class SampleViewsTests : IDisposable
     [InlineData("TipsBox", "BtnClose")]
     [InlineData("UpdateBox", "BtnRetry")]
     [InlineData("DominoTable", "BtnExit")]
-    [InlineData("DominoTile", null)]
     [InlineData("LuckyWheel", "Body/Lever")]
     [InlineData("SettingsBox", "BtnWebSocket")]
     [InlineData("ShopBox", "BtnBuy")]
@@ -120,13 +120,40 @@ public sealed class SampleViewsTests : IDisposable
     }
 
     [Fact]
-    public void The_tables_bet_slider_finds_its_fill_and_its_amount_label_in_its_own_copy()
+    public void The_table_has_four_seats_with_timers_that_fill_drop_targets_a_swapping_hand_and_tiles_drawn_with_pips()
     {
         var table = Instantiate("DominoTable");
-        var bet = table.Find("BetSlider")!;
-        Assert.Same(bet.Find("Fill")!.GetComponent<Toolkit.UISprite>(), bet.GetComponent<Toolkit.UISlider>()!.Foreground);
-        Assert.Same(bet.Find("Amount")!.GetComponent<Toolkit.UILabel>(), bet.GetComponent<Host.Widgets.UISliderValue>()!.lbValue);
+        foreach (var seat in Enumerable.Range(0, 4).Select(i => table.Find("Seat" + i)!))
+        {
+            Assert.NotNull(seat.Find("Avatar")!.GetComponent<BoxCollider>());
+            var timer = seat.Find("Timer")!;
+            Assert.Equal(Toolkit.SpriteType.Filled, timer.GetComponent<Toolkit.UISprite>()!.Type);
+            Assert.NotNull(timer.GetComponent<Host.Widgets.UISpriteFill>());
+        }
+        Assert.All(new[] { "EndLeft", "EndRight", "BtnDraw", "BtnPass", "BtnExit" }, name => Assert.NotNull(table.Find(name)!.GetComponent<BoxCollider>()));
+        Assert.NotNull(table.Find("Hand")!.GetComponent<Host.Widgets.UIDragSwapItem>());
+
+        var tile = Instantiate("DominoTile");
+        Assert.NotNull(tile.GetComponent<Host.Widgets.UIDragItem>());
+        var atlas = tile.Find("Face/HalfA")!.GetComponent<Toolkit.UISprite>()!.Atlas!;
+        Assert.All(Enumerable.Range(0, 7).Select(n => "pips_" + n).Concat(["tile", "tile_back", "tile_glow"]), name => Assert.NotNull(atlas.GetSprite(name)));
+        Assert.Same(atlas, Instantiate("ChainTile").Find("HalfB")!.GetComponent<Toolkit.UISprite>()!.Atlas);
         Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void The_language_tables_pair_every_key_with_its_text_and_have_the_same_keys()
+    {
+        var folder = Path.Combine(GameFixture.RepositoryRoot(), "game", "assets", "lang");
+        var tables = Directory.GetFiles(folder, "language_*.txt").Order(StringComparer.Ordinal).Select(path =>
+        {
+            var lines = File.ReadAllText(path).Replace("\r\n", "\n").TrimEnd('\n').Split('\n');
+            Assert.True(lines.Length % 2 == 0 && lines.All(line => line.Length > 0), Path.GetFileName(path) + " has a blank or unpaired line");
+            return LanguageTable.Parse(string.Join("\r\n", lines));
+        }).ToList();
+        Assert.Equal(2, tables.Count);
+        Assert.Equal(tables[0].Keys.Order(StringComparer.Ordinal), tables[1].Keys.Order(StringComparer.Ordinal));
+        Assert.Contains("table_reconnecting", tables[1].Keys);
     }
 
     [Fact]
@@ -187,7 +214,7 @@ public sealed class SampleViewsTests : IDisposable
         using var lua = new LuaState();
         lua.Start();
         var files = Directory.GetFiles(Path.Combine(fx.Root, "data", "lua"), "*.lua");
-        Assert.Equal(["DominoTable.lua", "Game.lua", "GameSettings.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "SettingsBox.lua", "ShopBox.lua", "TableChat.lua", "TableClient.lua", "TableGifts.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["ChainLayout.lua", "DominoTable.lua", "Game.lua", "GameSettings.lua", "LobbyView.lua", "LoginView.lua", "LuckyWheel.lua", "NativeAgent.lua", "PlainText.lua", "Player.lua", "ResultsView.lua", "SettingsBox.lua", "ShopBox.lua", "TableChain.lua", "TableChat.lua", "TableClient.lua", "TableGifts.lua", "TableHand.lua", "TableSeats.lua", "TableSession.lua", "TipsBox.lua", "UpdateBox.lua", "Version.lua"], files.Select(Path.GetFileName).Order(StringComparer.Ordinal));
         foreach (var file in files)
             Assert.Null(lua.DoString<string?>($"local _, err = loadfile([[{file}]]) return err"));
     }

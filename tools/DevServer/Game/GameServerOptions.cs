@@ -2,10 +2,13 @@ namespace DevServer.Game;
 
 /// <summary>
 /// The game server's command-line options: "--game-tcp PORT", "--game-ws PORT" and
-/// "--game-room echo|sample". Other options are left for the rest of the server.
+/// "--game-room echo|sample" and "--bot-delay MS" (how long the sample rooms' bots wait before they move).
+/// Other options are left for the rest of the server.
 /// </summary>
-public sealed record GameServerOptions(int TcpPort, int WebSocketPort, string Room)
+public sealed record GameServerOptions(int TcpPort, int WebSocketPort, string Room, int BotDelayMs = GameServerOptions.DefaultBotDelayMs)
 {
+    public const int DefaultBotDelayMs = 700;
+
     public const int DefaultTcpPort = 9100;
     public const int DefaultWebSocketPort = 9101;
 
@@ -19,6 +22,7 @@ public sealed record GameServerOptions(int TcpPort, int WebSocketPort, string Ro
                 case "--game-tcp": options = options with { TcpPort = Port(args, ++i) }; break;
                 case "--game-ws": options = options with { WebSocketPort = Port(args, ++i) }; break;
                 case "--game-room": options = options with { Room = Value(args, ++i) }; break;
+                case "--bot-delay": options = options with { BotDelayMs = Milliseconds(args, ++i) }; break;
             }
         }
         options.CreateRoom(TextWriter.Null);
@@ -29,12 +33,17 @@ public sealed record GameServerOptions(int TcpPort, int WebSocketPort, string Ro
     public IGameRoom CreateRoom(TextWriter log) => Room switch
     {
         "echo" => new EchoRoom(),
-        "sample" => new SampleGameRoom(TimeProvider.System, Random.Shared, Rooms.TableRoom.DefaultKeepSeat, log),
+        "sample" => new SampleGameRoom(TimeProvider.System, Random.Shared, Rooms.TableRoom.DefaultKeepSeat, TimeSpan.FromMilliseconds(BotDelayMs), log),
         _ => throw new ArgumentException($"unknown game room \"{Room}\": use echo or sample"),
     };
 
     private static string Value(IReadOnlyList<string> args, int index) =>
         index < args.Count ? args[index] : throw new ArgumentException(args[index - 1] + " needs a value");
+
+    private static int Milliseconds(IReadOnlyList<string> args, int index) =>
+        int.TryParse(Value(args, index), out var ms) && ms is >= 0 and <= 60_000
+            ? ms
+            : throw new ArgumentException($"{args[index - 1]} needs a number of milliseconds from 0 to 60000, got \"{args[index]}\"");
 
     private static int Port(IReadOnlyList<string> args, int index) =>
         int.TryParse(Value(args, index), out var port) && port is >= 0 and <= 65535

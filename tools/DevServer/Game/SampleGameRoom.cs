@@ -34,12 +34,19 @@ public sealed class SampleGameRoom : IGameRoom, IAsyncDisposable
     {
     }
 
-    /// <summary>The rooms of <see cref="RoomCatalogue.Sample"/>, each keeping a dropped player's seat for <paramref name="keepSeat"/>.</summary>
-    public SampleGameRoom(TimeProvider clock, Random random, TimeSpan keepSeat, TextWriter log)
+    public SampleGameRoom(TimeProvider clock, Random random, TimeSpan keepSeat, TextWriter log) : this(clock, random, keepSeat, TimeSpan.Zero, log)
+    {
+    }
+
+    /// <summary>
+    /// The rooms of <see cref="RoomCatalogue.Sample"/>, each keeping a dropped player's seat for <paramref name="keepSeat"/>
+    /// and letting its bots move <paramref name="botDelay"/> after their turn came.
+    /// </summary>
+    public SampleGameRoom(TimeProvider clock, Random random, TimeSpan keepSeat, TimeSpan botDelay, TextWriter log)
     {
         this.clock = clock;
         this.random = random;
-        Rooms = new RoomDirectory(RoomCatalogue.Sample(), info => new TableRoom(info, new Random(NextSeed()), clock, keepSeat, log));
+        Rooms = new RoomDirectory(RoomCatalogue.Sample(), info => new TableRoom(info, new Random(NextSeed()), clock, keepSeat, botDelay, log));
     }
 
     public RoomDirectory Rooms { get; }

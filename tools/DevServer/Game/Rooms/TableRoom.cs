@@ -10,7 +10,8 @@ namespace DevServer.Game.Rooms;
 /// loop, which runs the commands queued by the clients' connections one at a time; replies go out through each
 /// client's <see cref="Outbox"/>, so a slow client never holds the room up. Seats nobody took are bots, which
 /// move as soon as it is their turn. A seat whose connection dropped is kept for <see cref="KeepSeat"/>; the same
-/// player coming back with its seat key gets it back with the whole table, otherwise a bot takes it over.
+/// player coming back with its seat key gets it back with the whole table, otherwise a bot takes it over. Bots move
+/// after <see cref="BotDelay"/> so people can follow them (at once when it is zero).
 /// </summary>
 public sealed class TableRoom : IAsyncDisposable
 {
@@ -25,12 +26,18 @@ public sealed class TableRoom : IAsyncDisposable
     private readonly Task running;
     private readonly ChatRelay chat;
     private DominoMatch? match;
+    private ITimer? botTimer;
     private volatile int players;
 
-    public TableRoom(RoomInfo info, Random random, TimeProvider clock, TimeSpan keepSeat, TextWriter log)
+    public TableRoom(RoomInfo info, Random random, TimeProvider clock, TimeSpan keepSeat, TextWriter log) : this(info, random, clock, keepSeat, TimeSpan.Zero, log)
+    {
+    }
+
+    public TableRoom(RoomInfo info, Random random, TimeProvider clock, TimeSpan keepSeat, TimeSpan botDelay, TextWriter log)
     {
         Info = info;
         KeepSeat = keepSeat;
+        BotDelay = botDelay;
         this.random = random;
         this.clock = clock;
         this.log = log;
@@ -42,6 +49,8 @@ public sealed class TableRoom : IAsyncDisposable
     public RoomInfo Info { get; }
 
     public TimeSpan KeepSeat { get; }
+
+    public TimeSpan BotDelay { get; }
 
     /// <summary>Seats held by players, connected or kept; read from any thread for the room list.</summary>
     public int Players => players;
@@ -59,6 +68,7 @@ public sealed class TableRoom : IAsyncDisposable
     {
         commands.Writer.TryComplete();
         await running.ConfigureAwait(false);
+        botTimer?.Dispose();
         foreach (var seat in seats) seat.GiveToBot();
     }
 
@@ -107,11 +117,12 @@ public sealed class TableRoom : IAsyncDisposable
         }
         else seat.Seat(PlayerName(join.Player, seat.Index), Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), session, outbox);
         players = seats.Count(s => !s.IsBot);
-        var seated = new Seated { Room = Info.Id, Seat = seat.Index, SeatKey = seat.Key, Stake = Info.Stake, DrawGame = Info.Variant == DominoVariant.Draw };
+        var hand = match?.Hand is { IsOver: false } playing ? playing : null;
+        var seated = new Seated { Room = Info.Id, Seat = seat.Index, SeatKey = seat.Key, Stake = Info.Stake, DrawGame = Info.Variant == DominoVariant.Draw, InHand = hand != null };
         seated.Names.AddRange(seats.Select(s => s.Name));
         outbox.Post(SamplePackets.Table(new TableMessage { Seated = seated }));
         SendToOthers(seat, SeatChange(seat));
-        if (match?.Hand is { IsOver: false } hand)
+        if (hand != null)
         {
             outbox.Post(SamplePackets.Table(Snapshot(hand, seat.Index)));
             outbox.Post(SamplePackets.Table(TurnFor(hand, seat.Index)));
@@ -169,9 +180,21 @@ public sealed class TableRoom : IAsyncDisposable
     {
         Send(events);
         var hand = match!.Hand!;
-        while (!hand.IsOver && seats[hand.Turn].IsBot) Send(match.BotMove());
+        if (BotDelay == TimeSpan.Zero)
+            while (!hand.IsOver && seats[hand.Turn].IsBot) Send(match.BotMove());
         if (hand.IsOver) return;
         foreach (var player in Connected()) player.Outbox!.Post(SamplePackets.Table(TurnFor(hand, player.Index)));
+        if (seats[hand.Turn].IsBot && botTimer == null)
+            botTimer = clock.CreateTimer(_ => Run(() => BotMoves(hand)), null, BotDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>A bot's delayed move, when the hand it was for is still on and a bot still has the turn.</summary>
+    private void BotMoves(DominoHand hand)
+    {
+        botTimer?.Dispose();
+        botTimer = null;
+        if (match?.Hand != hand || hand.IsOver || !seats[hand.Turn].IsBot) return;
+        Apply(match.BotMove());
     }
 
     private void Send(IReadOnlyList<HandEvent> events)
@@ -197,6 +220,7 @@ public sealed class TableRoom : IAsyncDisposable
                     var scores = new Scores { Winner = ended.Winner, Points = ended.Points, Blocked = ended.Blocked };
                     scores.Pips.AddRange(ended.Pips);
                     scores.MatchScores.AddRange(match!.Scores);
+                    scores.Statistics.AddRange(Statistics(match));
                     SendToAll(new TableMessage { Scores = scores });
                     if (match.IsOver) SendToAll(new TableMessage { Result = Result(match) });
                     break;
@@ -276,12 +300,15 @@ public sealed class TableRoom : IAsyncDisposable
     {
         var result = new MatchResult { Winner = match.Winner };
         result.Scores.AddRange(match.Scores);
-        result.Statistics.AddRange(match.Statistics.Select(s => new Table.SeatStatistics
-        {
-            HandsWon = s.HandsWon, TilesPlayed = s.TilesPlayed, PipsPlayed = s.PipsPlayed, Draws = s.Draws, Passes = s.Passes,
-        }));
+        result.Statistics.AddRange(Statistics(match));
         return result;
     }
+
+    private static IEnumerable<Table.SeatStatistics> Statistics(DominoMatch match) =>
+        match.Statistics.Select(s => new Table.SeatStatistics
+        {
+            HandsWon = s.HandsWon, TilesPlayed = s.TilesPlayed, PipsPlayed = s.PipsPlayed, Draws = s.Draws, Passes = s.Passes,
+        });
 
     private static Tile Wire(Domino tile) => new() { A = tile.A, B = tile.B };
 
