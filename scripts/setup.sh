@@ -9,6 +9,7 @@ packages=(
   vorbis-tools libjpeg-turbo-progs
   fonts-dejavu-core fonts-noto-core fonts-noto-cjk fonts-thai-tlwg
   libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 libgl1 libgl1-mesa-dri libasound2
+  libxtst6
   libwebkit2gtk-4.1-0 gir1.2-webkit2-4.1 python3-gi
 )
 

@@ -1,8 +1,8 @@
 using System.Runtime.CompilerServices;
 using Native;
 
-// Every test builds its own host or starts its own process: the tests run in parallel. One test opens a window in
-// this process (the loading screen), the only one that does; the executables' windows share the one X display.
+// Every test builds its own host or starts its own process: the tests run in parallel. The tests of the "window"
+// collection open a window in this process, one at a time; the executables' windows share the one X display.
 
 namespace App.Tests;
 
