@@ -2,6 +2,7 @@
 # Starts or stops the development server (tools/DevServer) in the background:
 #   scripts/devserver.sh start [DevServer options]   build it, start it unless its HTTP port already answers
 #   scripts/devserver.sh stop                         stop the server this script started
+#   scripts/devserver.sh running                      exit 0 when something answers on its HTTP port
 # It serves the version check and hot updates from out/updates on http://127.0.0.1:8080 (the host's
 # default API server) and the game server on tcp 9100 / websocket 9101. Log: out/devserver.log.
 set -euo pipefail
@@ -30,6 +31,9 @@ case "${1:-}" in
     echo "devserver: did not start; see out/devserver.log" >&2
     exit 1
     ;;
+  running)
+    answers
+    ;;
   stop)
     if [ -f "$pidfile" ]; then
       kill "$(cat "$pidfile")" 2>/dev/null || true
@@ -38,7 +42,7 @@ case "${1:-}" in
     fi
     ;;
   *)
-    echo "usage: scripts/devserver.sh start [options] | stop" >&2
+    echo "usage: scripts/devserver.sh start [options] | stop | running" >&2
     exit 2
     ;;
 esac

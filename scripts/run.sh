@@ -14,8 +14,13 @@ dotnet publish src/App/App.csproj -c Release -r linux-x64 --self-contained false
 app=out/app/App
 
 if [[ " $* " != *" --api-server "* && -z "${GAMEHOST_API_SERVER:-}" && "${GAMEHOST_DEVSERVER:-1}" != 0 ]]; then
-  bash scripts/devserver.sh start
-  trap 'bash scripts/devserver.sh stop' EXIT
+  # A server that already runs (started by hand) is used and left running; one started here stops with the host.
+  if bash scripts/devserver.sh running; then
+    echo "devserver: something already listens on its HTTP port; using it"
+  else
+    bash scripts/devserver.sh start
+    trap 'bash scripts/devserver.sh stop' EXIT
+  fi
 fi
 
 if [ -z "${DISPLAY:-}" ] && [[ " $* " != *" --headless "* ]]; then
