@@ -5,8 +5,6 @@ require "PlainText"
 
 TableSeats = TableSeats or {}
 
-local TURN_SECONDS = 20
-
 local function text(key) return XUtils.GetResManager():GetText(key) end
 
 --- Hides every seat of the table `go` until the server says who sits where.
@@ -84,14 +82,15 @@ function TableSeats.Change(seat, name, connected)
     TableSeats.Show()
 end
 
---- The timer of the seat whose turn it is fills; the others are stopped (nil: all stopped).
-function TableSeats.Turn(turn)
+--- The timer of the seat whose turn it is fills over the seconds the server gives the turn, so it is full when the
+--- server moves for a player who did not; the others are stopped (nil: all stopped).
+function TableSeats.Turn(turn, seconds)
     for seat = 0, TableSeats.count - 1 do
         local timer = TableSeats.Part(seat, "Timer")
         XUtils.StopFillSprite(timer)
         if seat == turn then
             XObject.SetAlpha(timer, 1)
-            XUtils.PlayFillAmount(timer, TURN_SECONDS)
+            XUtils.PlayFillAmount(timer, seconds)
         end
     end
 end

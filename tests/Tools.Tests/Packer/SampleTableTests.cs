@@ -2,6 +2,7 @@ using System.Net;
 using System.Numerics;
 using System.Net.Sockets;
 using DevServer.Game;
+using DevServer.Game.Rooms;
 using DevServer.Http;
 using DevServer.Wallet;
 using Engine;
@@ -46,9 +47,10 @@ public sealed class SampleTableTests : IAsyncDisposable
     }
 
     /// <summary>The servers (game connections through a cutter when asked) and the signed-in guest in the lobby.</summary>
-    private void Start(bool cuttable = false)
+    private void Start(bool cuttable = false, TimeSpan? turnLimit = null)
     {
-        rooms = new SampleGameRoom(TimeProvider.System, new Random(11), TimeSpan.FromSeconds(30), TextWriter.Null);
+        rooms = new SampleGameRoom(TimeProvider.System, new Random(11), TimeSpan.FromSeconds(30), TimeSpan.Zero,
+            turnLimit ?? TableRoom.DefaultTurnLimit, TextWriter.Null);
         game = GameServer.Start(0, 0, rooms, TextWriter.Null);
         var tcp = game.TcpPort;
         if (cuttable)
@@ -186,6 +188,22 @@ public sealed class SampleTableTests : IAsyncDisposable
         }
         StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand", 10);
         Assert.Null(Find(ResultsBox));
+        Assert.True(faults.Count == 0, Log());
+    }
+
+    [Fact]
+    public void The_turn_timer_fills_over_the_servers_time_limit_and_a_turn_left_to_run_out_is_moved_for()
+    {
+        Start(turnLimit: TimeSpan.FromSeconds(1.5));
+        Enter(BlockRoom, "block");
+        StepUntil(() => Logged("DominoTable: your turn"), "the player's turn");
+        var fill = Find(Table + "Seat0/Timer")!.GetComponent<Host.Widgets.UISpriteFill>()!;
+        Assert.InRange(fill.maxValue, 1.0f, 1.5f);
+        // The player does nothing: the server says the time is up and moves for the seat.
+        StepUntil(() => Logged("DominoTable: seat 0 ran out of time"), "the time-out", 5);
+        Assert.True(Visible("Seat0/Note"));
+        Assert.Equal("Time's up", Find(Table + "Seat0/Note")!.GetComponent<UILabel>()!.Text);
+        StepUntil(() => Logged("DominoTable: seat 0 played") || Logged("DominoTable: seat 0 passed"), "the move made for the seat", 5);
         Assert.True(faults.Count == 0, Log());
     }
 
