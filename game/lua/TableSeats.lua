@@ -17,6 +17,22 @@ function TableSeats.Open(go)
         XUtils.StopFillSprite(XObject.Find(seat, "Timer"))
         XObject.SetVisible(XObject.Find(seat, "Note"), false)
     end
+    TableSeats.ShowPicture()
+end
+
+--- The player's seat shows the profile picture the lobby shows; a guest (no picture), or a picture that does not
+--- load, keeps the drawn avatar.
+function TableSeats.ShowPicture()
+    local photo = XObject.Find(TableSeats.go, "Seat0/Photo")
+    local picture = Player and Player.picture
+    XObject.SetVisible(photo, picture ~= nil)
+    if picture == nil then return end
+    XUtils.SetImage(photo, picture, function(url, ok)
+        if not ok then
+            XDebug.Log("DominoTable: no profile picture from " .. url .. "; the drawn avatar stays")
+            XObject.SetVisible(photo, false)
+        end
+    end)
 end
 
 --- The player sits at `mine` (a server seat) of a table with `names` (by seat + 1).

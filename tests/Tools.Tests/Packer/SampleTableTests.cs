@@ -58,7 +58,7 @@ public sealed class SampleTableTests : IAsyncDisposable
             cutter = new TcpCutter(tcp);
             tcp = cutter.Port;
         }
-        http = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null), new ApiRoutes(), new GameAddressRoutes(tcp, game.WebSocketUrl)], TextWriter.Null);
+        http = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null), new ApiRoutes(), new AvatarRoutes(), new GameAddressRoutes(tcp, game.WebSocketUrl)], TextWriter.Null);
         host = SampleGameHost.Create(fx, "127.0.0.1:" + http.Port);
         host.Log.AddListener(entry =>
         {
@@ -204,6 +204,37 @@ public sealed class SampleTableTests : IAsyncDisposable
         Assert.True(Visible("Seat0/Note"));
         Assert.Equal("Time's up", Find(Table + "Seat0/Note")!.GetComponent<UILabel>()!.Text);
         StepUntil(() => Logged("DominoTable: seat 0 played") || Logged("DominoTable: seat 0 passed"), "the move made for the seat", 5);
+        Assert.True(faults.Count == 0, Log());
+    }
+
+    [Fact]
+    public void The_players_seat_shows_the_profile_picture_the_lobby_shows_and_a_guest_the_drawn_avatar()
+    {
+        Start();
+        var photo = Table + "Seat0/Photo";
+        Enter(BlockRoom, "block");
+        StepUntil(() => Visible("Seat0"), "the seat");
+        Assert.False(Visible("Seat0/Photo"));
+        Lua("DominoTable.Leave()");
+        loop.Step();
+        var cache = Host.Widgets.TextureLoaderCache.Of(host.World);
+        var texturesBefore = cache.LiveTextures;
+
+        Lua($"Player.picture = 'http://127.0.0.1:{http.Port}{AvatarRoutes.Path}?player=ana'");
+        Enter(BlockRoom, "block");
+        StepUntil(() => Find(photo)?.GetComponent<UITexture>()?.Texture != null, "the picture");
+        Assert.True(Visible("Seat0/Photo"));
+        var texture = Find(photo)!.GetComponent<UITexture>()!.Texture!;
+        Assert.Equal((AvatarRoutes.Size, AvatarRoutes.Size), (texture.Width, texture.Height));
+        Assert.All(new[] { "Seat1", "Seat2", "Seat3" }, seat => Assert.Null(Find(Table + seat + "/Photo")));
+        // The picture is the cache's one texture for its URL: a table entered again shows it without a new download.
+        var downloads = cache.DownloadsStarted;
+        Lua("DominoTable.Leave()");
+        loop.Step();
+        Enter(BlockRoom, "block");
+        StepUntil(() => Find(photo)?.GetComponent<UITexture>()?.Texture != null, "the picture again");
+        Assert.Equal(downloads, cache.DownloadsStarted);
+        Assert.Equal(texturesBefore + 1, cache.LiveTextures);
         Assert.True(faults.Count == 0, Log());
     }
 
