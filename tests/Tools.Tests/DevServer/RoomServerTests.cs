@@ -142,6 +142,40 @@ public sealed class RoomServerTests : IAsyncDisposable
     }
 
     [Fact]
+    public void A_player_who_takes_a_bots_seat_on_its_turn_gets_the_whole_turn_limit_and_is_moved_for_after_it()
+    {
+        var limit = TimeSpan.FromMilliseconds(300);
+        Start(TableRoom.DefaultKeepSeat, botDelay: TimeSpan.FromSeconds(1), turnLimit: limit);
+        var ana = Connect(webSocket: false);
+        ana.Join(BlockRoom, "Ana");
+        ana.Send(new TableMessage { Deal = new Deal() });
+        // Ana moves on her turns until the bot of seat 1 has the turn.
+        var left = -1;
+        while (true)
+        {
+            var message = ana.NextOf(TableMessage.BodyOneofCase.Turn, TableMessage.BodyOneofCase.Play);
+            if (message.Play != null)
+            {
+                left = message.Play.LeftEnd;
+                continue;
+            }
+            if (message.Turn.Seat == 1) break;
+            if (message.Turn.Seat != 0) continue;
+            var legal = message.Turn.Legal;
+            if (legal.Count == 0) ana.Send(new TableMessage { Pass = new Pass() });
+            else ana.Send(new TableMessage { Play = new PlayTile { Tile = legal[0], Left = left < 0 || legal[0].A == left || legal[0].B == left } });
+        }
+        var budi = Connect(webSocket: true);
+        Assert.Equal(1, budi.Join(BlockRoom, "Budi").Seated.Seat);
+        var turn = budi.Next(TableMessage.BodyOneofCase.Turn).Turn;
+        Assert.Equal(1, turn.Seat);
+        Assert.InRange(turn.TimeLeftMs, (int)limit.TotalMilliseconds - 100, (int)limit.TotalMilliseconds);
+        Assert.Equal(1, budi.Next(TableMessage.BodyOneofCase.TimedOut).TimedOut.Seat);
+        var move = budi.NextOf(TableMessage.BodyOneofCase.Play, TableMessage.BodyOneofCase.Pass);
+        Assert.Equal(1, move.Play?.Seat ?? move.Pass.Seat);
+    }
+
+    [Fact]
     public async Task Many_rooms_play_their_hands_at_the_same_time()
     {
         Start(TableRoom.DefaultKeepSeat);

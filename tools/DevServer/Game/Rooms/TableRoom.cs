@@ -140,6 +140,8 @@ public sealed class TableRoom : IAsyncDisposable
         SendToOthers(seat, SeatChange(seat));
         if (hand != null)
         {
+            // A bot's seat taken on its turn: the player's time starts now.
+            if (kept == null && hand.Turn == seat.Index) WatchTurn(hand);
             outbox.Post(SamplePackets.Table(Snapshot(hand, seat.Index)));
             outbox.Post(SamplePackets.Table(TurnFor(hand, seat.Index)));
         }
