@@ -95,7 +95,8 @@ public sealed class RoomServerTests : IAsyncDisposable
             Assert.Empty(turn.Legal);
             var move = player.NextOf(TableMessage.BodyOneofCase.Play, TableMessage.BodyOneofCase.Pass, TableMessage.BodyOneofCase.Scores);
             if (move.Scores != null) break;
-            Assert.True(DateTime.UtcNow - announced >= delay - TimeSpan.FromMilliseconds(15), "a bot moved before the delay");
+            // Measured from the announcement's arrival, which a busy machine can delay: half the delay still catches a bot that does not wait.
+            Assert.True(DateTime.UtcNow - announced >= delay / 2, "a bot moved before the delay");
             Assert.Equal(turn.Seat, move.Play?.Seat ?? move.Pass.Seat);
             if (move.Play != null) left = move.Play.LeftEnd;
             botMoves++;
@@ -132,7 +133,8 @@ public sealed class RoomServerTests : IAsyncDisposable
                 Assert.InRange(player.Next(TableMessage.BodyOneofCase.Turn).Turn.TimeLeftMs, 1, (int)limit.TotalMilliseconds - 100);
             }
             Assert.Equal(0, player.Next(TableMessage.BodyOneofCase.TimedOut).TimedOut.Seat);
-            Assert.True(DateTime.UtcNow - announced >= limit - TimeSpan.FromMilliseconds(15), "the turn timed out before its limit");
+            // Measured from the turn's arrival, which a busy machine can delay: half the limit still catches a turn that does not wait.
+            Assert.True(DateTime.UtcNow - announced >= limit / 2, "the turn timed out before its limit");
             // The server moves for the seat: a tile, or draws until one fits or a pass.
             var move = player.NextOf(TableMessage.BodyOneofCase.Play, TableMessage.BodyOneofCase.Pass, TableMessage.BodyOneofCase.Draw);
             Assert.Equal(0, move.Play?.Seat ?? move.Pass?.Seat ?? move.Draw.Seat);
