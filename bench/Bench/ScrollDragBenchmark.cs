@@ -7,10 +7,11 @@ using Toolkit;
 namespace Bench;
 
 /// <summary>
-/// A scroll view over a clipping panel of N rows (a sprite and a label each, 30 apart, touchable) showing 20,
-/// dragged by the pointer 1 pixel a frame, headless: every frame the drag asks the view for its content bounds (is
-/// the content pulled past its edge?) and moves the panel. The lists of 100, 1,000 and 10,000 rows alternate in
-/// rounds; each round drags 300 frames up and 300 back, so every case shows the same rows; the drag must have
+/// A scroll view over a clipping panel of N rows (a sprite and a label each, 30 apart) showing 20, dragged by the
+/// pointer 1 pixel a frame, headless: every frame the drag asks the view for its content bounds (is the content
+/// pulled past its edge?) and moves the panel. Once with only the pressed row touchable (the scroll view's own
+/// cost) and once with every row touchable (a collider and drag forwarding each, as lists are built; the UI camera
+/// then also looks at every collider under the pointer each frame). The six lists alternate in rounds; each round drags 300 frames up and 300 back, so every case shows the same rows; the drag must have
 /// moved the content 300 units, and the quads of the last frame that reach into the clip area must be the same in
 /// every case.
 /// </summary>
@@ -18,14 +19,16 @@ public sealed class ScrollDragBenchmark : IBenchmark
 {
     private const int FramesEachWay = 300;
     private static readonly int[] RowCounts = [100, 1_000, 10_000];
+    /// <summary>Whether every row is touchable, or only the pressed one.</summary>
+    private static readonly bool[] TouchKinds = [false, true];
 
     public string Name => "scrolldrag";
-    public string Description => "scroll view of 100 / 1,000 / 10,000 rows showing 20, dragged 1 pixel a frame: per-frame cost (--rounds N)";
+    public string Description => "scroll view of 100 / 1,000 / 10,000 rows showing 20, dragged 1 pixel a frame, the pressed row or every row touchable: per-frame cost (--rounds N)";
 
     public int Run(string[] options)
     {
         var rounds = options is ["--rounds", var r, ..] && int.TryParse(r, out var n) ? n : 7;
-        var lists = RowCounts.Select(count => new DraggedList(count)).ToArray();
+        var lists = TouchKinds.SelectMany(everyRow => RowCounts.Select(count => new DraggedList(count, everyRow))).ToArray();
         try
         {
             var measured = new InterleavedRounds(rounds, lists.Select(l => ($"{l.Rows:N0} rows", (Func<double>)l.DragRound)).ToArray()).Run();
@@ -35,12 +38,12 @@ public sealed class ScrollDragBenchmark : IBenchmark
                 Console.Error.WriteLine($"The cases drew different quads into the clip in their last frames: {string.Join(", ", lists.Select(l => l.LastQuads))}.");
                 return 1;
             }
-            Console.WriteLine($"| Rows | µs per frame, median of {rounds} rounds (lowest–highest) | × the 100-row case (median of the rounds' ratios, lowest–highest) | bytes allocated per frame | quads drawn into the clip |");
-            Console.WriteLine("|---|---|---|---|---|");
+            Console.WriteLine($"| Touchable | Rows | µs per frame, median of {rounds} rounds (lowest–highest) | × the 100-row case of the same kind (median of the rounds' ratios, lowest–highest) | bytes allocated per frame | quads drawn into the clip |");
+            Console.WriteLine("|---|---|---|---|---|---|");
             for (var i = 0; i < lists.Length; i++)
             {
-                var (ratio, low, high) = measured.Ratio(i, 0);
-                Console.WriteLine($"| {lists[i].Rows:N0} | {measured.Describe(i, v => v.ToString("F1", CultureInfo.InvariantCulture))} | " +
+                var (ratio, low, high) = measured.Ratio(i, i / RowCounts.Length * RowCounts.Length);
+                Console.WriteLine($"| {(lists[i].EveryRowTouchable ? "every row" : "the pressed row")} | {lists[i].Rows:N0} | {measured.Describe(i, v => v.ToString("F1", CultureInfo.InvariantCulture))} | " +
                     $"{InterleavedRounds.Times(ratio)} ({InterleavedRounds.Times(low)}–{InterleavedRounds.Times(high)}) | " +
                     $"{lists[i].BytesPerFrame.ToString("F2", CultureInfo.InvariantCulture)} | {lists[i].LastQuads} |");
             }
@@ -55,15 +58,17 @@ public sealed class ScrollDragBenchmark : IBenchmark
     /// <summary>One headless world with the UI root and a scroll view over <see cref="Rows"/> rows.</summary>
     private sealed class DraggedList : IDisposable
     {
-        // On row 9 (y = 15 in the UI), the middle of the screen.
+        // On row 9 (y = 15 in the UI), by the middle of the screen.
+        private const string PressedRow = "row 9";
         private static readonly Vector2 PressPoint = new(640, 345);
         private readonly World world;
         private readonly FrameLoop loop;
         private readonly SceneObject list;
 
-        public DraggedList(int rows)
+        public DraggedList(int rows, bool everyRowTouchable)
         {
             Rows = rows;
+            EveryRowTouchable = everyRowTouchable;
             world = new World();
             world.Log.StandardErrorSink = false;
             loop = FrameLoop.Headless(world);
@@ -75,6 +80,7 @@ public sealed class ScrollDragBenchmark : IBenchmark
             list.AddComponent<UIScrollView>().Movement = ScrollMovement.Vertical;
             BenchRows.Add(list, rows, row =>
             {
+                if (!everyRowTouchable && row.Name != PressedRow) return;
                 row.AddComponent<BoxCollider>().Size = new Vector3(280, 28, 1);
                 row.AddComponent<UIDragScrollView>();
             });
@@ -82,6 +88,7 @@ public sealed class ScrollDragBenchmark : IBenchmark
         }
 
         public int Rows { get; }
+        public bool EveryRowTouchable { get; }
         public int LastQuads { get; private set; }
         public double BytesPerFrame { get; private set; }
 
