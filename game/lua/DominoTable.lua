@@ -167,7 +167,7 @@ end
 function handlers.turn(turn)
     DominoTable.turn, DominoTable.legal, DominoTable.mustDraw = turn.seat, turn.legal, turn.must_draw
     DominoTable.sent = false
-    TableSeats.Turn(turn.seat)
+    TableSeats.Turn(turn.seat, turn.time_left_ms / 1000)
     local mine = turn.seat == DominoTable.mySeat
     TableHand.Raise(mine and turn.legal or {})
     DominoTable.ShowMoves()
@@ -176,6 +176,11 @@ function handlers.turn(turn)
         DominoTable.Effect("table_turn")
         say("your turn, " .. #turn.legal .. " tiles fit" .. (turn.must_draw and ", draw" or ""))
     end
+end
+
+function handlers.timed_out(timedOut)
+    TableSeats.Note(timedOut.seat, text("table_timed_out"))
+    say("seat " .. timedOut.seat .. " ran out of time, the server moves for it")
 end
 
 function handlers.play(play)

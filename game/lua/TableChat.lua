@@ -9,8 +9,8 @@ local KEEP = 50
 -- Rows the list's clip shows at once.
 local ROWS = 4
 local PHRASES = 4
--- Where the chat sits on the table: the top left corner.
-local PLACE = Vector3.New(-480, 200, 0)
+-- Where the chat sits on the table: in the band above the felt, left of the top seat, clear of the left seat.
+local PLACE = Vector3.New(-362, 296, 0)
 
 -- Control characters (line feeds, tabs) become spaces: a line stays one line.
 local function OneLine(text)

@@ -5,8 +5,6 @@ require "PlainText"
 
 TableSeats = TableSeats or {}
 
-local TURN_SECONDS = 20
-
 local function text(key) return XUtils.GetResManager():GetText(key) end
 
 --- Hides every seat of the table `go` until the server says who sits where.
@@ -19,6 +17,22 @@ function TableSeats.Open(go)
         XUtils.StopFillSprite(XObject.Find(seat, "Timer"))
         XObject.SetVisible(XObject.Find(seat, "Note"), false)
     end
+    TableSeats.ShowPicture()
+end
+
+--- The player's seat shows the profile picture the lobby shows; a guest (no picture), or a picture that does not
+--- load, keeps the drawn avatar.
+function TableSeats.ShowPicture()
+    local photo = XObject.Find(TableSeats.go, "Seat0/Photo")
+    local picture = Player and Player.picture
+    XObject.SetVisible(photo, picture ~= nil)
+    if picture == nil then return end
+    XUtils.SetImage(photo, picture, function(url, ok)
+        if not ok then
+            XDebug.Log("DominoTable: no profile picture from " .. url .. "; the drawn avatar stays")
+            XObject.SetVisible(photo, false)
+        end
+    end)
 end
 
 --- The player sits at `mine` (a server seat) of a table with `names` (by seat + 1).
@@ -84,14 +98,15 @@ function TableSeats.Change(seat, name, connected)
     TableSeats.Show()
 end
 
---- The timer of the seat whose turn it is fills; the others are stopped (nil: all stopped).
-function TableSeats.Turn(turn)
+--- The timer of the seat whose turn it is fills over the seconds the server gives the turn, so it is full when the
+--- server moves for a player who did not; the others are stopped (nil: all stopped).
+function TableSeats.Turn(turn, seconds)
     for seat = 0, TableSeats.count - 1 do
         local timer = TableSeats.Part(seat, "Timer")
         XUtils.StopFillSprite(timer)
         if seat == turn then
             XObject.SetAlpha(timer, 1)
-            XUtils.PlayFillAmount(timer, TURN_SECONDS)
+            XUtils.PlayFillAmount(timer, seconds)
         end
     end
 end

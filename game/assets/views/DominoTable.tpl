@@ -1,7 +1,8 @@
 # The domino table, the game's root view (GameManager.EnterGame under the game camera). The felt with the line of
 # laid tiles in the middle (Chain), the player's hand at the bottom (Hand, cells rearranged by dragging), the
 # seats around it (Seat0 is the player's, then left, top and right) with name, tile count and a turn timer that
-# fills, the open-end drop targets, the boneyard count, the draw, pass and exit buttons and a status line.
+# fills (the player's seat also shows the profile picture over the drawn avatar), the open-end drop targets, the
+# boneyard count, the draw, pass and exit buttons and a status line.
 # Lua module DominoTable.
 object DominoTable
   object Felt
@@ -83,6 +84,14 @@ object DominoTable
         Depth = 4
       component BoxCollider
         Size = 60 60 1
+    object Photo
+      component Placement
+        LocalPosition = 0 16 0
+      component UITexture
+        Width = 60
+        Height = 60
+        Depth = 5
+      component UITextureLoader
     object Name
       component Placement
         LocalPosition = 0 -38 0

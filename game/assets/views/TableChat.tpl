@@ -1,122 +1,122 @@
-# The chat on the domino table (ViewManager.CreateBlueprint under the table's root): the last lines said at the
-# table in a recycled list of six rows (newest at the bottom), four quick phrases from the language table, a text
-# field and its send button. Lua module TableChat (its clicks go through the table's LuaBehaviour), which places it.
+# The chat on the domino table (ViewManager.CreateBlueprint under the table's root): a wide, low panel whose left
+# half is the last lines said at the table in a recycled list of six rows (four shown, newest at the bottom) and
+# whose right half holds four quick phrases from the language table, a text field and its send button. Low enough
+# to sit in the band above the felt, beside the top seat, so it covers no seat and no part of the line. Lua module
+# TableChat (its clicks go through the table's LuaBehaviour), which places it.
 object TableChat
   component SceneObject
     Layer = 5
   object Background
-    component Placement
-      LocalPosition = 0 -17 0
     component UISprite
       Atlas = @common/Common
       SpriteName = panel
       Type = Sliced
       Color = 0.13 0.11 0.12 0.85
-      Width = 300
-      Height = 270
+      Width = 540
+      Height = 112
       Depth = 10
   object ChatList
     component UIPanel
       Depth = 30
       Clipping = HardClip
-      BaseClipRegion = 0 35 284 150
+      BaseClipRegion = -130 0 264 100
     component UIScrollView
       Movement = Vertical
     component UISwapScrollView
-      rowSpacing = 38
+      rowSpacing = 25
     object Row0
       component Placement
-        LocalPosition = 0 91 0
+        LocalPosition = -130 37 0
       component UILabel
         Font = @common/DejaVuSans
         Color = 1 1 1 1
         Depth = 32
         FontSize = 16
-        Width = 280
-        Height = 36
+        Width = 260
+        Height = 24
         Alignment = Left
       component BoxCollider
-        Size = 280 36 1
+        Size = 260 24 1
       component UIDragScrollView
     object Row1
       component Placement
-        LocalPosition = 0 91 0
+        LocalPosition = -130 37 0
       component UILabel
         Font = @common/DejaVuSans
         Color = 1 1 1 1
         Depth = 32
         FontSize = 16
-        Width = 280
-        Height = 36
+        Width = 260
+        Height = 24
         Alignment = Left
       component BoxCollider
-        Size = 280 36 1
+        Size = 260 24 1
       component UIDragScrollView
     object Row2
       component Placement
-        LocalPosition = 0 91 0
+        LocalPosition = -130 37 0
       component UILabel
         Font = @common/DejaVuSans
         Color = 1 1 1 1
         Depth = 32
         FontSize = 16
-        Width = 280
-        Height = 36
+        Width = 260
+        Height = 24
         Alignment = Left
       component BoxCollider
-        Size = 280 36 1
+        Size = 260 24 1
       component UIDragScrollView
     object Row3
       component Placement
-        LocalPosition = 0 91 0
+        LocalPosition = -130 37 0
       component UILabel
         Font = @common/DejaVuSans
         Color = 1 1 1 1
         Depth = 32
         FontSize = 16
-        Width = 280
-        Height = 36
+        Width = 260
+        Height = 24
         Alignment = Left
       component BoxCollider
-        Size = 280 36 1
+        Size = 260 24 1
       component UIDragScrollView
     object Row4
       component Placement
-        LocalPosition = 0 91 0
+        LocalPosition = -130 37 0
       component UILabel
         Font = @common/DejaVuSans
         Color = 1 1 1 1
         Depth = 32
         FontSize = 16
-        Width = 280
-        Height = 36
+        Width = 260
+        Height = 24
         Alignment = Left
       component BoxCollider
-        Size = 280 36 1
+        Size = 260 24 1
       component UIDragScrollView
     object Row5
       component Placement
-        LocalPosition = 0 91 0
+        LocalPosition = -130 37 0
       component UILabel
         Font = @common/DejaVuSans
         Color = 1 1 1 1
         Depth = 32
         FontSize = 16
-        Width = 280
-        Height = 36
+        Width = 260
+        Height = 24
         Alignment = Left
       component BoxCollider
-        Size = 280 36 1
+        Size = 260 24 1
       component UIDragScrollView
   object Phrases
     object Phrase1
       component Placement
-        LocalPosition = -72 -62 0
+        LocalPosition = 72 36 0
       component UISprite
         Atlas = @common/Common
         SpriteName = btn_blue
         Type = Sliced
-        Width = 138
+        Width = 122
         Height = 30
         Depth = 11
       component UILabel
@@ -125,18 +125,18 @@ object TableChat
         Depth = 12
         Text = chat_phrase_1
         FontSize = 16
-        Width = 130
+        Width = 116
         Height = 26
       component BoxCollider
-        Size = 138 30 1
+        Size = 122 30 1
     object Phrase2
       component Placement
-        LocalPosition = 72 -62 0
+        LocalPosition = 198 36 0
       component UISprite
         Atlas = @common/Common
         SpriteName = btn_blue
         Type = Sliced
-        Width = 138
+        Width = 122
         Height = 30
         Depth = 11
       component UILabel
@@ -145,18 +145,18 @@ object TableChat
         Depth = 12
         Text = chat_phrase_2
         FontSize = 16
-        Width = 130
+        Width = 116
         Height = 26
       component BoxCollider
-        Size = 138 30 1
+        Size = 122 30 1
     object Phrase3
       component Placement
-        LocalPosition = -72 -96 0
+        LocalPosition = 72 2 0
       component UISprite
         Atlas = @common/Common
         SpriteName = btn_blue
         Type = Sliced
-        Width = 138
+        Width = 122
         Height = 30
         Depth = 11
       component UILabel
@@ -165,18 +165,18 @@ object TableChat
         Depth = 12
         Text = chat_phrase_3
         FontSize = 16
-        Width = 130
+        Width = 116
         Height = 26
       component BoxCollider
-        Size = 138 30 1
+        Size = 122 30 1
     object Phrase4
       component Placement
-        LocalPosition = 72 -96 0
+        LocalPosition = 198 2 0
       component UISprite
         Atlas = @common/Common
         SpriteName = btn_blue
         Type = Sliced
-        Width = 138
+        Width = 122
         Height = 30
         Depth = 11
       component UILabel
@@ -185,23 +185,23 @@ object TableChat
         Depth = 12
         Text = chat_phrase_4
         FontSize = 16
-        Width = 130
+        Width = 116
         Height = 26
       component BoxCollider
-        Size = 138 30 1
+        Size = 122 30 1
   object Input
     component Placement
-      LocalPosition = -38 -130 0
+      LocalPosition = 100 -36 0
     component UISprite
       Atlas = @common/Common
       SpriteName = panel
       Type = Sliced
       Color = 1 1 1 1
-      Width = 216
-      Height = 32
+      Width = 178
+      Height = 30
       Depth = 11
     component BoxCollider
-      Size = 216 32 1
+      Size = 178 30 1
     component UIInput
       Label = #Text
       CharacterLimit = 120
@@ -211,18 +211,18 @@ object TableChat
         Color = 0.3 0.2 0.1 1
         Depth = 12
         FontSize = 16
-        Width = 206
-        Height = 28
+        Width = 168
+        Height = 26
         Alignment = Left
   object BtnSend
     component Placement
-      LocalPosition = 112 -130 0
+      LocalPosition = 226 -36 0
     component UISprite
       Atlas = @common/Common
       SpriteName = btn_green
       Type = Sliced
-      Width = 68
-      Height = 32
+      Width = 66
+      Height = 30
       Depth = 11
     component UILabel
       Font = @common/DejaVuSans
@@ -230,7 +230,7 @@ object TableChat
       Depth = 12
       Text = chat_send
       FontSize = 16
-      Width = 64
-      Height = 28
+      Width = 62
+      Height = 26
     component BoxCollider
-      Size = 68 32 1
+      Size = 66 30 1

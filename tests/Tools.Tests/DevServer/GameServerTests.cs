@@ -142,11 +142,11 @@ public sealed class GameServerTests : IAsyncDisposable
     }
 
     [Theory]
-    [InlineData(new string[0], 9100, 9101, "sample", 700)]
-    [InlineData(new[] { "--game-tcp", "0", "--game-ws", "7000", "--game-room", "echo", "--http", "8080", "--bot-delay", "0" }, 0, 7000, "echo", 0)]
-    public void Options_are_read_from_the_command_line(string[] args, int tcp, int ws, string room, int botDelay)
+    [InlineData(new string[0], 9100, 9101, "sample", 700, 20)]
+    [InlineData(new[] { "--game-tcp", "0", "--game-ws", "7000", "--game-room", "echo", "--http", "8080", "--bot-delay", "0", "--turn-seconds", "5" }, 0, 7000, "echo", 0, 5)]
+    public void Options_are_read_from_the_command_line(string[] args, int tcp, int ws, string room, int botDelay, int turnSeconds)
     {
-        Assert.Equal(new GameServerOptions(tcp, ws, room, botDelay), GameServerOptions.Parse(args));
+        Assert.Equal(new GameServerOptions(tcp, ws, room, botDelay, turnSeconds), GameServerOptions.Parse(args));
     }
 
     [Theory]
@@ -154,6 +154,7 @@ public sealed class GameServerTests : IAsyncDisposable
     [InlineData("--game-ws", "70000", "port number")]
     [InlineData("--bot-delay", "-1", "milliseconds from 0 to 60000")]
     [InlineData("--bot-delay", "soon", "milliseconds from 0 to 60000")]
+    [InlineData("--turn-seconds", "0", "seconds from 1 to 3600")]
     [InlineData("--game-room", "poker", "unknown game room")]
     public void Bad_options_are_refused_with_a_clear_message(string option, string value, string message)
     {

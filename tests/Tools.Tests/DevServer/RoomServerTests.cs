@@ -25,9 +25,9 @@ public sealed class RoomServerTests : IAsyncDisposable
         if (server is not null) await server.DisposeAsync();
     }
 
-    private void Start(TimeSpan keepSeat, TimeSpan botDelay = default)
+    private void Start(TimeSpan keepSeat, TimeSpan botDelay = default, TimeSpan? turnLimit = null)
     {
-        rooms = new SampleGameRoom(TimeProvider.System, new Random(5), keepSeat, botDelay, TextWriter.Null);
+        rooms = new SampleGameRoom(TimeProvider.System, new Random(5), keepSeat, botDelay, turnLimit ?? TableRoom.DefaultTurnLimit, TextWriter.Null);
         server = GameServer.Start(0, 0, rooms, TextWriter.Null);
     }
 
@@ -102,6 +102,77 @@ public sealed class RoomServerTests : IAsyncDisposable
         }
         Assert.Equal(4, botMoves);
         Assert.Equal(7, deal.Hand.Count);
+    }
+
+    [Theory]
+    [InlineData(BlockRoom)]
+    [InlineData(DrawRoom)]
+    public void A_player_who_never_moves_is_moved_for_when_the_turn_runs_out_and_the_hand_still_ends(int room)
+    {
+        var limit = TimeSpan.FromMilliseconds(300);
+        Start(TableRoom.DefaultKeepSeat, turnLimit: limit);
+        var player = Connect(webSocket: false);
+        player.Join(room, "Ana");
+        player.Send(new TableMessage { Deal = new Deal() });
+        var (timeOuts, askedAgain) = (0, false);
+        while (true)
+        {
+            var message = player.NextOf(TableMessage.BodyOneofCase.Turn, TableMessage.BodyOneofCase.Scores);
+            if (message.Scores != null) break;
+            var turn = message.Turn;
+            if (turn.Seat != 0) continue;
+            var announced = DateTime.UtcNow;
+            Assert.InRange(turn.TimeLeftMs, 1, (int)limit.TotalMilliseconds);
+            if (!askedAgain)
+            {
+                // Asked for the table again (as after a reconnect), the turn tells the time that is left, not a new limit.
+                askedAgain = true;
+                Thread.Sleep(120);
+                player.Send(new TableMessage { Deal = new Deal() });
+                Assert.InRange(player.Next(TableMessage.BodyOneofCase.Turn).Turn.TimeLeftMs, 1, (int)limit.TotalMilliseconds - 100);
+            }
+            Assert.Equal(0, player.Next(TableMessage.BodyOneofCase.TimedOut).TimedOut.Seat);
+            Assert.True(DateTime.UtcNow - announced >= limit - TimeSpan.FromMilliseconds(15), "the turn timed out before its limit");
+            // The server moves for the seat: a tile, or draws until one fits or a pass.
+            var move = player.NextOf(TableMessage.BodyOneofCase.Play, TableMessage.BodyOneofCase.Pass, TableMessage.BodyOneofCase.Draw);
+            Assert.Equal(0, move.Play?.Seat ?? move.Pass?.Seat ?? move.Draw.Seat);
+            timeOuts++;
+        }
+        Assert.True(timeOuts > 0);
+    }
+
+    [Fact]
+    public void A_player_who_takes_a_bots_seat_on_its_turn_gets_the_whole_turn_limit_and_is_moved_for_after_it()
+    {
+        var limit = TimeSpan.FromMilliseconds(300);
+        Start(TableRoom.DefaultKeepSeat, botDelay: TimeSpan.FromSeconds(1), turnLimit: limit);
+        var ana = Connect(webSocket: false);
+        ana.Join(BlockRoom, "Ana");
+        ana.Send(new TableMessage { Deal = new Deal() });
+        // Ana moves on her turns until the bot of seat 1 has the turn.
+        var left = -1;
+        while (true)
+        {
+            var message = ana.NextOf(TableMessage.BodyOneofCase.Turn, TableMessage.BodyOneofCase.Play);
+            if (message.Play != null)
+            {
+                left = message.Play.LeftEnd;
+                continue;
+            }
+            if (message.Turn.Seat == 1) break;
+            if (message.Turn.Seat != 0) continue;
+            var legal = message.Turn.Legal;
+            if (legal.Count == 0) ana.Send(new TableMessage { Pass = new Pass() });
+            else ana.Send(new TableMessage { Play = new PlayTile { Tile = legal[0], Left = left < 0 || legal[0].A == left || legal[0].B == left } });
+        }
+        var budi = Connect(webSocket: true);
+        Assert.Equal(1, budi.Join(BlockRoom, "Budi").Seated.Seat);
+        var turn = budi.Next(TableMessage.BodyOneofCase.Turn).Turn;
+        Assert.Equal(1, turn.Seat);
+        Assert.InRange(turn.TimeLeftMs, (int)limit.TotalMilliseconds - 100, (int)limit.TotalMilliseconds);
+        Assert.Equal(1, budi.Next(TableMessage.BodyOneofCase.TimedOut).TimedOut.Seat);
+        var move = budi.NextOf(TableMessage.BodyOneofCase.Play, TableMessage.BodyOneofCase.Pass);
+        Assert.Equal(1, move.Play?.Seat ?? move.Pass.Seat);
     }
 
     [Fact]

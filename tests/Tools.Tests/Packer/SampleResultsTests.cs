@@ -211,7 +211,7 @@ public sealed class SampleResultsTests : IDisposable
         lua.DoString("TableChat.OnChat({ seat = 0, text = 'halo' }) TableChat.OnChat({ seat = 2, text = 'two\\nlines' })", "test");
         loop.Step();
         Assert.Equal(["Ana: halo", "Bot 2: two lines"], ChatRows());
-        Assert.Equal(new System.Numerics.Vector3(-480, 200, 0), Find("SceneTips/Camera/ChatTable/TableChat").Placement.LocalPosition);
+        Assert.Equal(new System.Numerics.Vector3(-362, 296, 0), Find("SceneTips/Camera/ChatTable/TableChat").Placement.LocalPosition);
 
         lua.DoString("for i = 3, 55 do TableChat.OnChat({ seat = 1, text = 'line ' .. i }) end", "test");
         loop.Step();
@@ -250,8 +250,8 @@ public sealed class SampleResultsTests : IDisposable
     public void A_line_typed_into_the_field_is_sent_on_Enter()
     {
         SitAtATable();
-        // The field lies at (-518, 70) in UI units: the chat's place on the table plus the field's in the chat.
-        var field = new Vector2(640 - 518, 360 - 70);
+        // The field lies at (-262, 260) in UI units: the chat's place on the table plus the field's in the chat.
+        var field = new Vector2(640 - 262, 360 - 260);
         host.World.Input.InjectPointer(field, true);
         loop.Step();
         host.World.Input.InjectPointer(field, false);

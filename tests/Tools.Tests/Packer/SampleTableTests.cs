@@ -2,6 +2,7 @@ using System.Net;
 using System.Numerics;
 using System.Net.Sockets;
 using DevServer.Game;
+using DevServer.Game.Rooms;
 using DevServer.Http;
 using DevServer.Wallet;
 using Engine;
@@ -46,9 +47,10 @@ public sealed class SampleTableTests : IAsyncDisposable
     }
 
     /// <summary>The servers (game connections through a cutter when asked) and the signed-in guest in the lobby.</summary>
-    private void Start(bool cuttable = false)
+    private void Start(bool cuttable = false, TimeSpan? turnLimit = null)
     {
-        rooms = new SampleGameRoom(TimeProvider.System, new Random(11), TimeSpan.FromSeconds(30), TextWriter.Null);
+        rooms = new SampleGameRoom(TimeProvider.System, new Random(11), TimeSpan.FromSeconds(30), TimeSpan.Zero,
+            turnLimit ?? TableRoom.DefaultTurnLimit, TextWriter.Null);
         game = GameServer.Start(0, 0, rooms, TextWriter.Null);
         var tcp = game.TcpPort;
         if (cuttable)
@@ -56,7 +58,7 @@ public sealed class SampleTableTests : IAsyncDisposable
             cutter = new TcpCutter(tcp);
             tcp = cutter.Port;
         }
-        http = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null), new ApiRoutes(), new GameAddressRoutes(tcp, game.WebSocketUrl)], TextWriter.Null);
+        http = HttpServer.Start(0, [new RoomListRoutes(rooms.Rooms), new ChipWallet(TextWriter.Null), new ApiRoutes(), new AvatarRoutes(), new GameAddressRoutes(tcp, game.WebSocketUrl)], TextWriter.Null);
         host = SampleGameHost.Create(fx, "127.0.0.1:" + http.Port);
         host.Log.AddListener(entry =>
         {
@@ -186,6 +188,53 @@ public sealed class SampleTableTests : IAsyncDisposable
         }
         StepUntil(() => log.Count(line => line.StartsWith("DominoTable: dealt 7 tiles", StringComparison.Ordinal)) == 2, "the next hand", 10);
         Assert.Null(Find(ResultsBox));
+        Assert.True(faults.Count == 0, Log());
+    }
+
+    [Fact]
+    public void The_turn_timer_fills_over_the_servers_time_limit_and_a_turn_left_to_run_out_is_moved_for()
+    {
+        Start(turnLimit: TimeSpan.FromSeconds(1.5));
+        Enter(BlockRoom, "block");
+        StepUntil(() => Logged("DominoTable: your turn"), "the player's turn");
+        var fill = Find(Table + "Seat0/Timer")!.GetComponent<Host.Widgets.UISpriteFill>()!;
+        Assert.InRange(fill.maxValue, 1.0f, 1.5f);
+        // The player does nothing: the server says the time is up and moves for the seat.
+        StepUntil(() => Logged("DominoTable: seat 0 ran out of time"), "the time-out", 5);
+        Assert.True(Visible("Seat0/Note"));
+        Assert.Equal("Time's up", Find(Table + "Seat0/Note")!.GetComponent<UILabel>()!.Text);
+        StepUntil(() => Logged("DominoTable: seat 0 played") || Logged("DominoTable: seat 0 passed"), "the move made for the seat", 5);
+        Assert.True(faults.Count == 0, Log());
+    }
+
+    [Fact]
+    public void The_players_seat_shows_the_profile_picture_the_lobby_shows_and_a_guest_the_drawn_avatar()
+    {
+        Start();
+        var photo = Table + "Seat0/Photo";
+        Enter(BlockRoom, "block");
+        StepUntil(() => Visible("Seat0"), "the seat");
+        Assert.False(Visible("Seat0/Photo"));
+        Lua("DominoTable.Leave()");
+        loop.Step();
+        var cache = Host.Widgets.TextureLoaderCache.Of(host.World);
+        var texturesBefore = cache.LiveTextures;
+
+        Lua($"Player.picture = 'http://127.0.0.1:{http.Port}{AvatarRoutes.Path}?player=ana'");
+        Enter(BlockRoom, "block");
+        StepUntil(() => Find(photo)?.GetComponent<UITexture>()?.Texture != null, "the picture");
+        Assert.True(Visible("Seat0/Photo"));
+        var texture = Find(photo)!.GetComponent<UITexture>()!.Texture!;
+        Assert.Equal((AvatarRoutes.Size, AvatarRoutes.Size), (texture.Width, texture.Height));
+        Assert.All(new[] { "Seat1", "Seat2", "Seat3" }, seat => Assert.Null(Find(Table + seat + "/Photo")));
+        // The picture is the cache's one texture for its URL: a table entered again shows it without a new download.
+        var downloads = cache.DownloadsStarted;
+        Lua("DominoTable.Leave()");
+        loop.Step();
+        Enter(BlockRoom, "block");
+        StepUntil(() => Find(photo)?.GetComponent<UITexture>()?.Texture != null, "the picture again");
+        Assert.Equal(downloads, cache.DownloadsStarted);
+        Assert.Equal(texturesBefore + 1, cache.LiveTextures);
         Assert.True(faults.Count == 0, Log());
     }
 

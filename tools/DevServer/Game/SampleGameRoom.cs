@@ -38,15 +38,21 @@ public sealed class SampleGameRoom : IGameRoom, IAsyncDisposable
     {
     }
 
-    /// <summary>
-    /// The rooms of <see cref="RoomCatalogue.Sample"/>, each keeping a dropped player's seat for <paramref name="keepSeat"/>
-    /// and letting its bots move <paramref name="botDelay"/> after their turn came.
-    /// </summary>
     public SampleGameRoom(TimeProvider clock, Random random, TimeSpan keepSeat, TimeSpan botDelay, TextWriter log)
+        : this(clock, random, keepSeat, botDelay, TableRoom.DefaultTurnLimit, log)
+    {
+    }
+
+    /// <summary>
+    /// The rooms of <see cref="RoomCatalogue.Sample"/>, each keeping a dropped player's seat for <paramref name="keepSeat"/>,
+    /// letting its bots move <paramref name="botDelay"/> after their turn came and moving for a player whose turn
+    /// lasted <paramref name="turnLimit"/>.
+    /// </summary>
+    public SampleGameRoom(TimeProvider clock, Random random, TimeSpan keepSeat, TimeSpan botDelay, TimeSpan turnLimit, TextWriter log)
     {
         this.clock = clock;
         this.random = random;
-        Rooms = new RoomDirectory(RoomCatalogue.Sample(), info => new TableRoom(info, new Random(NextSeed()), clock, keepSeat, botDelay, log));
+        Rooms = new RoomDirectory(RoomCatalogue.Sample(), info => new TableRoom(info, new Random(NextSeed()), clock, keepSeat, botDelay, turnLimit, log));
     }
 
     public RoomDirectory Rooms { get; }

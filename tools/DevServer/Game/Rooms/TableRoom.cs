@@ -11,11 +11,14 @@ namespace DevServer.Game.Rooms;
 /// client's <see cref="Outbox"/>, so a slow client never holds the room up. Seats nobody took are bots, which
 /// move as soon as it is their turn. A seat whose connection dropped is kept for <see cref="KeepSeat"/>; the same
 /// player coming back with its seat key gets it back with the whole table, otherwise a bot takes it over. Bots move
-/// after <see cref="BotDelay"/> so people can follow them (at once when it is zero).
+/// after <see cref="BotDelay"/> so people can follow them (at once when it is zero). A player's turn lasts at most
+/// <see cref="TurnLimit"/>: then the server moves for the seat as its bot would, so nobody holds the room up.
 /// </summary>
 public sealed class TableRoom : IAsyncDisposable
 {
     public static readonly TimeSpan DefaultKeepSeat = TimeSpan.FromSeconds(30);
+    public const int DefaultTurnSeconds = 20;
+    public static readonly TimeSpan DefaultTurnLimit = TimeSpan.FromSeconds(DefaultTurnSeconds);
     private const int MaxPropName = 16;
 
     private readonly Channel<Action> commands = Channel.CreateUnbounded<Action>(new UnboundedChannelOptions { SingleReader = true });
@@ -27,6 +30,9 @@ public sealed class TableRoom : IAsyncDisposable
     private readonly ChatRelay chat;
     private DominoMatch? match;
     private ITimer? botTimer;
+    private ITimer? turnTimer;
+    private DateTimeOffset turnDeadline;
+    private int turnsWatched;
     private volatile int players;
 
     public TableRoom(RoomInfo info, Random random, TimeProvider clock, TimeSpan keepSeat, TextWriter log) : this(info, random, clock, keepSeat, TimeSpan.Zero, log)
@@ -34,10 +40,17 @@ public sealed class TableRoom : IAsyncDisposable
     }
 
     public TableRoom(RoomInfo info, Random random, TimeProvider clock, TimeSpan keepSeat, TimeSpan botDelay, TextWriter log)
+        : this(info, random, clock, keepSeat, botDelay, DefaultTurnLimit, log)
     {
+    }
+
+    public TableRoom(RoomInfo info, Random random, TimeProvider clock, TimeSpan keepSeat, TimeSpan botDelay, TimeSpan turnLimit, TextWriter log)
+    {
+        if (turnLimit <= TimeSpan.Zero) throw new ArgumentOutOfRangeException(nameof(turnLimit), "a turn needs some time");
         Info = info;
         KeepSeat = keepSeat;
         BotDelay = botDelay;
+        TurnLimit = turnLimit;
         this.random = random;
         this.clock = clock;
         this.log = log;
@@ -51,6 +64,8 @@ public sealed class TableRoom : IAsyncDisposable
     public TimeSpan KeepSeat { get; }
 
     public TimeSpan BotDelay { get; }
+
+    public TimeSpan TurnLimit { get; }
 
     /// <summary>Seats held by players, connected or kept; read from any thread for the room list.</summary>
     public int Players => players;
@@ -69,6 +84,7 @@ public sealed class TableRoom : IAsyncDisposable
         commands.Writer.TryComplete();
         await running.ConfigureAwait(false);
         botTimer?.Dispose();
+        turnTimer?.Dispose();
         foreach (var seat in seats) seat.GiveToBot();
     }
 
@@ -124,6 +140,8 @@ public sealed class TableRoom : IAsyncDisposable
         SendToOthers(seat, SeatChange(seat));
         if (hand != null)
         {
+            // A bot's seat taken on its turn: the player's time starts now.
+            if (kept == null && hand.Turn == seat.Index) WatchTurn(hand);
             outbox.Post(SamplePackets.Table(Snapshot(hand, seat.Index)));
             outbox.Post(SamplePackets.Table(TurnFor(hand, seat.Index)));
         }
@@ -182,10 +200,38 @@ public sealed class TableRoom : IAsyncDisposable
         var hand = match!.Hand!;
         if (BotDelay == TimeSpan.Zero)
             while (!hand.IsOver && seats[hand.Turn].IsBot) Send(match.BotMove());
+        WatchTurn(hand);
         if (hand.IsOver) return;
         foreach (var player in Connected()) player.Outbox!.Post(SamplePackets.Table(TurnFor(hand, player.Index)));
         if (seats[hand.Turn].IsBot && botTimer == null)
             botTimer = clock.CreateTimer(_ => Run(() => BotMoves(hand)), null, BotDelay, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>A player's turn starts its time limit; any earlier turn's is dropped.</summary>
+    private void WatchTurn(DominoHand hand)
+    {
+        turnTimer?.Dispose();
+        turnTimer = null;
+        if (hand.IsOver || seats[hand.Turn].IsBot) return;
+        var watched = ++turnsWatched;
+        turnDeadline = clock.GetUtcNow() + TurnLimit;
+        turnTimer = clock.CreateTimer(_ => Run(() => TurnTimedOut(hand, watched)), null, TurnLimit, Timeout.InfiniteTimeSpan);
+    }
+
+    /// <summary>
+    /// The player's time ran out on the turn that was watched: every seat hears so, and the server moves for the seat
+    /// as its bot would (in the draw game it draws until a tile fits or it has to pass) until the turn moves on.
+    /// </summary>
+    private void TurnTimedOut(DominoHand hand, int watched)
+    {
+        if (watched != turnsWatched || match?.Hand != hand || hand.IsOver || seats[hand.Turn].IsBot) return;
+        var seat = hand.Turn;
+        lock (log) log.WriteLine($"game: room {Info.Id} seat {seat} ran out of time; the server moves for it");
+        SendToAll(new TableMessage { TimedOut = new TurnTimedOut { Seat = seat } });
+        var moves = new List<HandEvent>();
+        do moves.AddRange(match.BotMove());
+        while (!hand.IsOver && hand.Turn == seat);
+        Apply(moves);
     }
 
     /// <summary>A bot's delayed move, when the hand it was for is still on and a bot still has the turn.</summary>
@@ -289,9 +335,15 @@ public sealed class TableRoom : IAsyncDisposable
         return new TableMessage { Deal = deal };
     }
 
-    private static TableMessage TurnFor(DominoHand hand, int seat)
+    private TableMessage TurnFor(DominoHand hand, int seat)
     {
-        var turn = new Turn { Seat = hand.Turn, MustDraw = seat == hand.Turn && hand.MustDraw(seat) };
+        var timeLeft = seats[hand.Turn].IsBot ? TurnLimit : turnDeadline - clock.GetUtcNow();
+        var turn = new Turn
+        {
+            Seat = hand.Turn,
+            MustDraw = seat == hand.Turn && hand.MustDraw(seat),
+            TimeLeftMs = (int)Math.Clamp(timeLeft.TotalMilliseconds, 0, int.MaxValue),
+        };
         turn.Legal.AddRange(hand.LegalMoves(seat).Select(move => Wire(move.Tile)).DistinctBy(t => (t.A, t.B)));
         return new TableMessage { Turn = turn };
     }
