@@ -65,29 +65,11 @@ public sealed class PanelBenchmark : IBenchmark
             world.Log.StandardErrorSink = false;
             loop = FrameLoop.Headless(world);
             var (root, _) = UIRoot.Create(world);
-            var folder = Path.Combine(AppContext.BaseDirectory, "Assets", "ui");
-            var atlas = UIAtlas.Load(world, Path.Combine(folder, "demo_atlas.png"), Path.Combine(folder, "demo_atlas.json"));
             var list = new SceneObject("list", root.SceneObject);
             panel = list.AddComponent<UIPanel>();
             panel.Clipping = Clipping.HardClip;
             panel.BaseClipRegion = new Vector4(0, 0, 300, 600);
-            for (var i = 0; i < rows; i++)
-            {
-                var row = new SceneObject($"row {i}", list);
-                row.Placement.LocalPosition = new Vector3(0, 285 - 30 * i, 0);
-                var sprite = row.AddComponent<UISprite>();
-                sprite.Atlas = atlas;
-                sprite.SpriteName = "button";
-                sprite.Type = SpriteType.Sliced;
-                sprite.Width = 280;
-                sprite.Height = 28;
-                var text = new SceneObject("text", row);
-                var label = text.AddComponent<UILabel>();
-                label.Width = 260;
-                label.Height = 24;
-                label.Depth = 1;
-                label.Text = $"Row {i.ToString(CultureInfo.InvariantCulture)}";
-            }
+            BenchRows.Add(list, rows);
             loop.Step(2);
         }
 
@@ -107,25 +89,8 @@ public sealed class PanelBenchmark : IBenchmark
             }
             var elapsed = watch.Elapsed.TotalMicroseconds;
             BytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (2 * FramesEachWay);
-            LastQuads = QuadsInClip(((HeadlessBackend)loop.Backend).Recording.Vertices);
+            LastQuads = BenchRows.QuadsInClip(((HeadlessBackend)loop.Backend).Recording.Vertices);
             return elapsed / (2 * FramesEachWay);
-        }
-
-        /// <summary>Quads whose bounds overlap the clip area on screen (300 × 600 in the middle of 1280 × 720).</summary>
-        private static int QuadsInClip(IReadOnlyList<Vertex> vertices)
-        {
-            var count = 0;
-            for (var q = 0; q + 3 < vertices.Count; q += 4)
-            {
-                float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-                for (var v = q; v < q + 4; v++)
-                {
-                    var p = vertices[v].Position;
-                    (x0, y0, x1, y1) = (MathF.Min(x0, p.X), MathF.Min(y0, p.Y), MathF.Max(x1, p.X), MathF.Max(y1, p.Y));
-                }
-                if (x0 < 790 && x1 > 490 && y0 < 660 && y1 > 60) count++;
-            }
-            return count;
         }
 
         public void Dispose()

@@ -19,6 +19,7 @@ public abstract class Behaviour : Component
         {
             if (enabled == value) return;
             enabled = value;
+            ReportCoverageChanged();
             if (!IsLive || !Awoken || !SceneObject.ActiveInHierarchy) return;
             if (value) OnEnable(); else OnDisable();
         }

@@ -20,6 +20,9 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => sceneObject = owner;
 
+    /// <summary>Tells the object's ancestors that what this component covers changed (see <see cref="SceneObject.ChangesBelow"/>).</summary>
+    protected void ReportCoverageChanged() => sceneObject?.ReportChangeToAncestors();
+
     /// <summary>Creation hook.</summary>
     protected internal virtual void Awake() { }
 
@@ -37,6 +40,7 @@ public abstract class Component
     {
         if (!IsLive) return;
         IsLive = false;
+        ReportCoverageChanged();
         World.OnComponentRemoved(this);
         if (Awoken) OnDestroy();
     }

@@ -69,6 +69,20 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>
+    /// A count that moves whenever something below this object changes: a descendant's placement, activity, parent
+    /// or components (added, destroyed, enabled or disabled), or what a component reports through
+    /// <see cref="ReportChangeToAncestors"/>. The object's own placement does not move it, so what is measured in
+    /// its space can be kept while the count stays.
+    /// </summary>
+    public int ChangesBelow { get; private set; }
+
+    /// <summary>Moves <see cref="ChangesBelow"/> of every ancestor (a component here changed what it covers).</summary>
+    public void ReportChangeToAncestors()
+    {
+        for (var p = Parent; p != null; p = p.Parent) p.ChangesBelow++;
+    }
+
     public bool ActiveInHierarchy => activeSelf && (Parent == null || Parent.ActiveInHierarchy);
 
     public void SetActive(bool value)
@@ -76,6 +90,7 @@ public sealed class SceneObject
         if (activeSelf == value || !IsLive) return;
         var before = ActiveInHierarchy;
         activeSelf = value;
+        ReportChangeToAncestors();
         var after = ActiveInHierarchy;
         if (before != after) World.OnHierarchyActiveChanged(this, after);
     }
@@ -154,12 +169,14 @@ public sealed class SceneObject
     {
         Parent = parent;
         parent.children.Insert(index, this);
+        ReportChangeToAncestors();
     }
 
     private void Detach()
     {
         if (Parent != null)
         {
+            ReportChangeToAncestors();
             Parent.children.Remove(this);
             Parent = null;
         }
@@ -192,6 +209,7 @@ public sealed class SceneObject
             throw new InvalidOperationException($"Cannot add {component.GetType().Name} to the destroyed object '{Name}'.");
         component.Attach(this);
         components.Add(component);
+        ReportChangeToAncestors();
         if (component is IPlacementSpace) ReportPlacementChangedBelow(this, enterSpaces: true);
         World.OnComponentAdded(component);
         return component;
@@ -200,6 +218,7 @@ public sealed class SceneObject
     /// <summary>Tells the placement listeners at and below this object that their placement changed (see <see cref="IPlacementListener"/>).</summary>
     internal void ReportPlacementChanged()
     {
+        ReportChangeToAncestors();
         if (!HoldsPlacementSpace) ReportPlacementChangedBelow(this, enterSpaces: false);
     }
 

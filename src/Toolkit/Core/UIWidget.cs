@@ -140,6 +140,7 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties, IPlacementListe
         {
             if (pivot == value) return;
             pivot = value;
+            ReportCoverageChanged();
             MarkAsChanged();
         }
     }
@@ -411,6 +412,7 @@ public abstract class UIWidget : Behaviour, IAnimatedProperties, IPlacementListe
         }
         if (field == value) return;
         field = value;
+        ReportCoverageChanged();
         OnResize();
         MarkAsChanged();
     }

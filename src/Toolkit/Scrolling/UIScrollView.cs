@@ -29,8 +29,8 @@ public enum DragEffect
 /// other keeps the visible window in place while the content under it moves (the panel raises clip-moved after
 /// every move). Dragging follows the pointer along the allowed axes; after a release the content glides on with
 /// the drag's speed, slowed by <see cref="Dampening"/>, and is kept within the panel (springing back) while
-/// <see cref="RestrictWithinPanel"/> is on. The mouse wheel starts the same glide. The content bounds are measured
-/// afresh from the widgets each time they are needed, so they are never stale.
+/// <see cref="RestrictWithinPanel"/> is on. The mouse wheel starts the same glide. The content bounds are kept until
+/// something below the content changes.
 /// </summary>
 public sealed class UIScrollView : Behaviour
 {
@@ -42,6 +42,9 @@ public sealed class UIScrollView : Behaviour
     private readonly Action barChanged;
     private bool pressed, dragging, draggedThisFrame, awaitingStop, updatingBars, panelMissingLogged;
     private Vector3 pressPoint, lastPoint;
+    private ContentBounds bounds;
+    private int boundsMeasuredAt;
+    private bool boundsMeasured;
 
     public UIScrollView() => barChanged = OnBarChanged;
 
@@ -116,8 +119,24 @@ public sealed class UIScrollView : Behaviour
     /// <summary>The content is larger than the visible area along an axis the view moves on.</summary>
     public bool ShouldMove => (CanMoveHorizontally && ShouldMoveHorizontally) || (CanMoveVertically && ShouldMoveVertically);
 
-    /// <summary>The bounds of the content's widgets in the panel's space, measured now.</summary>
-    public ContentBounds Bounds => ContentBounds.Of(SceneObject, Placement);
+    /// <summary>
+    /// The bounds of the content's widgets in the panel's space. Measured again only after something below the
+    /// content changed (<see cref="SceneObject.ChangesBelow"/>): moving the content itself, as scrolling does, keeps them.
+    /// </summary>
+    public ContentBounds Bounds
+    {
+        get
+        {
+            var changes = SceneObject.ChangesBelow;
+            if (!boundsMeasured || changes != boundsMeasuredAt)
+            {
+                bounds = ContentBounds.Of(SceneObject);
+                boundsMeasuredAt = changes;
+                boundsMeasured = true;
+            }
+            return bounds;
+        }
+    }
 
     /// <summary>A press (true) stops any glide or spring and takes hold of the content; a release lets it go, glide and spring back.</summary>
     public void Press(bool isPressed)
