@@ -83,8 +83,8 @@ function TableChat.FillRow(item, index)
 end
 
 -- The table runs these after it handled a message of the kind; registered once, they hold across visits and call
--- the current functions after a live reload. (Game files whose table takes no handlers have no chat.)
-if DominoTable.On and not TableChat.registered then
+-- the current functions after a live reload.
+if not TableChat.registered then
     TableChat.registered = true
     DominoTable.On("seated", function() TableChat.Open() end)
     DominoTable.On("chat", function(chat) TableChat.OnChat(chat) end)

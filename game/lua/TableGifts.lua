@@ -106,8 +106,8 @@ function TableGifts.Throw(icon, prop, start, target)
 end
 
 -- The table's message hooks, once (they survive leaving and re-entering the table, and a reload of this file
--- keeps them, calling its new functions); a table module without hooks leaves gifts off.
-if DominoTable.On ~= nil and not TableGifts.registered then
+-- keeps them, calling its new functions).
+if not TableGifts.registered then
     TableGifts.registered = true
     DominoTable.On("seated", function(seated) TableGifts.OnSeated(seated) end)
     DominoTable.On("gift", function(gift) TableGifts.OnGift(gift) end)
