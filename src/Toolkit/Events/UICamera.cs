@@ -162,10 +162,12 @@ public sealed class UICamera : Behaviour
             {
                 if (colliders[i] is not { IsActiveAndEnabled: true } collider) continue;
                 var obj = collider.SceneObject;
-                if ((mask & (1 << obj.Layer)) == 0 || !camera.SeesDepth(collider.Placement.Position.Z) || !collider.ContainsWorldPoint(point)) continue;
+                if ((mask & (1 << obj.Layer)) == 0) continue;
+                var z = collider.Placement.Position.Z;
+                if (!camera.SeesDepth(z) || !collider.ContainsWorldPoint(point, z)) continue;
                 var widget = obj.GetComponent<UIWidget>();
                 var panel = widget?.Panel ?? obj.GetComponentInParent<UIPanel>();
-                if (panel != null && !panel.IsVisible(new Vector3(point, collider.Placement.Position.Z))) continue;
+                if (panel != null && !panel.IsVisible(new Vector3(point, z))) continue;
                 var depth = RaycastDepth(obj, widget);
                 if (found != null && Compare(depth, bestDepth) < 0) continue;
                 found = obj;
