@@ -15,7 +15,7 @@ internal readonly record struct ZipCryptoKeys(uint Key0, uint Key1, uint Key2)
 /// Decrypts ZipCrypto data as it is read: whole reads of the inner stream are decrypted in place, one tight
 /// loop over the span with a table-driven CRC step, instead of a transform called per block.
 /// </summary>
-internal sealed class ZipCryptoStream(Stream inner, ZipCryptoKeys keys) : Stream
+internal sealed class ZipCryptoStream(Stream inner, ZipCryptoKeys keys) : ReadOnlyStream
 {
     private static readonly uint[] CrcTable = BuildCrcTable();
 
@@ -76,14 +76,4 @@ internal sealed class ZipCryptoStream(Stream inner, ZipCryptoKeys keys) : Stream
         if (disposing) inner.Dispose();
         base.Dispose(disposing);
     }
-
-    public override bool CanRead => true;
-    public override bool CanSeek => false;
-    public override bool CanWrite => false;
-    public override long Length => throw new NotSupportedException();
-    public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-    public override void Flush() { }
-    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-    public override void SetLength(long value) => throw new NotSupportedException();
-    public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
 }

@@ -46,7 +46,7 @@ internal static class ZipEntryData
     }
 
     /// <summary>Reads at most a given number of bytes from the archive's current position.</summary>
-    private sealed class WindowStream(Stream inner, long length) : Stream
+    private sealed class WindowStream(Stream inner, long length) : ReadOnlyStream
     {
         private long left = length;
 
@@ -60,19 +60,10 @@ internal static class ZipEntryData
         }
 
         public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
-        public override long Length => throw new NotSupportedException();
-        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     /// <summary>Passes the entry's bytes through and, at their end, checks their count and CRC-32.</summary>
-    private sealed class CheckedStream(Stream inner, ZipEntryRecord entry) : Stream
+    private sealed class CheckedStream(Stream inner, ZipEntryRecord entry) : ReadOnlyStream
     {
         private readonly Crc32 crc = new();
         private long total;
@@ -98,14 +89,7 @@ internal static class ZipEntryData
             base.Dispose(disposing);
         }
 
-        public override bool CanRead => true;
-        public override bool CanSeek => false;
-        public override bool CanWrite => false;
         public override long Length => entry.Size;
         public override long Position { get => total; set => throw new NotSupportedException(); }
-        public override void Flush() { }
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 }
